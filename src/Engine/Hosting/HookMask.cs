@@ -1,0 +1,33 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using SkateKnockout.Engine.Scenes;
+
+namespace SkateKnockout.Engine.Hosting;
+
+/// <summary>Which per-frame hooks a component class overrides, found once per class.</summary>
+internal static class HookMask
+{
+    [Flags]
+    public enum Hooks { None = 0, Update = 1, LateUpdate = 2, PhysicsStep = 4, Gui = 8, DebugDraw = 16 }
+
+    private static readonly ConcurrentDictionary<Type, Hooks> Cache = new();
+
+    public static Hooks Of(Type type) => Cache.GetOrAdd(type, Find);
+
+    private static Hooks Find(Type type)
+    {
+        var hooks = Hooks.None;
+        if (Overrides(type, "OnUpdate")) hooks |= Hooks.Update;
+        if (Overrides(type, "OnLateUpdate")) hooks |= Hooks.LateUpdate;
+        if (Overrides(type, "OnPhysicsStep")) hooks |= Hooks.PhysicsStep;
+        if (Overrides(type, "OnGui")) hooks |= Hooks.Gui;
+        if (Overrides(type, "OnDebugDraw")) hooks |= Hooks.DebugDraw;
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using SkateKnockout.Engine.Input;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.UI;
+
+namespace SkateKnockout.Engine.Hosting;
+
+/// <summary>
+/// What the frame loop needs from the machine: a clock, input, a surface to present on. The window
+/// backend draws through a graphics library; the headless platform draws nothing and replays a script.
+/// </summary>
+public interface IPlatform : IDisposable
+{
+    /// <summary>The user closed the window (or the script ran out).</summary>
+    bool ShouldClose { get; }
+    /// <summary>Size of the drawing surface in pixels.</summary>
+    Vector2 ScreenSize { get; }
+    IFontMetrics Fonts { get; }
+    /// <summary>Samples this frame's input and returns the real seconds since the previous frame.</summary>
+    float BeginFrame(RawInput input);
+    /// <summary>Draws the frame and waits for the frame-rate cap.</summary>
+    void Present(RenderFrame frame);
+    void SetTargetFrameRate(int framesPerSecond);
+    /// <summary>Writes a PNG of the next presented frame to the given path.</summary>
+    void RequestScreenshot(string path);
+    /// <summary>Renders a small scene into a picture (item icons); headless returns a plain placeholder.</summary>
+    Texture RenderToTexture(string name, RenderFrame frame, int width, int height);
+}

@@ -1,0 +1,281 @@
+using SkateKnockout.Engine.Scenes;
+
+namespace SkateKnockout.Engine.Hosting;
+
+/// <summary>
+/// Carries components through their lives: creation (held back while a template or scene is being
+/// built, so a whole batch wakes before any of it starts), enabling and disabling as objects turn on
+/// and off, the once-before-first-frame start, and destruction at the end of the frame.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Runtime _runtime;
+    private readonly TickList[] _ticks;
+    private readonly List<Component> _pendingCreate = new();
+    private List<Component> _startQueue = new();
+    private List<Component> _starting = new();
+    private readonly List<SceneObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private int _buildDepth;
+
+    public Lifecycle(Runtime runtime)
+    {
+        _runtime = runtime;
+        _ticks = new TickList[(int)Tick.Count];
+        for (int i = 0; i < _ticks.Length; i++) _ticks[i] = new TickList((Tick)i);
+    }
+
+    public TickList Ticks(Tick kind) => _ticks[(int)kind];
+    public bool IsBuilding => _buildDepth > 0;
+
+    // ----- building -----
+
+    public SceneObject Instantiate(Template template, Transform? parent, (System.Numerics.Vector3 pos, System.Numerics.Quaternion rot)? placement)
+    {
+        _buildDepth++;
+        SceneObject root;
+        try
+        {
+            root = template.Build();
+            if (parent != null) root.Transform.SetParent(parent, keepWorld: false);
+            if (placement is { } p) root.Transform.SetPositionAndRotation(p.pos, p.rot);
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+        if (_buildDepth == 0) FlushPendingCreates();
+        return root;
+    }
+
+    public void Build(Action build)
+    {
+        _buildDepth++;
+        try { build(); }
+        finally { _buildDepth--; }
+        if (_buildDepth == 0) FlushPendingCreates();
+    }
+
+    private void FlushPendingCreates()
+    {
+        if (_pendingCreate.Count == 0) return;
+        var batch = _pendingCreate.ToArray();
+        _pendingCreate.Clear();
+        foreach (var c in batch)
+            if (!c.IsDestroyed && !c.Created && c.SceneObject.ActiveInHierarchy) Create(c);
+        foreach (var c in batch)
+            if (c.Created && !c.Live && c.IsActiveAndEnabled) Enable(c);
+    }
+
+    // ----- events from objects and components -----
+
+    public void ComponentAdded(Component c)
+    {
+        if (_buildDepth > 0) { _pendingCreate.Add(c); return; }
+        if (!c.SceneObject.ActiveInHierarchy) return;
+        Create(c);
+        if (!c.Live && c.IsActiveAndEnabled) Enable(c);
+    }
+
+    public void EnabledChanged(Component c)
+    {
+        if (!c.Created) return;
+        if (c.IsActiveAndEnabled) { if (!c.Live) Enable(c); }
+        else if (c.Live) Disable(c);
+    }
+
+    public void ActivityChanged(SceneObject obj, bool active)
+    {
+        if (active) Activate(obj);
+        else Deactivate(obj);
+    }
+
+    private void Activate(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (!c.Created)
+            {
+                if (_buildDepth > 0) continue;  // the pending batch will wake it
+                Create(c);
+            }
+            if (!c.Live && c.IsActiveAndEnabled) Enable(c);
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Activate(children[i].SceneObject);
+    }
+
+    private void Deactivate(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            _runtime.Sequences.StopAll(c);
+            if (c.Live) Disable(c);
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.ActiveSelf) Deactivate(children[i].SceneObject);
+    }
+
+    // ----- the hooks -----
+
+    private void Create(Component c)
+    {
+        c.Created = true;
+        Invoke(c, static x => x.OnCreate());
+    }
+
+    private void Enable(Component c)
+    {
+        c.Live = true;
+        Invoke(c, static x => x.OnEnable());
+        if (!c.Live) return;  // disabled itself in its enable hook
+        if (c.Started) AddTicks(c);
+        else if (!c.StartQueued)
+        {
+            c.StartQueued = true;
+            _startQueue.Add(c);
+        }
+    }
+
+    private void Disable(Component c)
+    {
+        c.Live = false;
+        RemoveTicks(c);
+        Invoke(c, static x => x.OnDisable());
+    }
+
+    private void AddTicks(Component c)
+    {
+        var hooks = HookMask.Of(c.GetType());
+        if ((hooks & HookMask.Hooks.Update) != 0) _ticks[(int)Tick.Update].Add(c);
+        if ((hooks & HookMask.Hooks.LateUpdate) != 0) _ticks[(int)Tick.LateUpdate].Add(c);
+        if ((hooks & HookMask.Hooks.PhysicsStep) != 0) _ticks[(int)Tick.PhysicsStep].Add(c);
+        if ((hooks & HookMask.Hooks.Gui) != 0) _ticks[(int)Tick.Gui].Add(c);
+        if ((hooks & HookMask.Hooks.DebugDraw) != 0) _ticks[(int)Tick.DebugDraw].Add(c);
+    }
+
+    private void RemoveTicks(Component c)
+    {
+        foreach (var list in _ticks) list.Remove(c);
+    }
+
+    private void Invoke(Component c, Action<Component> hook)
+    {
+        try { hook(c); }
+        catch (Exception e) { _runtime.ReportHookException(e, c); }
+    }
+
+    /// <summary>Runs the start hook of every component that became live since the last call, including
+    /// components that those start hooks create.</summary>
+    public void StartPending()
+    {
+        for (int round = 0; round < 64 && _startQueue.Count > 0; round++)
+        {
+            (_starting, _startQueue) = (_startQueue, _starting);
+            for (int i = 0; i < _starting.Count; i++)
+            {
+                var c = _starting[i];
+                c.StartQueued = false;
+                if (c.IsDestroyed || !c.Live || c.Started) continue;
+                c.Started = true;
+                Invoke(c, static x => x.OnStart());
+                if (c.Live && !c.IsDestroyed) AddTicks(c);
+            }
+            _starting.Clear();
+        }
+    }
+
+    // ----- destruction -----
+
+    public void MarkDestroyed(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        MarkTree(obj);
+        _destroyObjects.Add(obj);
+    }
+
+    private void MarkTree(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var c in obj.Components) StopForDestroy(c);
+        foreach (var child in obj.Transform.Children) MarkTree(child.SceneObject);
+    }
+
+    public void MarkDestroyed(Component c)
+    {
+        if (c.IsDestroyed) return;
+        StopForDestroy(c);
+        _destroyComponents.Add(c);
+    }
+
+    private void StopForDestroy(Component c)
+    {
+        c.IsDestroyed = true;
+        RemoveTicks(c);
+        _runtime.Sequences.StopAll(c);
+    }
+
+    /// <summary>Tears down everything marked this frame: disable and destroy hooks, then unlinking.</summary>
+    public void FlushDestroyed()
+    {
+        for (int guard = 0; guard < 16 && (_destroyObjects.Count > 0 || _destroyComponents.Count > 0); guard++)
+        {
+            if (_destroyComponents.Count > 0)
+            {
+                var comps = _destroyComponents.ToArray();
+                _destroyComponents.Clear();
+                foreach (var c in comps)
+                {
+                    TearDown(c);
+                    c.SceneObject.DetachComponent(c);
+                }
+            }
+            if (_destroyObjects.Count > 0)
+            {
+                var objs = _destroyObjects.ToArray();
+                _destroyObjects.Clear();
+                foreach (var o in objs)
+                {
+                    TearDownTree(o);
+                    o.Transform.DetachForDestroy();
+                }
+            }
+        }
+    }
+
+    private void TearDownTree(SceneObject obj)
+    {
+        foreach (var child in obj.Transform.Children) TearDownTree(child.SceneObject);
+        foreach (var c in obj.Components) TearDown(c);
+    }
+
+    private void TearDown(Component c)
+    {
+        if (c.Live)
+        {
+            c.Live = false;
+            Invoke(c, static x => x.OnDisable());
+        }
+        if (c.Created)
+        {
+            c.Created = false;
+            Invoke(c, static x => x.OnDestroy());
+        }
+    }
+
+    /// <summary>Destroys every root object that does not survive scene loads, at once.</summary>
+    public void DestroySceneObjects()
+    {
+        var roots = _runtime.Roots.ToArray();
+        foreach (var root in roots)
+            if (!root.SurvivesSceneLoad) MarkDestroyed(root);
+        FlushDestroyed();
+    }
+}

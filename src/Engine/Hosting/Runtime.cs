@@ -1,0 +1,205 @@
+using System.Runtime.ExceptionServices;
+using SkateKnockout.Engine.Input;
+using SkateKnockout.Engine.Motion;
+using SkateKnockout.Engine.Physics;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.Storage;
+using SkateKnockout.Engine.Timing;
+using SkateKnockout.Engine.UI;
+
+namespace SkateKnockout.Engine.Hosting;
+
+public sealed class RuntimeOptions
+{
+    public int Seed { get; init; } = Environment.TickCount;
+    /// <summary>Tests and headless runs rethrow a hook's exception; the window logs it and plays on.</summary>
+    public bool RethrowHookExceptions { get; init; } = true;
+    public Logger? Logger { get; init; }
+    public SettingsStore? Settings { get; init; }
+}
+
+/// <summary>
+/// One running game: the scene, its clocks, input, physics, tweens, interface and drawing, driven one
+/// frame at a time. Components find it through <see cref="Current"/>, which is per thread so that tests
+/// can run many runtimes side by side.
+///
+/// One frame, in this order:
+///  1. sample input (and deliver pointer events to the interface);
+///  2. run the physics steps that are due (fixed 0.02 s of game time each; in each step every
+///     component's physics hook, then overlaps and trigger events);
+///  3. start pending components (their once-before-first-frame hook, before any every-frame hook);
+///  4. every-frame hooks;
+///  5. resume sequences;
+///  6. advance tweens;
+///  7. after-frame hooks;
+///  8. draw (renderers, interface, immediate-mode and debug drawing);
+///  9. destroy what was marked for destruction, then carry out a requested scene load.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private const int MaxPhysicsStepsPerFrame = 8;
+
+    [ThreadStatic] private static Runtime? _current;
+    private static int _nextId;
+
+    private double _physicsAccumulator;
+    private readonly ImmediateGui _gui;
+    private readonly DebugDraw _debugDraw;
+
+    public Runtime(IPlatform platform, RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Id = Interlocked.Increment(ref _nextId);
+        _current = this;
+        Options = options;
+        Platform = platform;
+        Log = options.Logger ?? new Logger { EchoToConsole = false };
+        Settings = options.Settings;
+        Time = new GameTime();
+        Random = new RandomSource(options.Seed);
+        CosmeticRandom = new RandomSource(unchecked(options.Seed * 7919 + 17));
+        Resources = new ResourceStore();
+        Scenes = new SceneManager(this);
+        Sequences = new SequenceRunner(this);
+        Lifecycle = new Lifecycle(this);
+        Input = new InputState();
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenRunner(this);
+        Ui = new UiSystem(this);
+        Render = new RenderWorld(this);
+        _gui = new ImmediateGui(this);
+        _debugDraw = new DebugDraw(Frame);
+        Time.TargetFrameRateChanged += platform.SetTargetFrameRate;
+    }
+
+    public static Runtime? Current => _current;
+    public static Runtime RequireCurrent => _current ?? throw new InvalidOperationException("No runtime is running on this thread.");
+
+    /// <summary>Makes this runtime the current one of the calling thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    public int Id { get; }
+    public RuntimeOptions Options { get; }
+    public IPlatform Platform { get; }
+    public Logger Log { get; }
+    public SettingsStore? Settings { get; set; }
+    public GameTime Time { get; }
+    public RandomSource Random { get; }
+    public RandomSource CosmeticRandom { get; }
+    public ResourceStore Resources { get; }
+    public SceneManager Scenes { get; }
+    public SequenceRunner Sequences { get; }
+    public InputState Input { get; }
+    public RawInput RawInput { get; } = new();
+    public PhysicsWorld Physics { get; }
+    public TweenRunner Tweens { get; }
+    public UiSystem Ui { get; }
+    public RenderWorld Render { get; }
+    public RenderFrame Frame { get; } = new();
+    /// <summary>Wire spheres and lines of the components' debug hooks are drawn while this is on.</summary>
+    public bool DebugDrawing { get; set; }
+    public bool QuitRequested { get; private set; }
+
+    internal Lifecycle Lifecycle { get; }
+    internal List<SceneObject> Roots { get; } = new();
+    public IReadOnlyList<SceneObject> RootObjects => Roots;
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Samples the platform's input and clock, then runs one whole frame.</summary>
+    public void RunFrame()
+    {
+        RawInput.ClearFrameEvents();
+        float dt = Platform.BeginFrame(RawInput);
+        Step(dt);
+    }
+
+    /// <summary>Runs one whole frame with the input already in <see cref="RawInput"/>.</summary>
+    public void Step(float realDeltaTime)
+    {
+        _current = this;
+        Time.BeginFrame(realDeltaTime);
+
+        Input.Update(RawInput);
+        Ui.ProcessInput(Input);
+
+        _physicsAccumulator += Time.FrameScaledDelta;
+        int steps = 0;
+        while (_physicsAccumulator + 1e-9 >= GameTime.FixedStep && steps < MaxPhysicsStepsPerFrame)
+        {
+            _physicsAccumulator -= GameTime.FixedStep;
+            steps++;
+            PhysicsStep();
+        }
+        if (steps == MaxPhysicsStepsPerFrame) _physicsAccumulator = 0;
+
+        Lifecycle.StartPending();
+        Lifecycle.Ticks(Tick.Update).Run(this, Tick.Update);
+        Sequences.Resume();
+        Tweens.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Lifecycle.Ticks(Tick.LateUpdate).Run(this, Tick.LateUpdate);
+
+        Draw();
+
+        EndFrame();
+    }
+
+    private void PhysicsStep()
+    {
+        Time.InPhysicsStep = true;
+        Time.DeltaTime = GameTime.FixedStep;
+        Lifecycle.Ticks(Tick.PhysicsStep).Run(this, Tick.PhysicsStep);
+        Physics.Step();
+        Time.DeltaTime = Time.FrameScaledDelta;
+        Time.InPhysicsStep = false;
+    }
+
+    private void Draw()
+    {
+        Frame.Clear();
+        Render.Collect(Frame);
+        Ui.Collect(Frame);
+        var gui = Lifecycle.Ticks(Tick.Gui);
+        _gui.Begin(Frame);
+        for (int i = 0; i < gui.Count; i++)
+        {
+            var c = gui[i];
+            if (c == null) continue;
+            try { c.OnGui(_gui); }
+            catch (Exception e) { ReportHookException(e, c); }
+        }
+        if (DebugDrawing)
+        {
+            var debug = Lifecycle.Ticks(Tick.DebugDraw);
+            for (int i = 0; i < debug.Count; i++)
+            {
+                var c = debug[i];
+                if (c == null) continue;
+                try { c.OnDebugDraw(_debugDraw); }
+                catch (Exception e) { ReportHookException(e, c); }
+            }
+        }
+        Platform.Present(Frame);
+    }
+
+    private void EndFrame()
+    {
+        Lifecycle.FlushDestroyed();
+        for (int i = 0; i < (int)Tick.Count; i++) Lifecycle.Ticks((Tick)i).Compact();
+        Sequences.CompactIfNeeded();
+        Scenes.ApplyPending();
+    }
+
+    internal void ReportHookException(Exception e, Component? c)
+    {
+        if (Options.RethrowHookExceptions) ExceptionDispatchInfo.Capture(e).Throw();
+        Log.Error($"{c?.ToString() ?? "sequence"}: {e}");
+    }
+
+    public void Dispose()
+    {
+        if (_current == this) _current = null;
+        Time.TargetFrameRateChanged -= Platform.SetTargetFrameRate;
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace SkateKnockout.Engine.Input;
+
+/// <summary>
+/// What a backend (the window or a headless script) saw this frame, before the engine turns it into
+/// touches with phases. Positions are in window pixels, origin top-left, y down.
+/// </summary>
+public sealed class RawInput
+{
+    public Vector2 MousePosition;
+    public bool MouseLeftDown;
+    /// <summary>Real touch-screen points by finger id; empty on a desktop without a touch screen.</summary>
+    public readonly List<(int id, Vector2 position)> TouchPoints = new();
+    public readonly bool[] KeysDown = new bool[(int)Key.Count];
+    /// <summary>Unicode code points typed this frame, in order.</summary>
+    public readonly List<int> Typed = new();
+    /// <summary>The first face button of a gamepad.</summary>
+    public bool GamepadConfirm;
+    /// <summary>The system took the touch away (focus lost, window minimised): live touches end as cancelled.</summary>
+    public bool Cancel;
+
+    public void ClearFrameEvents() => Typed.Clear();
+}

@@ -1,0 +1,1 @@
+namespace SkateKnockout.Engine.Rendering; public sealed class Mesh { }

@@ -1,0 +1,82 @@
+using SkateKnockout.Engine.Hosting;
+using SkateKnockout.Engine.Physics;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Timing;
+using SkateKnockout.Engine.UI;
+
+namespace SkateKnockout.Engine.Scenes;
+
+/// <summary>
+/// Behaviour attached to a scene object. Override only the hooks you need: a component without an
+/// every-frame hook costs nothing per frame. The runtime calls, in this order over a component's life:
+/// <see cref="OnCreate"/> (once, when its object is first active), <see cref="OnEnable"/>,
+/// <see cref="OnStart"/> (once, before its first frame), then per frame <see cref="OnUpdate"/> and
+/// <see cref="OnLateUpdate"/> and per physics step <see cref="OnPhysicsStep"/>, and finally
+/// <see cref="OnDisable"/> and <see cref="OnDestroy"/>.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private SceneObject? _sceneObject;
+
+    // Lifecycle bookkeeping, owned by the runtime's lifecycle.
+    internal bool Created;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool Live;                     // OnEnable has run and OnDisable has not since
+    internal readonly int[] TickSlots = { -1, -1, -1, -1, -1 };
+    internal List<Sequence>? Sequences;
+
+    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
+    public Transform Transform => SceneObject.Transform;
+    public Runtime Runtime => SceneObject.Runtime;
+    public bool IsDestroyed { get; internal set; }
+    public string Name => SceneObject.Name;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_sceneObject != null && !IsDestroyed) Runtime.Lifecycle.EnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled, on an object active in the hierarchy, and not destroyed.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _sceneObject != null && _sceneObject.ActiveInHierarchy;
+
+    internal void Attach(SceneObject owner) => _sceneObject = owner;
+
+    // ----- hooks -----
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnLateUpdate() { }
+    protected internal virtual void OnPhysicsStep() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    /// <summary>Debug drawing (wire spheres, lines), called only while debug drawing is switched on.</summary>
+    protected internal virtual void OnDebugDraw(DebugDraw draw) { }
+    /// <summary>Immediate-mode interface drawing, every drawn frame.</summary>
+    protected internal virtual void OnGui(ImmediateGui gui) { }
+
+    // ----- conveniences -----
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
+    public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
+
+    /// <summary>Starts a sequence on this component; its first step runs at once.</summary>
+    public SequenceHandle StartSequence(IEnumerator<Wait> routine) => Runtime.Sequences.Start(this, routine);
+
+    public void StopSequence(SequenceHandle handle) => Runtime.Sequences.Stop(handle);
+
+    public void StopAllSequences() => Runtime.Sequences.StopAll(this);
+
+    public override string ToString() => _sceneObject == null ? GetType().Name : $"{_sceneObject.Name} ({GetType().Name})";
+}
