@@ -128,13 +128,13 @@ internal sealed class Lifecycle
     private void Create(Component c)
     {
         c.Created = true;
-        Invoke(c, static x => x.OnCreate());
+        Invoke(c, static x => x.CallCreate());
     }
 
     private void Enable(Component c)
     {
         c.Live = true;
-        Invoke(c, static x => x.OnEnable());
+        Invoke(c, static x => x.CallEnable());
         if (!c.Live) return;  // disabled itself in its enable hook
         if (c.Started) AddTicks(c);
         else if (!c.StartQueued)
@@ -148,7 +148,7 @@ internal sealed class Lifecycle
     {
         c.Live = false;
         RemoveTicks(c);
-        Invoke(c, static x => x.OnDisable());
+        Invoke(c, static x => x.CallDisable());
     }
 
     private void AddTicks(Component c)
@@ -185,7 +185,7 @@ internal sealed class Lifecycle
                 c.StartQueued = false;
                 if (c.IsDestroyed || !c.Live || c.Started) continue;
                 c.Started = true;
-                Invoke(c, static x => x.OnStart());
+                Invoke(c, static x => x.CallStart());
                 if (c.Live && !c.IsDestroyed) AddTicks(c);
             }
             _starting.Clear();
@@ -261,12 +261,12 @@ internal sealed class Lifecycle
         if (c.Live)
         {
             c.Live = false;
-            Invoke(c, static x => x.OnDisable());
+            Invoke(c, static x => x.CallDisable());
         }
         if (c.Created)
         {
             c.Created = false;
-            Invoke(c, static x => x.OnDestroy());
+            Invoke(c, static x => x.CallDestroy());
         }
     }
 

@@ -166,7 +166,7 @@ public sealed class Runtime : IDisposable
         {
             var c = gui[i];
             if (c == null) continue;
-            try { c.OnGui(_gui); }
+            try { c.CallGui(_gui); }
             catch (Exception e) { ReportHookException(e, c); }
         }
         if (DebugDrawing)
@@ -176,7 +176,7 @@ public sealed class Runtime : IDisposable
             {
                 var c = debug[i];
                 if (c == null) continue;
-                try { c.OnDebugDraw(_debugDraw); }
+                try { c.CallDebugDraw(_debugDraw); }
                 catch (Exception e) { ReportHookException(e, c); }
             }
         }

@@ -51,9 +51,9 @@ internal sealed class TickList
             {
                 switch (tick)
                 {
-                    case Tick.Update: c.OnUpdate(); break;
-                    case Tick.LateUpdate: c.OnLateUpdate(); break;
-                    case Tick.PhysicsStep: c.OnPhysicsStep(); break;
+                    case Tick.Update: c.CallUpdate(); break;
+                    case Tick.LateUpdate: c.CallLateUpdate(); break;
+                    case Tick.PhysicsStep: c.CallPhysicsStep(); break;
                 }
             }
             catch (Exception e)

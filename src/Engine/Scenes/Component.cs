@@ -50,20 +50,34 @@ public abstract class Component
     internal void Attach(SceneObject owner) => _sceneObject = owner;
 
     // ----- hooks -----
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnLateUpdate() { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnLateUpdate() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
     /// <summary>Debug drawing (wire spheres, lines), called only while debug drawing is switched on.</summary>
-    protected internal virtual void OnDebugDraw(DebugDraw draw) { }
+    protected virtual void OnDebugDraw(DebugDraw draw) { }
     /// <summary>Immediate-mode interface drawing, every drawn frame.</summary>
-    protected internal virtual void OnGui(ImmediateGui gui) { }
+    protected virtual void OnGui(ImmediateGui gui) { }
+
+    // The runtime's way in: hooks stay protected so components override them with a plain 'protected'.
+    internal void CallCreate() => OnCreate();
+    internal void CallEnable() => OnEnable();
+    internal void CallStart() => OnStart();
+    internal void CallUpdate() => OnUpdate();
+    internal void CallLateUpdate() => OnLateUpdate();
+    internal void CallPhysicsStep() => OnPhysicsStep();
+    internal void CallDisable() => OnDisable();
+    internal void CallDestroy() => OnDestroy();
+    internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void CallDebugDraw(DebugDraw draw) => OnDebugDraw(draw);
+    internal void CallGui(ImmediateGui gui) => OnGui(gui);
 
     // ----- conveniences -----
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

@@ -1,0 +1,67 @@
+using System.Numerics;
+using SkateKnockout.Engine.Scenes;
+
+namespace SkateKnockout.Engine.Rendering;
+
+/// <summary>
+/// A perspective view of the world, on while its scene object is active. Several cameras draw in
+/// order of <see cref="Depth"/>, each into its normalised viewport.
+/// </summary>
+public sealed class Camera : Component
+{
+    public const string MainCameraTag = "MainCamera";
+
+    public float FieldOfView { get; set; } = 60f;
+    public float Near { get; set; } = 0.1f;
+    public float Far { get; set; } = 500f;
+    public int Depth { get; set; }
+    /// <summary>x, y from the bottom-left, width, height, all 0..1.</summary>
+    public Vector4 Viewport { get; set; } = new(0, 0, 1, 1);
+    /// <summary>Clear to the sky first; off for cameras drawn over another (previews).</summary>
+    public bool ClearColor { get; set; } = true;
+    /// <summary>Used when <see cref="ClearColor"/> is on and the sky is not wanted (alpha 0: transparent).</summary>
+    public Color Background { get; set; } = new(0, 0, 0, 0);
+    /// <summary>Layers drawn, one bit per layer.</summary>
+    public int CullingMask { get; set; } = ~0;
+
+    /// <summary>The camera tagged as main, else the first live camera.</summary>
+    public static Camera? Main => Hosting.Runtime.Current?.Render.MainCamera;
+
+    protected override void OnEnable() => Runtime.Render.AddCamera(this);
+    protected override void OnDisable() => Runtime.Render.RemoveCamera(this);
+
+    public Matrix4x4 View => Matrix4x4.CreateLookAtLeftHanded(Transform.Position, Transform.Position + Transform.Forward, Transform.Up);
+
+    public Matrix4x4 Projection(float aspect) =>
+        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * Maths.Deg2Rad, aspect, Near, Far);
+
+    /// <summary>
+    /// Window pixels (origin top-left, y down) and the distance in front of the camera; z ≤ 0 means the
+    /// point is behind it.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var screen = Runtime.Platform.ScreenSize;
+        float vw = screen.X * Viewport.Z, vh = screen.Y * Viewport.W;
+        float vx = screen.X * Viewport.X, vy = screen.Y * (1 - Viewport.Y - Viewport.W);
+        var viewPos = Vector3.Transform(world, View);
+        var clip = Vector4.Transform(new Vector4(viewPos, 1), Projection(vw / MathF.Max(1, vh)));
+        if (clip.W <= 1e-6f) return new Vector3(0, 0, viewPos.Z);
+        float nx = clip.X / clip.W, ny = clip.Y / clip.W;
+        return new Vector3(vx + (nx * 0.5f + 0.5f) * vw, vy + (0.5f - ny * 0.5f) * vh, viewPos.Z);
+    }
+
+    internal CameraView ToView() => new()
+    {
+        Position = Transform.Position,
+        Rotation = Transform.Rotation,
+        FieldOfView = FieldOfView,
+        Near = Near,
+        Far = Far,
+        Viewport = Viewport,
+        Depth = Depth,
+        ClearColor = ClearColor,
+        Background = Background,
+        CullingMask = CullingMask,
+    };
+}

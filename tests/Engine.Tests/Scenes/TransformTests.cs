@@ -1,0 +1,89 @@
+using System.Numerics;
+using SkateKnockout.Engine.Scenes;
+
+namespace SkateKnockout.Engine.Tests.Scenes;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0, 90, 0, 1, 0, 0)]      // turning right about y brings forward to +x
+    [InlineData(90, 0, 0, 0, -1, 0)]     // pitching down by +x points forward at the ground
+    [InlineData(0, 0, 90, 0, 0, 1)]      // rolling leaves forward alone
+    [InlineData(0, 180, 0, 0, 0, -1)]
+    public void Forward_follows_the_left_handed_convention(float x, float y, float z, float fx, float fy, float fz)
+    {
+        using var t = new TestRuntime();
+        var o = new SceneObject("o");
+        o.Transform.EulerAngles = new Vector3(x, y, z);
+        Near(new Vector3(fx, fy, fz), o.Transform.Forward);
+    }
+
+    [Theory]
+    [InlineData(10, 20, 30)]
+    [InlineData(-32.8f, 0, 0)]
+    [InlineData(0, 270, 45)]
+    [InlineData(80, 10, 350)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var q = Maths.Euler(x, y, z);
+        var back = Maths.Euler(Maths.ToEuler(q));
+        Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.99999f);
+    }
+
+    [Fact]
+    public void Euler_angles_apply_z_then_x_then_y()
+    {
+        var combined = Maths.Euler(30, 40, 50);
+        var stepwise = Maths.Euler(0, 40, 0) * Maths.Euler(30, 0, 0) * Maths.Euler(0, 0, 50);
+        Assert.True(MathF.Abs(Quaternion.Dot(combined, stepwise)) > 0.99999f);
+    }
+
+    [Fact]
+    public void Children_follow_moved_turned_and_scaled_parents_and_convert_points_both_ways()
+    {
+        using var t = new TestRuntime();
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(parent.Transform, keepWorld: false);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+        parent.Transform.Position = new Vector3(5, 0, 0);
+        parent.Transform.EulerAngles = new Vector3(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        Near(new Vector3(7, 0, 0), child.Transform.Position);
+        Near(new Vector3(0, 0, 1), child.Transform.InverseTransformPoint(child.Transform.Position + child.Transform.Forward * 2) - new Vector3(0, 0, 0), 1e-3f);
+        Near(child.Transform.Position, parent.Transform.TransformPoint(child.Transform.LocalPosition));
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_placement_or_the_local_one()
+    {
+        using var t = new TestRuntime();
+        var a = new SceneObject("a");
+        a.Transform.Position = new Vector3(3, 0, 0);
+        a.Transform.EulerAngles = new Vector3(0, 45, 0);
+        var item = new SceneObject("item");
+        item.Transform.Position = new Vector3(1, 1, 1);
+        item.Transform.SetParent(a.Transform, keepWorld: true);
+        Near(new Vector3(1, 1, 1), item.Transform.Position);
+
+        var loose = new SceneObject("loose");
+        loose.Transform.LocalPosition = new Vector3(1, 0, 0);
+        loose.Transform.SetParent(a.Transform, keepWorld: false);
+        Near(new Vector3(1, 0, 0), loose.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Look_at_and_rotating_about_own_axes()
+    {
+        using var t = new TestRuntime();
+        var o = new SceneObject("o");
+        o.Transform.Position = new Vector3(0, 0, 0);
+        o.Transform.LookAt(new Vector3(10, 0, 0));
+        Near(Vector3.UnitX, o.Transform.Forward);
+        o.Transform.Rotate(new Vector3(0, 90, 0));
+        Near(-Vector3.UnitZ, o.Transform.Forward);
+    }
+}
