@@ -1,0 +1,103 @@
+using System.Globalization;
+
+namespace SkateKnockout;
+
+/// <summary>The program's options, parsed from the command line.</summary>
+public sealed record CommandLine
+{
+    public string? Scene { get; init; }
+    public int? Seed { get; init; }
+    public string? ProfileDir { get; init; }
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Races { get; init; }
+    public float? Seconds { get; init; }
+    public string? Report { get; init; }
+    public string? Capture { get; init; }
+    public string? Smoke { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage =
+        """
+        usage: SkateKnockout [options]
+          --scene NAME        start in scene NAME (MainScene, GameScene) instead of the splash screen
+          --seed N            seed every random draw: the same seed and inputs give the same run
+          --profile-dir DIR   keep profile.json (and the log) in DIR
+          --headless          no window: 60 frames per second of game time, as fast as the machine runs
+          --autoplay          the computer plays the user's side
+          --races N           with --autoplay: quit after N finished races
+          --seconds S         quit after S seconds of game time
+          --report FILE       append one JSON line per finished race to FILE
+          --capture DIR       save a PNG of the window at each new screen
+          --smoke PNG         open the window, draw a test scene, save it as PNG and quit
+          --help              show this help
+        """;
+
+    /// <summary>Parses the arguments; on a bad one returns null and a one-line reason.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--scene":
+                    if (Value() is not { } scene) return Fail(out error, "--scene needs a scene name");
+                    o = o with { Scene = scene };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                        return Fail(out error, "--seed needs a whole number");
+                    o = o with { Seed = seed };
+                    break;
+                case "--races":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var races) || races < 1)
+                        return Fail(out error, "--races needs a whole number of at least 1");
+                    o = o with { Races = races };
+                    break;
+                case "--seconds":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || !(secs > 0) || float.IsInfinity(secs))
+                        return Fail(out error, "--seconds needs a positive number of seconds");
+                    o = o with { Seconds = secs };
+                    break;
+                case "--profile-dir":
+                    if (Value() is not { } dir) return Fail(out error, "--profile-dir needs a folder");
+                    o = o with { ProfileDir = dir };
+                    break;
+                case "--report":
+                    if (Value() is not { } report) return Fail(out error, "--report needs a file");
+                    o = o with { Report = report };
+                    break;
+                case "--capture":
+                    if (Value() is not { } capture) return Fail(out error, "--capture needs a folder");
+                    o = o with { Capture = capture };
+                    break;
+                case "--smoke":
+                    if (Value() is not { } png) return Fail(out error, "--smoke needs a PNG file");
+                    o = o with { Smoke = png };
+                    break;
+                default:
+                    return Fail(out error, $"unknown option '{arg}'");
+            }
+        }
+        if (o.Races != null && !o.Autoplay) return Fail(out error, "--races only works with --autoplay");
+        if (o.Capture != null && o.Headless) return Fail(out error, "--capture needs the window (drop --headless)");
+        return o;
+    }
+
+    private static CommandLine? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+}

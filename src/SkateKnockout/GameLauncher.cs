@@ -1,0 +1,74 @@
+using SkateKnockout.Content;
+using SkateKnockout.Engine.Hosting;
+using SkateKnockout.Engine.Storage;
+using SkateKnockout.Platform.Raylib;
+
+namespace SkateKnockout;
+
+/// <summary>Puts the pieces together: profile folder, log, platform, runtime, content, and the frame loop.</summary>
+public static class GameLauncher
+{
+    public const string Title = "Skate Knockout";
+
+    public static int Run(CommandLine options)
+    {
+        string profileDir = options.ProfileDir ?? DefaultProfileDirectory();
+        using var logger = new Logger { EchoToConsole = true };
+        try
+        {
+            Directory.CreateDirectory(profileDir);
+            logger.OpenFile(Path.Combine(profileDir, "skate-knockout.log"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: cannot use the profile folder '{profileDir}': {e.Message}");
+            return 1;
+        }
+
+        var settings = new SettingsStore(profileDir, logger);
+        using IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform(Title);
+        int seed = options.Seed ?? Environment.TickCount;
+        using var runtime = new Runtime(platform, new RuntimeOptions
+        {
+            Seed = seed,
+            Logger = logger,
+            Settings = settings,
+            // A window keeps playing past a faulty hook; a headless run is a check and should stop.
+            RethrowHookExceptions = options.Headless,
+        });
+        logger.Info($"Starting (seed {seed}, profile {settings.FilePath}{(options.Headless ? ", headless" : "")}).");
+
+        var session = new SessionOptions
+        {
+            Autoplay = options.Autoplay,
+            Races = options.Races,
+            ReportPath = options.Report,
+            CaptureDir = options.Capture,
+            Seed = seed,
+        };
+        try
+        {
+            GameContent.Start(runtime, options.Scene, session);
+        }
+        catch (KeyNotFoundException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 2;
+        }
+
+        while (!platform.ShouldClose && !runtime.QuitRequested)
+        {
+            if (options.Seconds is { } limit && runtime.Time.Now >= limit) break;
+            runtime.RunFrame();
+        }
+        logger.Info($"Quitting after {runtime.Time.FrameCount} frames, {runtime.Time.Now:0.0} s of game time.");
+        return 0;
+    }
+
+    public static string DefaultProfileDirectory()
+    {
+        string config = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(config)) config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        return Path.Combine(config, "skate-knockout");
+    }
+}
