@@ -1,15 +1,352 @@
+using System.Globalization;
+using SkateKnockout.Engine.Hosting;
+
 namespace SkateKnockout.Engine.Storage;
 
-// Stand-in until the real store lands.
+/// <summary>
+/// The stored settings: 32-bit integers and strings under string keys, kept in <c>profile.json</c> in one folder.
+/// Reads come from memory. Every change reaches the disk at once and atomically (a temporary file, flushed, then
+/// renamed over the profile), under a lock shared with any other copy of the game on the same folder; the file is
+/// re-read under that lock first, so the keys the other copy wrote are kept.
+/// A file that cannot be read as a profile is kept aside under a new name, never overwritten.
+/// </summary>
 public sealed class SettingsStore
 {
-    private readonly Dictionary<string, object> _values = new();
-    public SettingsStore(string directory, Hosting.Logger log) { FilePath = Path.Combine(directory, "profile.json"); }
+    public const string FileName = "profile.json";
+    internal const string LockFileName = "profile.lock";
+    internal const string TempPattern = "profile.json.*.tmp";
+
+    private readonly object _gate = new();
+    private readonly Logger _log;
+    private readonly Func<DateTime> _clock;
+    private readonly string _lockPath;
+    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    // Changes not yet on disk (null: deleted); they are laid over whatever the file holds at the next save.
+    private readonly Dictionary<string, StoredValue?> _pending = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedUnsupported = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> _scratchValues = new(StringComparer.Ordinal);
+    private readonly List<string> _scratchUnsupported = new();
+    private bool _savingDisabled;
+    private bool _saveFailing;
+    private bool _lockFailing;
+
+    public SettingsStore(string directory, Logger log) : this(directory, log, static () => DateTime.Now) { }
+
+    internal SettingsStore(string directory, Logger log, Func<DateTime> clock, TimeSpan? lockTimeout = null)
+    {
+        ArgumentNullException.ThrowIfNull(directory);
+        ArgumentNullException.ThrowIfNull(log);
+        _log = log;
+        _clock = clock;
+        LockTimeout = lockTimeout ?? TimeSpan.FromSeconds(2);
+        FolderPath = Path.GetFullPath(directory);
+        FilePath = Path.Combine(FolderPath, FileName);
+        _lockPath = Path.Combine(FolderPath, LockFileName);
+
+        try
+        {
+            Directory.CreateDirectory(FolderPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DisableSaving($"Could not create the profile folder '{FolderPath}' ({e.Message}); starting from defaults, and changes will not be saved this run.");
+            return;
+        }
+
+        using var held = AcquireLock();
+        // Without the lock another copy may be between its write and its rename: its temporary file is not ours to remove.
+        if (held != null) RemoveLeftoverTemporaryFiles();
+        if (Reload(out string problem) == LoadResult.Unreadable)
+        {
+            DisableSaving($"Could not read the profile '{FilePath}' ({problem}); starting from defaults, and changes will not be saved this run so that the file is not replaced.");
+        }
+    }
+
+    /// <summary>The folder holding the profile (full path).</summary>
+    public string FolderPath { get; }
+
+    /// <summary>The full path of <c>profile.json</c>.</summary>
     public string FilePath { get; }
-    public bool HasKey(string key) => _values.ContainsKey(key);
-    public int GetInt(string key, int defaultValue) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    public string GetString(string key, string defaultValue) => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-    public void SetInt(string key, int value) => _values[key] = value;
-    public void SetString(string key, string value) => _values[key] = value;
-    public void DeleteKey(string key) => _values.Remove(key);
+
+    /// <summary>How long a save waits for the other copy's lock before it writes without it (still atomically).</summary>
+    internal TimeSpan LockTimeout { get; set; }
+
+    /// <summary>Runs with the temporary file's path once it is written and flushed, before it replaces the profile.</summary>
+    internal Action<string>? BeforeReplace { get; set; }
+
+    /// <summary>Whether anything is stored under <paramref name="key"/>, even a value of a kind this store cannot read.</summary>
+    public bool HasKey(string key)
+    {
+        key = ProfileFormat.Storable(key);
+        lock (_gate) return _values.ContainsKey(key);
+    }
+
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
+    public int GetInt(string key, int defaultValue)
+    {
+        key = ProfileFormat.Storable(key);
+        lock (_gate)
+        {
+            return _values.TryGetValue(key, out var value) && value.Kind == StoredKind.Int ? value.Number : defaultValue;
+        }
+    }
+
+    /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
+    public string GetString(string key, string defaultValue)
+    {
+        key = ProfileFormat.Storable(key);
+        lock (_gate)
+        {
+            return _values.TryGetValue(key, out var value) && value.Kind == StoredKind.String ? value.Text! : defaultValue;
+        }
+    }
+
+    public void SetInt(string key, int value) => Change(key, StoredValue.FromInt(value));
+
+    /// <summary>Stores <paramref name="value"/> unchanged, except that unpaired surrogates become U+FFFD.</summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Change(key, StoredValue.FromString(ProfileFormat.Storable(value)));
+    }
+
+    public void DeleteKey(string key) => Change(key, null);
+
+    private void Change(string key, StoredValue? value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        key = ProfileFormat.Storable(key);
+        lock (_gate)
+        {
+            Apply(key, value);
+            _pending[key] = value;
+            Save();
+        }
+    }
+
+    private void Save()
+    {
+        if (_savingDisabled) return;
+
+        using var held = AcquireLock();
+        switch (Reload(out string problem))
+        {
+            case LoadResult.Unreadable:
+                ReportSaveFailure($"reading it back first failed: {problem}");
+                return;
+            case LoadResult.Blocked:
+                return;
+        }
+
+        // Over what the file holds now (perhaps with the other copy's keys), lay the changes not yet saved.
+        foreach (var change in _pending) Apply(change.Key, change.Value);
+
+        try
+        {
+            WriteAtomically(ProfileFormat.Serialize(_values));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportSaveFailure(e.Message);
+            return;
+        }
+
+        _pending.Clear();
+        if (_saveFailing)
+        {
+            _saveFailing = false;
+            _log.Info($"Saved the profile '{FilePath}' again.");
+        }
+    }
+
+    private void WriteAtomically(byte[] contents)
+    {
+        var temp = Path.Combine(FolderPath, "profile.json." + Guid.NewGuid().ToString("N") + ".tmp");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(contents);
+                stream.Flush(flushToDisk: true);
+            }
+
+            BeforeReplace?.Invoke(temp);
+            MoveOver(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private void MoveOver(string temp)
+    {
+        // A virus scanner or backup tool may hold the profile open for a moment.
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                File.Move(temp, FilePath, overwrite: true);
+                return;
+            }
+            catch (IOException) when (attempt < 3)
+            {
+                Thread.Sleep(10 * attempt);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Replaces the memory copy with the file's contents. A file that does not parse is set aside and the memory
+    /// copy stays: at start-up that is nothing, later it is the last good copy.
+    /// </summary>
+    private LoadResult Reload(out string problem)
+    {
+        problem = "";
+        byte[] bytes;
+        try
+        {
+            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            bytes = ReadAll(stream);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            _values.Clear();
+            return LoadResult.Loaded;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return LoadResult.Unreadable;
+        }
+
+        if (!ProfileFormat.TryParse(bytes, _scratchValues, _scratchUnsupported, out string reason))
+        {
+            return SetAside(reason) ? LoadResult.SetAside : LoadResult.Blocked;
+        }
+
+        _values.Clear();
+        foreach (var entry in _scratchValues) _values[entry.Key] = entry.Value;
+        ReportUnsupported();
+        return LoadResult.Loaded;
+    }
+
+    private bool SetAside(string reason)
+    {
+        var stamp = _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (int n = 1; n < 1000; n++)
+        {
+            var name = n == 1 ? $"profile.corrupt-{stamp}.json" : $"profile.corrupt-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}.json";
+            var aside = Path.Combine(FolderPath, name);
+            if (File.Exists(aside)) continue;
+            try
+            {
+                File.Move(FilePath, aside, overwrite: false);
+                _log.Warning($"The profile '{FilePath}' could not be read ({reason}); kept it as '{aside}' and went on with defaults.");
+                return true;
+            }
+            catch (IOException) when (File.Exists(aside))
+            {
+                // Taken in the meantime: try the next name.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                DisableSaving($"The profile '{FilePath}' could not be read ({reason}) and could not be kept aside as '{aside}' ({e.Message}); starting from defaults, and changes will not be saved this run so that the file is not replaced.");
+                return false;
+            }
+        }
+
+        DisableSaving($"The profile '{FilePath}' could not be read ({reason}) and no free name was left to keep it aside; changes will not be saved this run.");
+        return false;
+    }
+
+    private void RemoveLeftoverTemporaryFiles()
+    {
+        try
+        {
+            foreach (var leftover in Directory.EnumerateFiles(FolderPath, TempPattern))
+            {
+                if (TryDelete(leftover)) _log.Info($"Removed '{leftover}', left over from an interrupted save; the profile before it is used.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Could not look for leftover temporary files in '{FolderPath}': {e.Message}");
+        }
+    }
+
+    private ProfileLock? AcquireLock()
+    {
+        var held = ProfileLock.TryAcquire(_lockPath, LockTimeout, out string failure);
+        if (held == null && !_lockFailing)
+        {
+            _lockFailing = true;
+            _log.Warning($"Could not take the profile lock '{_lockPath}' ({failure}); saving without it, so another copy of the game may miss this copy's changes.");
+        }
+        else if (held != null) _lockFailing = false;
+
+        return held;
+    }
+
+    private void ReportUnsupported()
+    {
+        string? listed = null;
+        foreach (var key in _scratchUnsupported)
+        {
+            if (!_reportedUnsupported.Add(key)) continue;
+            listed = listed == null ? key : listed + ", " + key;
+        }
+
+        if (listed != null) _log.Warning($"The profile '{FilePath}' has values that are neither a 32-bit integer nor a string under: {listed}; they read as defaults and are kept in the file as they are.");
+    }
+
+    private void ReportSaveFailure(string why)
+    {
+        if (_saveFailing) return;
+        _saveFailing = true;
+        _log.Error($"Could not save the profile '{FilePath}' ({why}); the change is kept in memory and saved with the next one.");
+    }
+
+    private void DisableSaving(string message)
+    {
+        _savingDisabled = true;
+        _log.Error(message);
+    }
+
+    private void Apply(string key, StoredValue? value)
+    {
+        if (value.HasValue) _values[key] = value.Value;
+        else _values.Remove(key);
+    }
+
+    private static byte[] ReadAll(FileStream stream)
+    {
+        var buffer = new MemoryStream();
+        stream.CopyTo(buffer);
+        return buffer.ToArray();
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private enum LoadResult
+    {
+        Loaded,
+        SetAside,
+        /// <summary>The file could not be opened or read; it is left alone.</summary>
+        Unreadable,
+        /// <summary>The file does not parse and could not be kept aside; saving is off (already logged).</summary>
+        Blocked,
+    }
 }

@@ -12,6 +12,7 @@ public sealed class Sequence
     internal long YieldFrame;        // the frame in which it last yielded
     internal int Generation;
     internal bool Running;
+    internal bool Executing;         // inside MoveNext right now
 }
 
 /// <summary>

@@ -74,21 +74,31 @@ public sealed class SequenceRunner
     private void Step(Sequence s)
     {
         int generation = s.Generation;
+        var routine = s.Routine!;
+        var owner = s.Owner;
         bool more;
+        s.Executing = true;
         try
         {
-            more = s.Routine!.MoveNext();
+            more = routine.MoveNext();
         }
         catch (Exception e)
         {
+            s.Executing = false;
             if (s.Running && s.Generation == generation) End(s);
-            _runtime.ReportHookException(e, s.Owner);
+            else Release(s, routine);
+            _runtime.ReportHookException(e, owner);
             return;
         }
-        // The routine may have stopped itself (or its owner) while stepping.
-        if (!s.Running || s.Generation != generation) return;
+        s.Executing = false;
+        // The routine may have stopped itself (or destroyed its owner) while stepping.
+        if (!s.Running || s.Generation != generation)
+        {
+            Release(s, routine);
+            return;
+        }
         if (!more) { End(s); return; }
-        var wait = s.Routine.Current;
+        var wait = routine.Current;
         s.Current = wait;
         s.YieldFrame = _runtime.Time.FrameCount;
         s.WakeAt = wait.Kind switch
@@ -103,10 +113,16 @@ public sealed class SequenceRunner
     {
         s.Running = false;
         s.Owner?.Sequences?.Remove(s);
-        (s.Routine as IDisposable)?.Dispose();
         s.Owner = null;
-        s.Routine = null;
         _needsCompaction = true;
+        // A routine that ends itself mid-step is released once its step returns.
+        if (!s.Executing) Release(s, s.Routine);
+    }
+
+    private static void Release(Sequence s, IEnumerator<Wait>? routine)
+    {
+        routine?.Dispose();
+        if (s.Routine == routine) s.Routine = null;
     }
 
     private void Compact()

@@ -1,0 +1,144 @@
+using SkateKnockout.Engine.Hosting;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.Storage;
+using SkateKnockout.Engine.Timing;
+
+namespace SkateKnockout.Game.data;
+
+/// <summary>
+/// The user's profile: name, money, level, worn items, the two switches and the bought items. Every
+/// change writes the stored settings first and then re-reads the affected values into the fields.
+/// </summary>
+public sealed class DataManager : Component
+{
+    private readonly string SKIN_INDEX = "skin_index";
+    private readonly string SKATE_INDEX = "skate_index";
+    private readonly string HAT_INDEX = "hat_index";
+    private readonly string SETTINGS_SOUND = "settings_sound";
+    private readonly string SETTINGS_VIBRATION = "settings_vibration";
+    private readonly string MONEY_DATA = "money_data";
+    private readonly string LEVEL_DATA = "level_data";
+    private readonly string BOUGHT_ITEM_DATA = "bought_item_";
+    private readonly string USER_NAME = "user_name";
+
+    public string? username;
+    public int user_money;
+    public int user_level;
+    public int skin_index;
+    public int skate_index;
+    public int hat_index;
+    public bool settings_sound;
+    public bool settings_vibration;
+
+    public static DataManager? instance
+    {
+        get => InstanceSlot<DataManager>.Get();
+        set => InstanceSlot<DataManager>.Set(value);
+    }
+
+    private SettingsStore Store => Runtime.Settings ?? throw new InvalidOperationException("The profile needs stored settings.");
+
+    protected override void OnCreate()
+    {
+        if (instance != null && !instance.IsDestroyed)
+        {
+            SceneObject.Destroy(this);
+            return;
+        }
+        instance = this;
+        SceneObject.KeepAcrossSceneLoads();
+    }
+
+    protected override void OnStart()
+    {
+        GetUserConfiguration();
+        GetSettings();
+        GetUserData();
+    }
+
+    public void GetUserConfiguration()
+    {
+        skin_index = Store.GetInt(SKIN_INDEX, 0);
+        skate_index = Store.GetInt(SKATE_INDEX, 0);
+        hat_index = Store.GetInt(HAT_INDEX, 0);
+    }
+
+    public void GetSettings()
+    {
+        settings_sound = Store.GetInt(SETTINGS_SOUND, 1) == 1;
+        settings_vibration = Store.GetInt(SETTINGS_VIBRATION, 1) == 1;
+    }
+
+    public void GetUserData()
+    {
+        string fallback = DefaultUserNameGenerator();
+        username = Store.GetString(USER_NAME, fallback);
+        user_money = Store.GetInt(MONEY_DATA, 0);
+        user_level = Store.GetInt(LEVEL_DATA, 1);
+    }
+
+    public void SetUserSkin(int index)
+    {
+        Store.SetInt(SKIN_INDEX, index);
+        GetUserConfiguration();
+    }
+
+    public void SetUserSkate(int index)
+    {
+        Store.SetInt(SKATE_INDEX, index);
+        GetUserConfiguration();
+    }
+
+    public void SetUserHat(int index)
+    {
+        Store.SetInt(HAT_INDEX, index);
+        GetUserConfiguration();
+    }
+
+    public void SetUserName(string userName)
+    {
+        Store.SetString(USER_NAME, userName);
+        GetUserData();
+    }
+
+    /// <summary>Adds to the stored balance (the amount may be negative). A sum past the 32-bit range
+    /// stops at its end instead of wrapping round to the other sign.</summary>
+    public void AddMoneyToUserAccount(int amount)
+    {
+        Store.SetInt(MONEY_DATA, SaturatingAdd(Store.GetInt(MONEY_DATA, 0), amount));
+        GetUserData();
+    }
+
+    public void IncreaseLevel()
+    {
+        Store.SetInt(LEVEL_DATA, SaturatingAdd(Store.GetInt(LEVEL_DATA, 1), 1));
+        GetUserData();
+    }
+
+    public void SettingsSound()
+    {
+        Toggle(SETTINGS_SOUND);
+        GetSettings();
+    }
+
+    public void SettingsVibration()
+    {
+        Toggle(SETTINGS_VIBRATION);
+        GetSettings();
+    }
+
+    public void BuyItem(string item) => Store.SetInt(BOUGHT_ITEM_DATA + item, 1);
+
+    public bool GetBoughtedItem(string item) => Store.GetInt(BOUGHT_ITEM_DATA + item, 0) != 0;
+
+    private void Toggle(string key) => Store.SetInt(key, Store.GetInt(key, 1) == 1 ? 0 : 1);
+
+    private string DefaultUserNameGenerator() =>
+        "Player_" + Rand.Range(0, 99999).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    internal static int SaturatingAdd(int a, int b)
+    {
+        long sum = (long)a + b;
+        return sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
+    }
+}

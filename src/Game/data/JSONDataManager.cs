@@ -1,0 +1,71 @@
+using System.Text.Json;
+using SkateKnockout.Engine.Hosting;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Timing;
+
+namespace SkateKnockout.Game.data;
+
+/// <summary>Reads the rival roster shipped beside the program and draws random rivals from it.</summary>
+public sealed class JSONDataManager
+{
+    public const string FileName = "RivalsData.json";
+
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+
+    /// <summary>The read-only data folder shipped beside the program.</summary>
+    public static string DefaultDataFolder => Path.Combine(AppContext.BaseDirectory, "data");
+
+    public string DataFolder { get; set; } = DefaultDataFolder;
+
+    /// <summary>
+    /// Reads and parses the roster. A missing file, text that is not JSON or a roster without
+    /// countries is logged as one line naming the file and thrown as a <see cref="RosterException"/>.
+    /// </summary>
+    public RivalsData GetRivalsData()
+    {
+        string path = DataFolder + "/" + FileName;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Fail($"{path}: cannot be read ({e.Message})", e);
+        }
+        RivalsData? data;
+        try
+        {
+            data = JsonSerializer.Deserialize<RivalsData>(text, Json);
+        }
+        catch (JsonException e)
+        {
+            throw Fail($"{path}: is not valid roster JSON ({e.Message})", e);
+        }
+        if (data?.countries == null || data.countries.Count == 0)
+            throw Fail($"{path}: holds no countries");
+        return data;
+    }
+
+    /// <summary>Draws a country uniformly, then one of its names uniformly.</summary>
+    public Rival GetRandomRival()
+    {
+        var data = GetRivalsData();
+        var country = data.countries[Rand.Range(0, data.countries.Count - 1)];
+        var rival = new Rival();
+        if (country?.names == null || country.names.Length == 0)
+        {
+            Log.Error($"{FileName}: country '{country?.flag}' has no names; the rival has no name and no flag.");
+            return rival;
+        }
+        rival.name = country.names[Rand.Range(0, country.names.Length - 1)];
+        if (country.flag != null) rival.flag = Runtime.RequireCurrent.Resources.Find<Sprite>("flags/" + country.flag);
+        return rival;
+    }
+
+    private static RosterException Fail(string message, Exception? inner = null)
+    {
+        Log.Error(message);
+        return new RosterException(message, inner);
+    }
+}

@@ -1,0 +1,87 @@
+using SkateKnockout.Engine;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.Timing;
+using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.data;
+using SkateKnockout.Game.riders;
+using SkateKnockout.Game.screens;
+
+namespace SkateKnockout.Game.race;
+
+// Elimination and the end of the race.
+public sealed partial class LevelManager
+{
+    /// <summary>Raised once when the race ends (for reports and tools).</summary>
+    public event Action<LevelManager>? RaceEnded;
+
+    private static string? UserName => DataManager.instance?.username;
+
+    public void EliminatePlayer()
+    {
+        // Every rider may be waiting for its respawn at this moment: then nobody is eliminated.
+        if (sortings.Count == 0) return;
+        var last = sortings[^1];
+        if (last.playerName == UserName)
+        {
+            EndOfTheGame();
+            return;
+        }
+        SceneObject.Destroy(last.skate.SceneObject);
+        sortings.Remove(last);
+        MarkBottomRowEliminated();
+        eliminateCount++;
+        if (eliminateCount == 2) EndOfTheGame();
+    }
+
+    private static void MarkBottomRowEliminated()
+    {
+        var display = UIControllerGameScene.instance;
+        if (display == null || display.sortings.Count == 0) return;
+        var row = display.sortings[^1];
+        row.GetComponent<Image>()?.TweenColor(new Color(0, 0, 0, 1), 1f);
+        var highlight = row.Transform.GetChild(0).SceneObject;
+        highlight.SetActive(true);
+        highlight.GetComponent<Image>()?.TweenColor(new Color(1, 0, 0, 1), 1f);
+        row.Transform.GetChild(2).SceneObject.GetComponent<Text>()?.TweenColor(new Color(1, 1, 1, 1), 1f);
+        row.Transform.GetChild(1).SceneObject.SetActive(false);
+    }
+
+    public void EndOfTheGame()
+    {
+        // The end comes once: a second call would pay the reward twice.
+        if (_ended) return;
+        _ended = true;
+        isGameStart = false;
+        float pause;
+        if (sortings.Count == 0 || sortings[0].playerName == UserName)
+        {
+            // An empty ranking means the user's rider is waiting for its respawn and outlasted both rivals.
+            if (sortings.Count > 0) sortings[0].skate.DanceTrigger();
+            pause = 5f;
+        }
+        else
+        {
+            sortings[^1].skate.EliminateAnim();
+            UIControllerGameScene.instance?.EliminatedTextAnim();
+            pause = 2f;
+        }
+        var camera = CameraController.instance;
+        if (camera != null && !camera.IsDestroyed) camera.Focus();
+        StartSequence(GameEnding(pause));
+        RaceEnded?.Invoke(this);
+    }
+
+    private bool _ended;
+
+    /// <summary>True once the race has ended.</summary>
+    public bool HasEnded => _ended;
+
+    public IEnumerator<Wait> GameEnding(float time)
+    {
+        yield return Wait.Seconds(time);
+        var display = UIControllerGameScene.instance;
+        if (display == null) yield break;
+        display.eliminatedText?.SceneObject.SetActive(false);
+        display.GameEnd(1);
+    }
+}

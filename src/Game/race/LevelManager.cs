@@ -1,0 +1,144 @@
+using SkateKnockout.Engine.Paths;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.Timing;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Game.data;
+using SkateKnockout.Game.riders;
+using SkateKnockout.Game.screens;
+using SkateKnockout.Game.track;
+
+namespace SkateKnockout.Game.race;
+
+/// <summary>
+/// The race scene's manager: places the track, derives the lane speeds, creates the riders, ranks
+/// them every frame, re-creates crashed riders, and carries out the eliminations and the end.
+/// </summary>
+public sealed partial class LevelManager : Component
+{
+    /// <summary>A ranking entry: the rider's name and its controller. Equal when both match.</summary>
+    public readonly record struct Sorting(string playerName, SkateController skate)
+    {
+        public float completeRate => skate.completeRate;
+    }
+
+    public bool isGameStart;
+    public Skate? player;
+    public Skate?[] rivals = new Skate?[2];
+    public List<float> speedFactors = new();
+    public List<Sorting> sortings = new();
+    public List<SampledPath> _ways = new();
+    public int eliminateCount;
+
+    // The ranking is rebuilt every frame into the other buffer, so ordering allocates nothing.
+    private List<Sorting> _spareSortings = new();
+
+    public static LevelManager? instance
+    {
+        get => InstanceSlot<LevelManager>.Get();
+        set => InstanceSlot<LevelManager>.Set(value);
+    }
+
+    protected override void OnCreate()
+    {
+        if (instance == null || instance.IsDestroyed) instance = this;
+    }
+
+    protected override void OnStart()
+    {
+        GetAndSetTrack();
+        StartSequence(WaitForPaths());
+    }
+
+    public void GetAndSetTrack()
+    {
+        var number = GameManager.instance!.track;
+        var template = Runtime.Resources.LoadTemplate("Tracks/Track_" + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var track = SceneObject.Instantiate(template);
+        track.Name = "Track";
+    }
+
+    private IEnumerator<Wait> WaitForPaths()
+    {
+        while (_ways.Count < 2) yield return Wait.NextFrame;
+        GetPaths();
+        GetAndSetPlayers();
+        GameManager.instance!.colorIndex.Clear();
+    }
+
+    public void GetPaths()
+    {
+        foreach (var way in _ways) speedFactors.Add(way.Length / 60f);
+        speedFactors.Sort((a, b) => b.CompareTo(a));
+        if (speedFactors.Count == 0) return;
+        while (speedFactors[0] < 15f)
+            for (int i = 0; i < speedFactors.Count; i++) speedFactors[i] *= 1.1f;
+    }
+
+    public void GetAndSetPlayers()
+    {
+        var lanes = new List<PathIndex.Index> { PathIndex.Index.w1, PathIndex.Index.w2, PathIndex.Index.w3 };
+        var creator = PlayersCreator.instance!;
+
+        var lane = lanes[Rand.Range(0, lanes.Count - 1)];
+        player = creator.CreatePlayer();
+        player.isAI = false;
+        player.index = lane;
+        player.speed = 0;
+        lanes.Remove(lane);
+
+        for (int id = 0; id < 2; id++)
+        {
+            lane = lanes[Rand.Range(0, lanes.Count - 1)];
+            var rival = creator.CreateRival(id);
+            rivals[id] = rival;
+            rival.isAI = true;
+            rival.index = lane;
+            rival.speed = 0;
+            rival.id = id;
+            lanes.Remove(lane);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (sortings.Count == 0) return;
+        // Stable insertion by completeRate, highest first: equals keep their order of arrival.
+        _spareSortings.Clear();
+        foreach (var entry in sortings)
+        {
+            int at = _spareSortings.Count;
+            while (at > 0 && _spareSortings[at - 1].completeRate < entry.completeRate) at--;
+            _spareSortings.Insert(at, entry);
+        }
+        (sortings, _spareSortings) = (_spareSortings, sortings);
+        UIControllerGameScene.instance?.SetSortingPanel(sortings);
+    }
+
+    public void ReSpawn(PathIndex.Index wayIndex, float distance, float speed, string pName, TrailRenderer? trail)
+    {
+        player = null;
+        var skate = PlayersCreator.instance!.CreatePlayer();
+        player = skate;
+        skate.index = wayIndex;
+        skate.isAI = false;
+        skate.distance = distance - 3;
+        skate.speed = speed;
+        skate.id = -1;
+        skate.pName = pName;
+        skate.trail = trail;
+    }
+
+    public void ReSpawnRival(PathIndex.Index wayIndex, float distance, float speed, int rivalId, string pName, TrailRenderer? trail)
+    {
+        rivals[rivalId] = null;
+        var skate = PlayersCreator.instance!.CreateRival(rivalId);
+        rivals[rivalId] = skate;
+        skate.index = wayIndex;
+        skate.isAI = true;
+        skate.distance = distance - 3;
+        skate.speed = speed;
+        skate.id = rivalId;
+        skate.pName = pName;
+        skate.trail = trail;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using SkateKnockout.Engine.Physics;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.Timing;
+
+namespace SkateKnockout.Game.riders;
+
+/// <summary>
+/// A rival's forward sensor: watches a sphere ahead for obstacles and notices one only with a
+/// chance per physics step, so rivals react late by a random amount.
+/// </summary>
+public sealed class AISensor : Component
+{
+    public const int SensorLayer = 9;
+    public const string ObstacleTag = "Obstacle";
+
+    public bool obstacle;
+    public float sensorRadius = 1;
+    public Vector3 sensorPosition;
+
+    private readonly List<Collider> _hits = new();
+
+    public Vector3 sensorPos => Transform.Position + Transform.Forward + sensorPosition;
+
+    protected override void OnPhysicsStep()
+    {
+        _hits.Clear();
+        Runtime.Physics.OverlapSphere(sensorPos, sensorRadius, _hits);
+        bool seen = false;
+        foreach (var hit in _hits)
+            if (hit.SceneObject.CompareTag(ObstacleTag)) { seen = true; break; }
+        if (seen)
+        {
+            if (Rand.Range(0, 100) < 16) obstacle = true;
+        }
+        else
+        {
+            obstacle = false;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.Layer == SensorLayer) obstacle = true;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.SceneObject.Layer == SensorLayer) obstacle = false;
+    }
+
+    protected override void OnDebugDraw(DebugDraw draw)
+    {
+        draw.Color = Engine.Color.Green;
+        draw.WireSphere(sensorPos, sensorRadius);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using SkateKnockout.Engine;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.Timing;
+using SkateKnockout.Game.race;
+using SkateKnockout.Game.track;
+
+namespace SkateKnockout.Game.riders;
+
+/// <summary>
+/// The race camera: follows the user's rider from behind at a fixed height, shifted by its lane, and
+/// at the end of the race swings round to the front of the rider for good.
+/// </summary>
+public sealed class CameraController : Component
+{
+    public const float Height = 15f;
+
+    public Transform? target;
+    public float distance = 10;
+    public SkateController? skate;
+    public float factor;
+    public Vector3 targetPos;
+    internal float speed = 2;
+    internal bool focusing;
+    public Transform? lookTarget;
+
+    private static readonly Quaternion ExtraTurn = Maths.Euler(0, 3, 0);
+
+    public static CameraController? instance
+    {
+        get => InstanceSlot<CameraController>.Get();
+        set => InstanceSlot<CameraController>.Set(value);
+    }
+
+    public bool Focusing => focusing;
+    public float FollowRate => speed;
+
+    protected override void OnCreate()
+    {
+        if (instance == null || instance.IsDestroyed) instance = this;
+    }
+
+    protected override void OnStart()
+    {
+        lookTarget = new SceneObject("CameraLookTarget").Transform;
+        StartSequence(WaitForTarget());
+    }
+
+    private IEnumerator<Wait> WaitForTarget()
+    {
+        while (true)
+        {
+            var found = SceneObject.FindFirst<PlayerController>();
+            var manager = LevelManager.instance;
+            if (found != null && manager != null && manager._ways.Count >= 2)
+            {
+                target = found.Transform;
+                skate = found;
+                factor = found.index switch
+                {
+                    PathIndex.Index.w1 => 0.1f,
+                    PathIndex.Index.w2 => 0f,
+                    PathIndex.Index.w3 => -0.1f,
+                    _ => factor,
+                };
+                yield break;
+            }
+            yield return Wait.NextFrame;
+        }
+    }
+
+    private bool HasLiveTarget => target != null && !target.SceneObject.IsDestroyed;
+
+    protected override void OnLateUpdate()
+    {
+        if (!HasLiveTarget || focusing) return;
+        var t = target!;
+        var offset = -t.Forward / 2 + t.Up / 2 + Transform.Right * factor;
+        targetPos = t.Position + offset * distance;
+        lookTarget!.Position = t.Position + t.Right * (factor * 18);
+        var player = PlayerController.instance;
+        speed = player != null && !player.IsDestroyed && player.moving ? 3 : 2;
+        float k = Time.DeltaTime * speed;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(Maths.Lerp(p.X, targetPos.X, k), Height, Maths.Lerp(p.Z, targetPos.Z, k));
+        Transform.LookAt(lookTarget.Position, Vector3.UnitY);
+        Transform.Rotation = Transform.Rotation * ExtraTurn;
+    }
+
+    /// <summary>Leaves the follow for good and swings round to the front of the rider.</summary>
+    public void Focus()
+    {
+        focusing = true;
+        StartSequence(FocusToPlayer());
+    }
+
+    public IEnumerator<Wait> FocusToPlayer()
+    {
+        while (true)
+        {
+            if (HasLiveTarget)
+            {
+                var t = target!;
+                var wanted = t.Position + t.Forward * 5 + new Vector3(0, 1.5f, 0);
+                Transform.Position = Maths.Lerp(Transform.Position, wanted, Time.DeltaTime * 2.5f);
+                Transform.LookAt(t.Position, Vector3.UnitY);
+            }
+            yield return Wait.NextFrame;
+        }
+    }
+}

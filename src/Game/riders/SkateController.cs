@@ -1,0 +1,224 @@
+using System.Numerics;
+using SkateKnockout.Engine;
+using SkateKnockout.Engine.Paths;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.Timing;
+using SkateKnockout.Game.race;
+using SkateKnockout.Game.track;
+
+namespace SkateKnockout.Game.riders;
+
+/// <summary>
+/// Drives one rider around its lane: places it on the lane path by distance every frame, advances
+/// while told to ride, turns a crash into a respawn, and plays the start and stop cues.
+/// </summary>
+public class SkateController : Component
+{
+    /// <summary>Riders travel at this height, whatever the height of the lane path.</summary>
+    public const float RideHeight = 1.1f;
+
+    public bool isAI;
+    public int rivalId;
+    public float speed;
+    public float distance;
+    public PathIndex.Index index;
+    public string pName = "";
+    public SampledPath? path;
+    public Vector3 position;
+    public Quaternion rotation = Quaternion.Identity;
+    public Quaternion rotation2 = Quaternion.Identity;
+    public CharacterAnimController? character;
+    public CollisionDetector? collisionDetector;
+    public bool obstacle;
+    public bool crashed;
+    public bool moving;
+    public bool moved;
+    public bool stopping = true;
+    public float completeRate;
+    public float totalDistance;
+    public TrailRenderer? trail;
+    public ParticleSystem? particle;
+    public Material? trailMat;
+    public SceneObject? king;
+    public SceneObject? skull;
+
+    private static readonly Quaternion TrailTilt = Maths.Euler(90, 0, 0);
+
+    protected override void OnStart()
+    {
+        GetPath();
+        StartSequence(WaitForCharacter());
+        var manager = LevelManager.instance!;
+        manager.sortings.Add(new LevelManager.Sorting(pName, this));
+
+        if (trail == null)
+        {
+            var trailObject = SceneObject.Instantiate(Runtime.Resources.LoadTemplate("Trail"),
+                Transform.Position + new Vector3(0, 0.2f, -1), Quaternion.Identity);
+            trail = trailObject.GetComponentInChildren<TrailRenderer>();
+            if (trail != null)
+            {
+                trailMat = trail.Material;
+                var match = GameManager.instance!;
+                var palette = match.colors.colors;
+                var colour = DrawFreeColour(palette, match.colorIndex);
+                match.colorIndex.Add(colour);
+                trailMat.Color = colour;
+                trail.Material = trailMat;
+            }
+        }
+
+        var effect = SceneObject.Instantiate(Runtime.Resources.LoadTemplate("Particle"), Transform);
+        particle = effect.GetComponentInChildren<ParticleSystem>();
+        effect.Transform.LocalPosition = new Vector3(0, 0.75f, -1.3f);
+        effect.Transform.LocalRotation = Maths.Euler(-90, 0, 0);
+    }
+
+    /// <summary>A palette colour not yet taken in this race. With fewer free colours than riders the
+    /// draw cannot succeed, so it settles for a taken one instead of looping for ever.</summary>
+    private static Color DrawFreeColour(List<Color> palette, List<Color> taken)
+    {
+        if (palette.Count == 0) return Color.White;
+        bool anyFree = false;
+        foreach (var c in palette) if (!taken.Contains(c)) { anyFree = true; break; }
+        Color colour;
+        do colour = palette[Rand.Range(0, palette.Count - 1)];
+        while (anyFree && taken.Contains(colour));
+        return colour;
+    }
+
+    public void GetPath()
+    {
+        foreach (var getter in SceneObject.FindAll<PathGetter>())
+        {
+            if (getter.index != index) continue;
+            path = getter.mainPath;
+            break;
+        }
+        if (path == null) return;
+        rotation = Maths.Heading(path.GetRotationAtDistance(distance));
+        Transform.Position = path.GetPointAtDistance(distance);
+        Transform.Rotation = rotation;
+        var factors = LevelManager.instance!.speedFactors;
+        int element = 2 - (int)index;
+        if (element >= 0 && element <= 2 && element < factors.Count) speed = factors[element];
+        totalDistance = 3 * path.Length;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (path == null) return;
+        completeRate = distance / totalDistance;
+        rotation = Maths.Heading(path.GetRotationAtDistance(distance));
+        rotation2 = Maths.Heading(path.GetRotationAtDistance(distance + 1));
+        var point = path.GetPointAtDistance(distance);
+        position = new Vector3(point.X, RideHeight, point.Z);
+        Transform.Rotation = rotation;
+        Transform.Position = position;
+        if (trail != null && !trail.IsDestroyed)
+        {
+            var trailTransform = trail.Transform;
+            trailTransform.Position = path.GetPointAtDistance(distance + 1) + new Vector3(0, 0.01f, 0);
+            trailTransform.Rotation = rotation2 * TrailTilt;
+        }
+
+        if (collisionDetector != null && collisionDetector.crashed)
+        {
+            if (!crashed)
+            {
+                crashed = true;
+                StartSequence(Respawn());
+            }
+            return;
+        }
+
+        if (!isAI)
+        {
+            var input = InputManager.instance;
+            if (input != null && input.pressed) Move();
+            else moving = false;
+        }
+        else
+        {
+            if (obstacle) moving = false;
+            else Move();
+        }
+
+        if (moving && stopping)
+        {
+            moved = true;
+            stopping = false;
+            character?.SetAnim_StartSkate();
+            particle?.Play();
+        }
+        else if (!moving && moved)
+        {
+            moved = false;
+            stopping = true;
+            character?.SetAnim_StopSkate();
+            particle?.Stop();
+        }
+    }
+
+    public void Move()
+    {
+        var manager = LevelManager.instance;
+        if (manager == null || !manager.isGameStart) return;
+        moving = true;
+        distance += speed * Time.DeltaTime;
+    }
+
+    public void Stop() => moving = false;
+
+    public void DanceTrigger() => StartSequence(Dance());
+
+    public void EliminateAnim()
+    {
+        if (character == null) return;
+        character.canvas?.SceneObject.SetActive(false);
+        character.SetAnim_Sad();
+    }
+
+    private IEnumerator<Wait> WaitForCharacter()
+    {
+        while (true)
+        {
+            var found = GetComponentInChildren<CharacterAnimController>();
+            if (found != null)
+            {
+                character = found;
+                break;
+            }
+            yield return Wait.NextFrame;
+        }
+        collisionDetector = GetComponentInChildren<CollisionDetector>();
+        king = character.king;
+        skull = character.skull;
+        if (rivalId == -1) character.arrow?.SetActive(true);
+        else if (character.arrow != null) SceneObject.Destroy(character.arrow);
+    }
+
+    private IEnumerator<Wait> Respawn()
+    {
+        yield return Wait.Seconds(2f);
+        var manager = LevelManager.instance!;
+        for (int i = 0; i < manager.sortings.Count; i++)
+        {
+            if (manager.sortings[i].skate != this) continue;
+            manager.sortings.RemoveAt(i);
+            break;
+        }
+        SceneObject.Destroy(SceneObject);
+        if (isAI) manager.ReSpawnRival(index, distance, speed, rivalId, pName, trail);
+        else manager.ReSpawn(index, distance, speed, pName, trail);
+    }
+
+    private IEnumerator<Wait> Dance()
+    {
+        character?.SetAnim_Flip();
+        character?.canvas?.SceneObject.SetActive(false);
+        yield return Wait.Seconds(2f);
+        character?.SetAnim_Dance(2);
+    }
+}
