@@ -1,11 +1,143 @@
+using System.Numerics;
+using System.Runtime.ExceptionServices;
 using SkateKnockout.Engine.Hosting;
+using SkateKnockout.Engine.Scenes;
 
 namespace SkateKnockout.Engine.Motion;
 
-// Stand-in: the tween library replaces this file.
+/// <summary>
+/// Runs the tweens of one runtime, once per frame after the sequences. Values travel as a Vector4:
+/// a float in X, a Vector2 in XY, a Vector3 in XYZ, a colour in RGBA. A tween belongs to its owner
+/// scene object and silently stops once that object is destroyed.
+///
+/// Tweens advance in the order they were made, so of two tweens on one value the later one wins.
+/// A tween made during the advance (by a completion callback) first moves in the next frame.
+/// </summary>
 public sealed class TweenRunner
 {
+    /// <summary>
+    /// The easing of every tween that names none: a gentle ease-out (quadratic), quick at first and
+    /// settling softly on the target.
+    /// </summary>
+    public const Ease DefaultEase = Ease.OutQuad;
+
+    private const int InitialCapacity = 256;
+
     private readonly Runtime _runtime;
+    private readonly List<Tween> _tweens = new(InitialCapacity);
+    private bool _needsCompaction;
+
     internal TweenRunner(Runtime runtime) => _runtime = runtime;
-    internal void Advance(float deltaTime, float unscaledDeltaTime) { _ = _runtime; }
+
+    /// <summary>Tweens still waiting or running.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _tweens.Count; i++)
+                if (_tweens[i].IsActive) n++;
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// Tweens a value to <paramref name="to"/> over <paramref name="duration"/> seconds. The start value is
+    /// read from <paramref name="getter"/> when the tween starts running (its first update after any delay).
+    /// </summary>
+    public Tween To(SceneObject owner, object? target, Func<Vector4> getter, Action<Vector4> setter, Vector4 to,
+                    float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        CheckOwner(owner);
+        return Add(new Tween(this, owner, target, getter, setter, to, duration));
+    }
+
+    /// <summary>Tweens a rotation to <paramref name="to"/> by the shortest path (spherical interpolation).</summary>
+    public Tween ToRotation(SceneObject owner, object? target, Func<Quaternion> getter, Action<Quaternion> setter,
+                            Quaternion to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        CheckOwner(owner);
+        return Add(new Tween(this, owner, target, getter, setter, to, duration));
+    }
+
+    /// <summary>Kills every active tween of <paramref name="target"/> (made before this call); returns how many.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        int killed = 0;
+        // Callbacks run by completing kills may add tweens; those are left alone.
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.IsActive || !ReferenceEquals(tween.Target, target)) continue;
+            tween.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    internal void Advance(float deltaTime, float unscaledDeltaTime)
+    {
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.IsRunning) continue;
+            if (tween.Owner.IsDestroyed)
+            {
+                tween.Stop();
+                continue;
+            }
+            try
+            {
+                tween.Update(tween.IsUnscaled ? unscaledDeltaTime : deltaTime);
+            }
+            catch (Exception e)
+            {
+                tween.Stop();
+                Report(e, tween);
+            }
+        }
+        if (_needsCompaction) Compact();
+    }
+
+    internal void OnTweenEnded() => _needsCompaction = true;
+
+    private void CheckOwner(SceneObject owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (owner.Runtime != _runtime)
+            throw new ArgumentException($"'{owner.Name}' belongs to another runtime.", nameof(owner));
+    }
+
+    private Tween Add(Tween tween)
+    {
+        // A tween made for an already destroyed owner is born ended and never runs.
+        if (tween.IsRunning) _tweens.Add(tween);
+        return tween;
+    }
+
+    // Keeps the order of the survivors, which decides who wins when two tweens share a value.
+    private void Compact()
+    {
+        _needsCompaction = false;
+        int write = 0;
+        for (int read = 0; read < _tweens.Count; read++)
+        {
+            var tween = _tweens[read];
+            if (tween.IsRunning) _tweens[write++] = tween;
+        }
+        _tweens.RemoveRange(write, _tweens.Count - write);
+    }
+
+    private void Report(Exception e, Tween tween)
+    {
+        if (_runtime.Options.RethrowHookExceptions) ExceptionDispatchInfo.Capture(e).Throw();
+        _runtime.Log.Error($"tween on {tween.Owner}: {e}");
+    }
 }

@@ -1,10 +1,104 @@
+using System.Numerics;
+
 namespace SkateKnockout.Engine.Rendering;
 
-// Stand-in until the particle renderer lands.
+/// <summary>
+/// Camera-facing puffs emitted from the transform along its forward axis within a cone, in world
+/// space, each fading and growing over its life. Draws from the cosmetic random stream, so tuning
+/// the picture never changes a race. A fixed pool of particles: nothing is allocated while running.
+/// </summary>
 public sealed class ParticleSystem : Renderer
 {
+    private struct Particle
+    {
+        public Vector3 Position, Velocity;
+        public float Age, Life;
+    }
+
+    private Particle[] _pool = new Particle[64];
+    private int _alive;
+    private float _toEmit;
+
     public bool IsPlaying { get; private set; }
+    /// <summary>Particles per second while playing.</summary>
+    public float EmissionRate { get; set; } = 30f;
+    public float Lifetime { get; set; } = 0.6f;
+    public float StartSpeed { get; set; } = 2f;
+    /// <summary>Half-angle of the emission cone, degrees.</summary>
+    public float Spread { get; set; } = 25f;
+    public float StartSize { get; set; } = 0.25f;
+    public float EndSize { get; set; } = 0.6f;
+    public Color StartColor { get; set; } = new(1, 1, 1, 0.8f);
+    public Color EndColor { get; set; } = new(1, 1, 1, 0);
+    public Vector3 Gravity { get; set; } = new(0, -2f, 0);
+    public bool PlayOnStart { get; set; }
+
+    public int MaxParticles
+    {
+        get => _pool.Length;
+        set { if (value > 0 && value != _pool.Length) { _pool = new Particle[value]; _alive = 0; } }
+    }
+
+    public int AliveCount => _alive;
+
     public void Play() => IsPlaying = true;
+
+    /// <summary>Stops emitting; live particles finish their lives.</summary>
     public void Stop() => IsPlaying = false;
-    public override void Collect(RenderFrame frame) { }
+
+    protected override void OnStart()
+    {
+        if (PlayOnStart) Play();
+    }
+
+    protected override void OnUpdate()
+    {
+        float dt = Runtime.Time.DeltaTime;
+        for (int i = 0; i < _alive; i++)
+        {
+            ref var p = ref _pool[i];
+            p.Age += dt;
+            if (p.Age >= p.Life)
+            {
+                _pool[i] = _pool[--_alive];
+                i--;
+                continue;
+            }
+            p.Velocity += Gravity * dt;
+            p.Position += p.Velocity * dt;
+        }
+        if (!IsPlaying) { _toEmit = 0; return; }
+        _toEmit += EmissionRate * dt;
+        var random = Runtime.CosmeticRandom;
+        var origin = Transform.Position;
+        var rotation = Transform.Rotation;
+        while (_toEmit >= 1f)
+        {
+            _toEmit -= 1f;
+            if (_alive == _pool.Length) break;
+            float yaw = random.Range(-Spread, Spread), pitch = random.Range(-Spread, Spread);
+            var dir = Vector3.Transform(Vector3.UnitZ, rotation * Maths.Euler(pitch, yaw, 0));
+            _pool[_alive++] = new Particle
+            {
+                Position = origin,
+                Velocity = dir * StartSpeed * random.Range(0.7f, 1.1f),
+                Life = Lifetime * random.Range(0.7f, 1f),
+            };
+        }
+    }
+
+    public override void Collect(RenderFrame frame)
+    {
+        for (int i = 0; i < _alive; i++)
+        {
+            ref var p = ref _pool[i];
+            float t = p.Age / p.Life;
+            frame.Billboards.Add(new Billboard
+            {
+                Position = p.Position,
+                Size = StartSize + (EndSize - StartSize) * t,
+                Color = Color.LerpUnclamped(StartColor, EndColor, t),
+            });
+        }
+    }
 }

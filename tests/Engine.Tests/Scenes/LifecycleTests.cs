@@ -164,7 +164,7 @@ public class LifecycleTests
         using var t = new TestRuntime();
         var e = Assert.Throws<KeyNotFoundException>(() => t.Runtime.Resources.LoadTemplate("Tracks/Track_9"));
         Assert.Contains("Tracks/Track_9", e.Message);
-        Assert.Null(t.Runtime.Resources.Find<Rendering.Sprite>("flags/nowhere"));
+        Assert.Null(t.Runtime.Resources.Find<SkateKnockout.Engine.Rendering.Sprite>("flags/nowhere"));
     }
 
     [Fact]

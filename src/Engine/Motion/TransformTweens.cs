@@ -1,0 +1,49 @@
+using System.Numerics;
+using SkateKnockout.Engine.Scenes;
+
+namespace SkateKnockout.Engine.Motion;
+
+/// <summary>
+/// Tweens of a transform's position, scale and rotation. Each belongs to the transform's scene object
+/// and has the transform as its target, so <c>Runtime.Tweens.Kill(transform)</c> stops them all.
+/// Rotations take the shortest path: an Euler target is only an orientation, so z −540° is reached by a
+/// half turn.
+/// </summary>
+public static class TransformTweens
+{
+    public static Tween TweenPosition(this Transform transform, Vector3 to, float duration) =>
+        Runner(transform).To(transform.SceneObject, transform, () => new Vector4(transform.Position, 0f),
+            v => transform.Position = new Vector3(v.X, v.Y, v.Z), new Vector4(to, 0f), duration);
+
+    public static Tween TweenLocalPosition(this Transform transform, Vector3 to, float duration) =>
+        Runner(transform).To(transform.SceneObject, transform, () => new Vector4(transform.LocalPosition, 0f),
+            v => transform.LocalPosition = new Vector3(v.X, v.Y, v.Z), new Vector4(to, 0f), duration);
+
+    /// <summary>Tweens the local scale; all three axes end at <paramref name="uniform"/>.</summary>
+    public static Tween TweenScale(this Transform transform, float uniform, float duration) =>
+        transform.TweenScale(new Vector3(uniform), duration);
+
+    public static Tween TweenScale(this Transform transform, Vector3 to, float duration) =>
+        Runner(transform).To(transform.SceneObject, transform, () => new Vector4(transform.LocalScale, 0f),
+            v => transform.LocalScale = new Vector3(v.X, v.Y, v.Z), new Vector4(to, 0f), duration);
+
+    /// <summary>Tweens the world rotation by the shortest path.</summary>
+    public static Tween TweenRotation(this Transform transform, Quaternion to, float duration) =>
+        Runner(transform).ToRotation(transform.SceneObject, transform, () => transform.Rotation,
+            q => transform.Rotation = q, to, duration);
+
+    /// <summary>Tweens the world rotation to Euler angles in degrees, by the shortest path.</summary>
+    public static Tween TweenRotation(this Transform transform, Vector3 eulerTo, float duration) =>
+        transform.TweenRotation(Maths.Euler(eulerTo), duration);
+
+    /// <summary>Tweens the local rotation by the shortest path.</summary>
+    public static Tween TweenLocalRotation(this Transform transform, Quaternion to, float duration) =>
+        Runner(transform).ToRotation(transform.SceneObject, transform, () => transform.LocalRotation,
+            q => transform.LocalRotation = q, to, duration);
+
+    /// <summary>Tweens the local rotation to Euler angles in degrees, by the shortest path.</summary>
+    public static Tween TweenLocalRotation(this Transform transform, Vector3 eulerTo, float duration) =>
+        transform.TweenLocalRotation(Maths.Euler(eulerTo), duration);
+
+    private static TweenRunner Runner(Transform transform) => transform.SceneObject.Runtime.Tweens;
+}
