@@ -56,11 +56,11 @@ public sealed class Animator : Component
         }
     }
 
-    /// <summary>Multiplies the advance of every state and fade; 0 freezes the pose.</summary>
+    /// <summary>Multiplies the advance of every state and fade; 0 freezes the pose (never negative).</summary>
     public float Speed
     {
         get => _speed;
-        set => _speed = float.IsFinite(value) ? value : 1f;
+        set => _speed = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
 
     public int LayerCount => _layers.Length;

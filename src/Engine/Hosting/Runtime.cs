@@ -107,11 +107,18 @@ public sealed class Runtime : IDisposable
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>
+    /// Runs after the platform has sampled its input, before the frame uses it: a bot or a replay can
+    /// play through exactly the input a person would give.
+    /// </summary>
+    public Action<RawInput>? InputFilter { get; set; }
+
     /// <summary>Samples the platform's input and clock, then runs one whole frame.</summary>
     public void RunFrame()
     {
         RawInput.ClearFrameEvents();
         float dt = Platform.BeginFrame(RawInput);
+        InputFilter?.Invoke(RawInput);
         Step(dt);
     }
 

@@ -179,7 +179,7 @@ public static class Primitives
     /// A ring lying in the xz plane around the y axis: <paramref name="segments"/> around the ring,
     /// <paramref name="sides"/> around the tube.
     /// </summary>
-    public static Mesh Torus(float majorRadius, float minorRadius, int segments = 24, int sides = 8, Color? color = null)
+    public static Mesh Torus(float majorRadius, float minorRadius, int segments = 16, int sides = 8, Color? color = null)
     {
         RequirePositive(majorRadius, nameof(majorRadius));
         RequirePositive(minorRadius, nameof(minorRadius));

@@ -124,6 +124,7 @@ public sealed class TrailRenderer : Renderer
             uv[i * 2] = new Vector2(u, 0);
             uv[i * 2 + 1] = new Vector2(u, 1);
         }
+        mesh.RecalculateBounds();
         mesh.MarkChanged();
     }
 }

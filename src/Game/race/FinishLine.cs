@@ -20,6 +20,12 @@ public sealed class FinishLine : Component
     {
         var rider = other.SceneObject.GetComponentInParent<SkateController>(includeInactive: true);
         if (rider == null || rider.IsDestroyed) return;
+        CountPass(rider);
+    }
+
+    /// <summary>Counts one pass of a rider over the line and calls the eliminations it brings.</summary>
+    internal void CountPass(SkateController rider)
+    {
         // A rider standing on the line at the start arrives there without passing it.
         if (rider.distance == 0) return;
         switch (rider.rivalId)

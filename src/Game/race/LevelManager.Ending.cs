@@ -14,6 +14,11 @@ public sealed partial class LevelManager
     /// <summary>Raised once when the race ends (for reports and tools).</summary>
     public event Action<LevelManager>? RaceEnded;
 
+    /// <summary>Raised when a rider's crash starts its respawn (for reports and tools).</summary>
+    public event Action<SkateController>? RiderCrashed;
+
+    internal void ReportCrash(SkateController rider) => RiderCrashed?.Invoke(rider);
+
     private static string? UserName => DataManager.instance?.username;
 
     public void EliminatePlayer()

@@ -129,6 +129,7 @@ public class SkateController : Component
             {
                 crashed = true;
                 StartSequence(Respawn());
+                LevelManager.instance?.ReportCrash(this);
             }
             return;
         }

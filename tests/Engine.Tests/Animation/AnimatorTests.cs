@@ -183,6 +183,12 @@ public class AnimatorTests
         Assert.Equal("Sad", a.GetCurrentState(0));
         Assert.Null(a.GetCurrentState(1));
         Near(Maths.Euler(40, 0, 0), Joint(a, "spine").LocalRotation);
+
+        // Firing it again does not restart the state it already leads to.
+        float time = a.GetStateTime(0);
+        a.SetTrigger("Sad");
+        t.Frame();
+        Assert.True(a.GetStateTime(0) > time);
     }
 
     [Fact]

@@ -1,0 +1,239 @@
+using System.Globalization;
+using SkateKnockout.Engine;
+using SkateKnockout.Engine.Motion;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.Timing;
+using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.data;
+using SkateKnockout.Game.race;
+
+namespace SkateKnockout.Game.screens;
+
+/// <summary>
+/// The race's interface: the countdown that releases the race, the live ranking with the rider about
+/// to be eliminated in red, the lap and "eliminated" banners, and the results panel that pays the reward.
+/// </summary>
+public sealed class UIControllerGameScene : Component
+{
+    public Text? counterText;
+    public List<RectTransform> sortings = new();
+    public Text? eliminateText;
+    public Panel? mainPanel;
+    public Panel? endGamePanel;
+    public Text?[] playerSortingTexts = new Text?[3];
+    public Text?[] levelTexts = new Text?[2];
+    public Text? earnedMoney;
+    public SceneObject? skateAgainPanel;
+    public Button? passSectionButton;
+    public RectTransform? eliminatedText;
+    public RectTransform? tourText;
+
+    public static UIControllerGameScene? instance
+    {
+        get => InstanceSlot<UIControllerGameScene>.Get();
+        set => InstanceSlot<UIControllerGameScene>.Set(value);
+    }
+
+    /// <summary>The place the results paid for: 1 to 3, or 0 when the user was in none of the result rows.</summary>
+    public int ResultPlace { get; private set; }
+    public bool ResultsShown { get; private set; }
+    /// <summary>Raised right after the results are filled and the reward is paid.</summary>
+    public event Action<UIControllerGameScene>? ResultsPaid;
+
+    // What each row shows now, so the ranking rewrites a text only when it changes.
+    private readonly string?[] _rowNames = new string?[3];
+    private string? _warnedName;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnStart()
+    {
+        if (mainPanel != null)
+        {
+            mainPanel.Alpha = 1;
+            mainPanel.SceneObject.SetActive(true);
+        }
+        if (endGamePanel != null)
+        {
+            endGamePanel.Alpha = 0;
+            endGamePanel.SceneObject.SetActive(false);
+        }
+        StartSequence(Countdown());
+        var players = GameManager.instance?.players;
+        for (int i = 0; i < 3 && i < sortings.Count; i++)
+            SetRowText(i, players != null && i < players.Length ? players[i] : "");
+    }
+
+    private IEnumerator<Wait> Countdown()
+    {
+        int counter = 3;
+        while (counter >= 0)
+        {
+            if (counter > 0)
+            {
+                if (counterText != null) counterText.Value = counter.ToString(CultureInfo.InvariantCulture);
+            }
+            else
+            {
+                if (LevelManager.instance != null) LevelManager.instance.isGameStart = true;
+                if (counterText != null) Go(counterText);
+            }
+            yield return Wait.RealSeconds(1f);
+            counter--;
+        }
+    }
+
+    private static void Go(Text text)
+    {
+        text.Value = "GO!";
+        var box = text.Transform.Parent;
+        var backdrop = box?.SceneObject.GetComponent<Image>();
+        if (backdrop != null) backdrop.Enabled = false;
+        text.TweenAlpha(0, 3f);
+        text.Transform.TweenScale(3f, 1.5f).OnComplete(() =>
+        {
+            if (box != null) SceneObject.Destroy(box.SceneObject);
+        });
+    }
+
+    /// <summary>Redraws the ranking from the riders still in the race, best first.</summary>
+    public void SetSortingPanel(List<LevelManager.Sorting> _sortings)
+    {
+        bool started = LevelManager.instance != null && LevelManager.instance.isGameStart;
+        if (sortings.Count > 0) sortings[0].Transform.Parent?.SceneObject.SetActive(started);
+        eliminateText?.Transform.Parent?.SceneObject.SetActive(started);
+
+        string? user = DataManager.instance?.username;
+        int n = _sortings.Count;
+        for (int i = 0; i < n && i < sortings.Count; i++)
+        {
+            var e = _sortings[i];
+            var row = sortings[i];
+            var background = row.GetComponent<Image>();
+            var highlight = row.Transform.GetChild(0).SceneObject;
+            var highlightImage = highlight.GetComponent<Image>();
+            var rowText = RowText(i);
+            bool isUser = e.playerName == user;
+            if (background != null) background.Color = isUser ? new Color(0, 0, 0, 1) : new Color(0, 0, 0, 0.3f);
+            if (highlightImage != null) highlightImage.Color = Color.White;
+            highlight.SetActive(isUser);
+            if (rowText != null) rowText.Color = isUser ? Color.Black : Color.White;
+            SetRowText(i, e.playerName);
+
+            bool last = i == n - 1;
+            row.Transform.GetChild(1).SceneObject.SetActive(last);
+            if (last && eliminateText != null && _warnedName != e.playerName)
+            {
+                _warnedName = e.playerName;
+                eliminateText.Value = "<color=red>" + RichText.Escape(e.playerName) + "</color> will be eliminate";
+            }
+            var skate = e.skate;
+            skate.king?.SetActive(i == 0 && n > 1);
+            skate.skull?.SetActive(last && n > 1);
+        }
+    }
+
+    private Text? RowText(int row) =>
+        row < sortings.Count ? sortings[row].Transform.GetChild(2).SceneObject.GetComponent<Text>() : null;
+
+    private void SetRowText(int row, string name)
+    {
+        if (_rowNames[row] == name) return;
+        _rowNames[row] = name;
+        var text = RowText(row);
+        if (text != null) text.Value = (row + 1).ToString(CultureInfo.InvariantCulture) + " - " + name;
+    }
+
+    public void TourTextAnim()
+    {
+        if (tourText == null) return;
+        var banner = tourText;
+        banner.SceneObject.SetActive(true);
+        banner.Transform.TweenScale(1f, 0.5f).OnComplete(() =>
+        {
+            var label = banner.Transform.ChildCount > 0 ? banner.Transform.GetChild(0).SceneObject.GetComponent<Text>() : null;
+            label?.TweenAlpha(0, 0.5f);
+            banner.Transform.TweenScale(2f, 1f);
+            var image = banner.GetComponent<Image>();
+            if (image == null) return;
+            image.TweenAlpha(0, 0.5f).OnComplete(() =>
+            {
+                banner.SceneObject.SetActive(false);
+                SceneObject.Destroy(banner.SceneObject);
+            });
+        });
+    }
+
+    public void EliminatedTextAnim()
+    {
+        if (eliminatedText == null) return;
+        var banner = eliminatedText;
+        banner.SceneObject.SetActive(true);
+        banner.GetComponentInChildren<Text>()?.TweenColor(new Color(1, 0, 0, 1), 0.2f).SetLoops(2, LoopType.Yoyo);
+        banner.Transform.TweenScale(1.1f, 1.3f).OnComplete(() => banner.Transform.TweenScale(1f, 0.3f));
+    }
+
+    /// <summary>Fills the results, pays the reward and swaps the race display for the results panel.</summary>
+    public void GameEnd(int winner)
+    {
+        _ = winner;
+        FillResultsAndPay();
+        mainPanel?.TweenAlpha(0, 0.5f).OnComplete(() =>
+        {
+            mainPanel.SceneObject.SetActive(false);
+            if (endGamePanel == null) return;
+            endGamePanel.SceneObject.SetActive(true);
+            endGamePanel.TweenAlpha(1, 1f);
+        });
+    }
+
+    private void FillResultsAndPay()
+    {
+        var data = DataManager.instance!;
+        string? user = data.username;
+        if (levelTexts[0] != null) levelTexts[0]!.Value = data.user_level.ToString(CultureInfo.InvariantCulture);
+        if (levelTexts[1] != null) levelTexts[1]!.Value = DataManager.SaturatingAdd(data.user_level, 1).ToString(CultureInfo.InvariantCulture);
+
+        for (int i = sortings.Count - 1; i >= 0; i--)
+        {
+            string rowText = RowText(i)?.Value ?? "";
+            string name = rowText.Length >= 4 ? rowText[4..] : "";
+            if (i < playerSortingTexts.Length && playerSortingTexts[i] != null) playerSortingTexts[i]!.Value = name;
+            if (name == user && i != 1) break;
+        }
+
+        string? Result(int i) => i < playerSortingTexts.Length ? playerSortingTexts[i]?.Value : null;
+        ResultPlace = 0;
+        if (Result(0) == user) Pay(1, 1000);
+        else if (Result(1) == user) Pay(2, 250);
+        else if (Result(2) == user) Pay(3, 100);
+        ResultsShown = true;
+        ResultsPaid?.Invoke(this);
+    }
+
+    private void Pay(int place, int reward)
+    {
+        var data = DataManager.instance!;
+        ResultPlace = place;
+        data.IncreaseLevel();
+        data.AddMoneyToUserAccount(reward);
+        if (earnedMoney != null) earnedMoney.Value = reward.ToString(CultureInfo.InvariantCulture);
+        passSectionButton?.SceneObject.SetActive(place != 1 && data.user_money >= 500);
+    }
+
+    public void OnPressHomeButton() => SceneController.instance?.LoadScene("MainScene");
+
+    public void OnPressNothanksButton() => OnPressHomeButton();
+
+    public void OnPressPassSection()
+    {
+        var data = DataManager.instance!;
+        data.AddMoneyToUserAccount(-500);
+        data.IncreaseLevel();
+        SceneController.instance?.LoadScene("MainScene");
+    }
+
+    public void OnPressSkateAgainButton()
+    {
+    }
+}

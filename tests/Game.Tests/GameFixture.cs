@@ -1,0 +1,54 @@
+using SkateKnockout.Engine.Hosting;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.Storage;
+using SkateKnockout.Game.data;
+
+namespace SkateKnockout.Game.Tests;
+
+/// <summary>A headless runtime with a profile in a temporary folder, stepped at 60 frames per second.</summary>
+public sealed class GameFixture : IDisposable
+{
+    public GameFixture(int seed = 1, bool withProfile = true)
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "sk-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Logger = new Logger { EchoToConsole = false };
+        Platform = new HeadlessPlatform();
+        Settings = new SettingsStore(Folder, Logger);
+        Runtime = new Runtime(Platform, new RuntimeOptions { Seed = seed, Logger = Logger, Settings = Settings });
+        if (withProfile) Profile = AddProfile();
+    }
+
+    public string Folder { get; }
+    public Logger Logger { get; }
+    public HeadlessPlatform Platform { get; }
+    public SettingsStore Settings { get; }
+    public Runtime Runtime { get; }
+    public DataManager? Profile { get; private set; }
+
+    /// <summary>A profile object as the splash scene makes it, with its first-frame read done.</summary>
+    public DataManager AddProfile()
+    {
+        var profile = new SceneObject("DataManager").AddComponent<DataManager>();
+        Frame();
+        return profile;
+    }
+
+    public void Frame(float dt = HeadlessPlatform.FrameTime) => Runtime.Step(dt);
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Frame();
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds * 60f - 1e-3f));
+
+    public string ProfileText => File.Exists(Settings.FilePath) ? File.ReadAllText(Settings.FilePath) : "";
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        Logger.Dispose();
+        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+    }
+}
