@@ -16,7 +16,7 @@ public sealed class UIControllerSplashScene : Component
     private bool temp = true;
     private string dotIndicatorString = "..";
     private string loadingMainString = "";
-    private string? _shown;
+    private string? _shownMessage, _shownDots;
 
     /// <summary>The dots as they stand (".." or "...").</summary>
     public string Dots => dotIndicatorString;
@@ -71,14 +71,12 @@ public sealed class UIControllerSplashScene : Component
                 dotIndicatorString = dotIndicatorString[..^1];
             }
         }
-        if (loadingText != null)
+        // Written only when it changes: the message and the dots change a few times a second.
+        if (loadingText != null && (!ReferenceEquals(_shownMessage, loadingMainString) || !ReferenceEquals(_shownDots, dotIndicatorString)))
         {
-            // Written only when it changes: the message and the dots change a few times a second.
-            if (_shown == null || !_shown.StartsWith(loadingMainString, StringComparison.Ordinal) || _shown.Length != loadingMainString.Length + dotIndicatorString.Length)
-            {
-                _shown = loadingMainString + dotIndicatorString;
-                loadingText.Value = _shown;
-            }
+            _shownMessage = loadingMainString;
+            _shownDots = dotIndicatorString;
+            loadingText.Value = loadingMainString + dotIndicatorString;
         }
     }
 }

@@ -1,0 +1,187 @@
+using System.Globalization;
+using System.Numerics;
+using SkateKnockout.Engine;
+using SkateKnockout.Engine.Motion;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.Timing;
+using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.data;
+
+namespace SkateKnockout.Game.menus;
+
+/// <summary>
+/// The item carousel of one category: a row of cards around a middle slot that turns by one slot per
+/// swipe, the middle card enlarged, the worn item at full opacity. The cards are built once and never
+/// rebuilt: a slide only turns their order over fixed slot positions.
+/// </summary>
+public sealed class CategoryController : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    public CustomizationPanelCategorySelection.Selection type;
+    public Template? itemPrefab;
+    public Sprite[] items = Array.Empty<Sprite>();
+    public float padding = 20;
+    public int activeIndex;
+    public Button? leftButton;
+    public Button? rightButton;
+    public RectTransform? itemsContainer;
+    public List<RectTransform> itemList = new();
+    public List<Vector3> positions = new();
+    public bool isActive;
+    public bool sliding;
+    public Vector2 mousePos;
+
+    protected override void OnStart()
+    {
+        activeIndex = WornIndex();
+        AlignItems();
+        SetActiveObject();
+    }
+
+    private int WornIndex()
+    {
+        var data = DataManager.instance;
+        if (data == null) return 0;
+        return type switch
+        {
+            CustomizationPanelCategorySelection.Selection.hat => data.hat_index,
+            CustomizationPanelCategorySelection.Selection.skin => data.skin_index,
+            _ => data.skate_index,
+        };
+    }
+
+    public void AlignItems()
+    {
+        int n = items.Length;
+        if (itemPrefab == null || itemsContainer == null) return;
+        for (int i = 0; i < n; i++)
+        {
+            var card = SceneObject.Instantiate(itemPrefab, itemsContainer.Transform);
+            var rect = card.GetComponent<RectTransform>()!;
+            if (i == 0)
+            {
+                var size = rect.SizeDelta;
+                itemsContainer.SizeDelta = new Vector2((size.X + padding) * n, size.Y);
+            }
+            card.Transform.LocalScale = Vector3.One;
+            card.Layer = 5;
+            card.Name = i.ToString(CultureInfo.InvariantCulture);
+            float x = (i - n / 2) * (rect.SizeDelta.X + padding) + 1;
+            rect.AnchoredPosition = new Vector2(x, 0);
+            positions.Add(new Vector3(x, 0, 0));
+            itemList.Add(rect);
+            var store = card.GetComponent<StoreObject>();
+            if (store == null) continue;
+            store.type = type;
+            store.id = i;
+            if (store.itemImage != null) store.itemImage.Sprite = items[i];
+            if (store.priceText != null)
+            {
+                int price = StoreObject.ParsePrice(items[i].Name);
+                store.priceText.Value = price == StoreObject.Unpriced ? "" : AmountText.Format(price);
+            }
+        }
+        SetColor();
+    }
+
+    public void SetActiveObject()
+    {
+        if (itemList.Count == 0) return;
+        string wanted = activeIndex.ToString(CultureInfo.InvariantCulture);
+        // At most one full turn: a worn index that names no card leaves the row as built.
+        for (int turn = 0; turn < itemList.Count; turn++)
+        {
+            SlideLeft();
+            if (itemList[itemList.Count / 2].SceneObject.Name == wanted) break;
+        }
+        SetPositions();
+    }
+
+    public void SlideLeft()
+    {
+        if (itemList.Count < 2) return;
+        var first = itemList[0];
+        itemList.RemoveAt(0);
+        itemList.Add(first);
+    }
+
+    public void SlideRight()
+    {
+        if (itemList.Count < 2) return;
+        var last = itemList[^1];
+        itemList.RemoveAt(itemList.Count - 1);
+        itemList.Insert(0, last);
+    }
+
+    public void SetPositions()
+    {
+        int count = itemList.Count;
+        if (count == 0) return;
+        for (int k = 0; k < count; k++)
+        {
+            var card = itemList[k];
+            if (k == 0 || k == count - 1) card.SceneObject.SetActive(false);
+            card.TweenAnchorPos(new Vector2(positions[k].X, positions[k].Y), 0.2f, snapping: false);
+            card.Transform.TweenScale(1f, 0.2f);
+        }
+        var middle = itemList[count / 2];
+        middle.Transform.TweenScale(1.1f, 0.2f);
+        StartSequence(ActivateAgainItems());
+
+        var store = StoreController.instance;
+        var storeObject = middle.GetComponent<StoreObject>();
+        if (store != null && storeObject != null)
+        {
+            store.activeObject = storeObject.ItemKey;
+            store.activeStoreObject = storeObject;
+            store.SetButtons();
+        }
+        SetColor();
+    }
+
+    private IEnumerator<Wait> ActivateAgainItems()
+    {
+        yield return Wait.Seconds(0.2f);
+        foreach (var card in itemList) card.SceneObject.SetActive(true);
+    }
+
+    public void SetColor()
+    {
+        activeIndex = WornIndex();
+        string wanted = activeIndex.ToString(CultureInfo.InvariantCulture);
+        foreach (var card in itemList)
+        {
+            var image = card.GetComponent<Image>();
+            if (image != null) image.Color = new Color(1, 1, 1, 0.7f);
+        }
+        foreach (var card in itemList)
+        {
+            if (card.SceneObject.Name != wanted) continue;
+            var image = card.GetComponent<Image>();
+            if (image != null) image.Color = new Color(1, 1, 1, 1);
+            break;
+        }
+    }
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        sliding = true;
+        mousePos = e.Position;
+    }
+
+    public void OnDrag(PointerEvent e)
+    {
+        if (!sliding) return;
+        var d = e.Position - mousePos;
+        if (d.X < 0) SlideLeft();
+        else SlideRight();
+        sliding = false;
+        SetPositions();
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        sliding = false;
+        mousePos = Vector2.Zero;
+    }
+}

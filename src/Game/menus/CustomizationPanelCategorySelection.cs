@@ -1,0 +1,75 @@
+using System.Numerics;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.UI;
+
+namespace SkateKnockout.Game.menus;
+
+/// <summary>The three category tabs of the customization screen: hats, skates and skins, one carousel at a time.</summary>
+public sealed class CustomizationPanelCategorySelection : Component
+{
+    public enum Selection
+    {
+        skate = 0,
+        hat = 1,
+        skin = 2,
+    }
+
+    public RectTransform? skate;
+    public RectTransform? hat;
+    public RectTransform? skin;
+    public Panel? hatPanel;
+    public Panel? skatePanel;
+    public Panel? skinPanel;
+    public Text? title;
+    public Selection selection = Selection.hat;
+
+    protected override void OnEnable()
+    {
+        foreach (var panel in Panels())
+        {
+            if (panel == null) continue;
+            panel.Alpha = 0;
+            panel.SceneObject.SetActive(false);
+        }
+        selection = Selection.hat;
+        OnPressHatButton();
+    }
+
+    private Panel?[] Panels() => new[] { hatPanel, skatePanel, skinPanel };
+
+    public void OnPressHatButton() => Choose(Selection.hat);
+    public void OnPressSkinButton() => Choose(Selection.skin);
+    public void OnPressSkateButton() => Choose(Selection.skate);
+
+    private void Choose(Selection c)
+    {
+        selection = c;
+        MoveTab(skate, c == Selection.skate);
+        MoveTab(hat, c == Selection.hat);
+        MoveTab(skin, c == Selection.skin);
+        if (title != null) title.Value = c switch { Selection.hat => "HAT", Selection.skin => "SKIN", _ => "SKATE" };
+        var chosen = PanelOf(c);
+        foreach (var panel in Panels())
+        {
+            if (panel == null) continue;
+            if (panel == chosen)
+            {
+                panel.TweenAlpha(1, 0.2f);
+                panel.SceneObject.SetActive(true);
+            }
+            else
+            {
+                panel.TweenAlpha(0, 0.2f);
+                panel.SceneObject.SetActive(false);
+            }
+        }
+    }
+
+    private Panel? PanelOf(Selection c) => c switch { Selection.hat => hatPanel, Selection.skin => skinPanel, _ => skatePanel };
+
+    private static void MoveTab(RectTransform? tab, bool chosen)
+    {
+        if (tab == null) return;
+        tab.TweenAnchorPos(new Vector2(chosen ? 30 : 0, tab.AnchoredPosition.Y), 0.2f);
+    }
+}

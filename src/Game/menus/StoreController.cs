@@ -1,0 +1,140 @@
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.Timing;
+using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.data;
+
+namespace SkateKnockout.Game.menus;
+
+/// <summary>
+/// The store beside the carousels: buys the item in the middle of the last placed carousel, counts
+/// the money text down to the new balance, and wears items.
+/// </summary>
+public sealed class StoreController : Component
+{
+    public string? activeObject;
+    public StoreObject? activeStoreObject;
+    public Button? buyButton;
+    public Button? useButton;
+    public Text? userMoney;
+    public CategoryController? c1;
+    public CategoryController? c2;
+    public CategoryController? c3;
+    public SequenceHandle cor1;
+
+    private int _shownAmount = int.MinValue;
+
+    public static StoreController? instance
+    {
+        get => InstanceSlot<StoreController>.Get();
+        set => InstanceSlot<StoreController>.Set(value);
+    }
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnStart()
+    {
+        int money = DataManager.instance?.user_money ?? 0;
+        if (userMoney != null) userMoney.Value = money == 0 ? "0" : AmountText.Format(money);
+    }
+
+    /// <summary>Sets the buy and use buttons for the current item after a short wait.</summary>
+    public void SetButtons() => StartSequence(WaitForDatas());
+
+    private IEnumerator<Wait> WaitForDatas()
+    {
+        yield return Wait.Seconds(0.1f);
+        if (buyButton != null) buyButton.Interactable = false;
+        if (useButton != null) useButton.Interactable = false;
+        var item = activeStoreObject;
+        if (item == null) yield break;
+        int price = item.Price;
+        int money = DataManager.instance?.user_money ?? 0;
+        if (money >= price && item.PriceTagShown)
+        {
+            if (buyButton != null)
+            {
+                buyButton.SceneObject.SetActive(true);
+                buyButton.Interactable = true;
+            }
+            useButton?.SceneObject.SetActive(false);
+        }
+        else if (!item.PriceTagShown)
+        {
+            buyButton?.SceneObject.SetActive(false);
+            if (useButton != null)
+            {
+                useButton.Interactable = true;
+                useButton.SceneObject.SetActive(true);
+            }
+        }
+        else
+        {
+            useButton?.SceneObject.SetActive(false);
+        }
+    }
+
+    public void OnPressBuyButton()
+    {
+        var data = DataManager.instance;
+        var item = activeStoreObject;
+        if (data == null || item == null || activeObject == null) return;
+        int before = data.user_money;
+        data.AddMoneyToUserAccount(-item.Price);
+        int after = data.user_money;
+        data.BuyItem(activeObject);
+        item.SetPricePanel();
+        if (cor1.IsRunning) StopSequence(cor1);
+        cor1 = StartSequence(UpdateMoneyText(after, before));
+        StartSequence(WaitForDatas());
+    }
+
+    public void OnPressUseButton()
+    {
+        var data = DataManager.instance;
+        var item = activeStoreObject;
+        if (data == null || item == null) return;
+        CategoryController? picked;
+        switch (item.type)
+        {
+            case CustomizationPanelCategorySelection.Selection.hat:
+                data.SetUserHat(item.id);
+                picked = c1;
+                break;
+            case CustomizationPanelCategorySelection.Selection.skin:
+                data.SetUserSkin(item.id);
+                picked = c2;
+                break;
+            default:
+                data.SetUserSkate(item.id);
+                picked = c3;
+                break;
+        }
+        CharacterConfigurator.instance?.ChangeConfiguration();
+        picked?.SetColor();
+    }
+
+    /// <summary>Counts the money text from the balance before a purchase to the balance after it.</summary>
+    public IEnumerator<Wait> UpdateMoneyText(float target, float current)
+    {
+        while (true)
+        {
+            if (current == target)
+            {
+                Show((int)target);
+                cor1 = SequenceHandle.None;
+                yield break;
+            }
+            current += (target - current) * MathF.Min(1f, 10f * Time.DeltaTime);
+            Show((int)current);
+            yield return Wait.NextFrame;
+        }
+    }
+
+    private void Show(int amount)
+    {
+        // The count may rest on one value for many frames: format only when it changes.
+        if (amount == _shownAmount && userMoney?.Value != null) return;
+        _shownAmount = amount;
+        if (userMoney != null) userMoney.Value = AmountText.Format(amount);
+    }
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+using SkateKnockout.Engine.Hosting;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.data;
+
+namespace SkateKnockout.Game.menus;
+
+/// <summary>An item card: its category and id, and a price tag that hides once the item is owned or when it is free.</summary>
+public sealed class StoreObject : Component
+{
+    public CustomizationPanelCategorySelection.Selection type;
+    public int id;
+    public SceneObject? pricePanel;
+    public Image? itemImage;
+    public Text? priceText;
+
+    /// <summary>Price of an item whose picture is not named by a whole number: such an item cannot be bought.</summary>
+    public const int Unpriced = int.MaxValue;
+
+    public string ItemKey => SelectionNames.KeyName(type) + "_" + id.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The integer named by the item's sprite.</summary>
+    public int Price => ParsePrice(itemImage?.Sprite?.Name);
+
+    internal static int ParsePrice(string? name)
+    {
+        if (int.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int price)) return price;
+        Log.Warning($"Store item picture '{name}' is not named by its price; the item cannot be bought.");
+        return Unpriced;
+    }
+
+    public bool PriceTagShown => pricePanel != null && pricePanel.ActiveSelf;
+
+    protected override void OnStart() => SetPricePanel();
+
+    public void SetPricePanel()
+    {
+        int price = Price;
+        bool owned = DataManager.instance?.GetBoughtedItem(ItemKey) ?? false;
+        if (price != 0 && !owned) return;
+        pricePanel?.SetActive(false);
+    }
+}
