@@ -1,0 +1,40 @@
+using System.Text.Json;
+using SkateKnockout.Game.race;
+using SkateKnockout.Game.track;
+
+namespace SkateKnockout.Content.Session;
+
+/// <summary>What one race leaves in the report file: one JSON object per line.</summary>
+public sealed class RaceReport
+{
+    public int seed { get; set; }
+    public int track { get; set; }
+    public string playerLane { get; set; } = "";
+    public int place { get; set; }
+    public int endedAtPass { get; set; }
+    public double raceSeconds { get; set; }
+    public Dictionary<string, int> crashes { get; set; } = new();
+    public int moneyBefore { get; set; }
+    public int moneyAfter { get; set; }
+    public int levelBefore { get; set; }
+    public int levelAfter { get; set; }
+    public string[] ranking { get; set; } = Array.Empty<string>();
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public string ToJsonLine() => JsonSerializer.Serialize(this, Json);
+
+    public static string LaneName(PathIndex.Index lane) => lane.ToString();
+
+    /// <summary>Appends the line to the file, creating its folder when needed.</summary>
+    public void AppendTo(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        File.AppendAllText(path, ToJsonLine() + "\n");
+    }
+
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace SkateKnockout.Engine.Physics;
+
+/// <summary>A ball; under non-uniform scale it keeps round and takes the largest scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    public SphereCollider() : base(ShapeKind.Sphere) { }
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
+
+    internal Vector3 WorldCenter;
+    internal float WorldRadius;
+
+    private protected override Bounds BuildWorldShape(in Matrix4x4 m, Vector3 worldCenter)
+    {
+        float scale = MathF.Max(Axis(m, 0).Length(), MathF.Max(Axis(m, 1).Length(), Axis(m, 2).Length()));
+        WorldCenter = worldCenter;
+        WorldRadius = MathF.Abs(_radius) * scale;
+        return Bounds.FromCenter(worldCenter, new Vector3(WorldRadius));
+    }
+
+    private protected override bool SphereTest(Vector3 center, float radius)
+    {
+        float r = WorldRadius + radius;
+        return Vector3.DistanceSquared(center, WorldCenter) <= r * r;
+    }
+}

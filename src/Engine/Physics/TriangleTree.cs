@@ -1,0 +1,132 @@
+using System.Numerics;
+
+namespace SkateKnockout.Engine.Physics;
+
+/// <summary>
+/// A bounding-volume tree over a mesh's world-space triangles, so that a query touches only the few
+/// triangles near it. Built by median splits (depth stays near log2 of the triangle count); rebuilt
+/// in place, reusing its arrays, whenever the mesh's object moves.
+/// </summary>
+internal sealed class TriangleTree
+{
+    private const int LeafSize = 4;
+    private const int MaxDepth = 64;
+
+    private struct Node
+    {
+        public Vector3 Min, Max;
+        public int Start, Count;   // a leaf's triangles in _order; Count 0 marks an inner node
+        public int Right;          // an inner node's second child; its first is the next node
+    }
+
+    private Node[] _nodes = Array.Empty<Node>();
+    private int _nodeCount;
+    private int[] _order = Array.Empty<int>();
+    private float[] _keys = Array.Empty<float>();
+    private Vector3[] _centroids = Array.Empty<Vector3>();
+    private Vector3[] _vertices = Array.Empty<Vector3>();
+    private int[] _triangles = Array.Empty<int>();
+
+    public bool IsEmpty => _nodeCount == 0;
+
+    public Bounds Bounds => _nodeCount == 0 ? default : new Bounds(_nodes[0].Min, _nodes[0].Max);
+
+    /// <summary>Builds over <paramref name="vertices"/> (world space) and index triples; keeps the arrays by reference.</summary>
+    public void Build(Vector3[] vertices, int[] triangles)
+    {
+        _vertices = vertices;
+        _triangles = triangles;
+        int count = triangles.Length / 3;
+        _nodeCount = 0;
+        if (count == 0) return;
+        if (_order.Length != count)
+        {
+            _order = new int[count];
+            _keys = new float[count];
+            _centroids = new Vector3[count];
+            _nodes = new Node[2 * count];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            _order[i] = i;
+            _centroids[i] = (vertices[triangles[3 * i]] + vertices[triangles[3 * i + 1]] + vertices[triangles[3 * i + 2]]) / 3f;
+        }
+        BuildNode(0, count, 0);
+    }
+
+    private int BuildNode(int start, int count, int depth)
+    {
+        int index = _nodeCount++;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var cMin = min;
+        var cMax = max;
+        for (int i = start; i < start + count; i++)
+        {
+            int t = _order[i];
+            for (int k = 0; k < 3; k++)
+            {
+                var v = _vertices[_triangles[3 * t + k]];
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+            cMin = Vector3.Min(cMin, _centroids[t]);
+            cMax = Vector3.Max(cMax, _centroids[t]);
+        }
+        _nodes[index] = new Node { Min = min, Max = max, Start = start, Count = count };
+        if (count <= LeafSize || depth >= MaxDepth - 1) return index;
+
+        var spread = cMax - cMin;
+        int axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+        for (int i = start; i < start + count; i++)
+        {
+            var c = _centroids[_order[i]];
+            _keys[i] = axis == 0 ? c.X : axis == 1 ? c.Y : c.Z;
+        }
+        Array.Sort(_keys, _order, start, count);
+        int half = count / 2;
+        _nodes[index].Count = 0;
+        BuildNode(start, half, depth + 1);
+        int right = BuildNode(start + half, count - half, depth + 1);
+        _nodes[index].Right = right;
+        return index;
+    }
+
+    /// <summary>Whether any triangle whose box meets <paramref name="query"/> passes the test.</summary>
+    public bool Any<T>(in Bounds query, ref T test) where T : struct, ITriangleTest
+    {
+        if (_nodeCount == 0) return false;
+        Span<int> stack = stackalloc int[MaxDepth + 1];
+        int top = 0;
+        stack[top++] = 0;
+        var qMin = query.Min;
+        var qMax = query.Max;
+        while (top > 0)
+        {
+            int index = stack[--top];
+            ref var node = ref _nodes[index];
+            if (node.Min.X > qMax.X || node.Max.X < qMin.X || node.Min.Y > qMax.Y || node.Max.Y < qMin.Y ||
+                node.Min.Z > qMax.Z || node.Max.Z < qMin.Z)
+                continue;
+            if (node.Count == 0)
+            {
+                stack[top++] = node.Right;
+                stack[top++] = index + 1;
+                continue;
+            }
+            for (int i = node.Start; i < node.Start + node.Count; i++)
+            {
+                int t = _order[i];
+                var a = _vertices[_triangles[3 * t]];
+                var b = _vertices[_triangles[3 * t + 1]];
+                var c = _vertices[_triangles[3 * t + 2]];
+                if (MathF.Max(a.X, MathF.Max(b.X, c.X)) < qMin.X || MathF.Min(a.X, MathF.Min(b.X, c.X)) > qMax.X ||
+                    MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < qMin.Y || MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) > qMax.Y ||
+                    MathF.Max(a.Z, MathF.Max(b.Z, c.Z)) < qMin.Z || MathF.Min(a.Z, MathF.Min(b.Z, c.Z)) > qMax.Z)
+                    continue;
+                if (test.Hit(a, b, c)) return true;
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using SkateKnockout.Engine.Scenes;
+
+namespace SkateKnockout.Engine.UI;
+
+/// <summary>
+/// The root of an interface tree. A screen canvas is 1080 × 1920 interface units scaled to the window's
+/// height (pixels per unit = window height / 1920) and centred: a wider window shows it letterboxed,
+/// a narrower one cuts its sides. A world canvas (a nameplate) is centred on its object's position as
+/// the main camera sees it and shrinks with distance; it is hidden behind the camera, draws beneath
+/// every screen canvas, and takes no pointer events. Its size is the SizeDelta (and pivot) of a
+/// <see cref="RectTransform"/> on the same object, 100 × 100 units without one; its rotation is ignored.
+/// A canvas under another canvas is an ordinary element of that one.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
+
+    /// <summary>Higher draws on top and takes the pointer first; equal orders keep the order they were enabled in.</summary>
+    public int SortOrder { get; set; }
+    public bool WorldSpace { get; set; }
+    /// <summary>World units per interface unit of a world canvas.</summary>
+    public float WorldScale { get; set; } = 0.01f;
+
+    /// <summary>Window pixels per interface unit now (0 for a world canvas that is not in view).</summary>
+    public float ScaleFactor => TryGetRoot(out var m, out _, out _) ? new Vector2(m.M11, m.M12).Length() : 0f;
+
+    protected override void OnEnable() => Runtime.Ui.AddCanvas(this);
+    protected override void OnDisable() => Runtime.Ui.RemoveCanvas(this);
+
+    /// <summary>
+    /// The mapping from the root's interface units (origin at its pivot, y up) to window pixels, the
+    /// root rectangle, and the depth in front of the camera (0 for a screen canvas).
+    /// </summary>
+    internal bool TryGetRoot(out Matrix3x2 toScreen, out Vector4 rect, out float depth)
+    {
+        var screen = Runtime.Platform.ScreenSize;
+        depth = 0f;
+        if (!WorldSpace)
+        {
+            float s = screen.Y / ReferenceResolution.Y;
+            toScreen = new Matrix3x2(s, 0f, 0f, -s, screen.X * 0.5f, screen.Y * 0.5f);
+            rect = new Vector4(-ReferenceResolution * 0.5f, ReferenceResolution.X, ReferenceResolution.Y);
+            return true;
+        }
+
+        var rt = SceneObject.GetComponent<RectTransform>();
+        var size = rt?.SizeDelta ?? new Vector2(100f, 100f);
+        var pivot = rt?.Pivot ?? new Vector2(0.5f, 0.5f);
+        rect = new Vector4(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        toScreen = default;
+        var camera = Runtime.Render.MainCamera;
+        if (camera == null || !camera.IsActiveAndEnabled) return false;
+        var p = camera.WorldToScreenPoint(Transform.Position);
+        if (!(p.Z > camera.Near)) return false;
+        float viewHeight = screen.Y * camera.Viewport.W;
+        float pixelsPerUnit = WorldScale * viewHeight / (2f * MathF.Tan(camera.FieldOfView * 0.5f * Maths.Deg2Rad) * p.Z);
+        if (!float.IsFinite(pixelsPerUnit) || pixelsPerUnit <= 0f) return false;
+        toScreen = new Matrix3x2(pixelsPerUnit, 0f, 0f, -pixelsPerUnit, p.X, p.Y);
+        depth = p.Z;
+        return true;
+    }
+
+    /// <summary>Another canvas above this one makes it an ordinary element.</summary>
+    internal bool IsNested
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+                if (t.SceneObject.GetComponent<Canvas>() != null) return true;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,53 @@
+namespace SkateKnockout.Engine.UI;
+
+/// <summary>
+/// A text in its element's rectangle: wrapped at spaces (very long words break anywhere), aligned,
+/// with colour tags when <see cref="RichText"/> is on. Any string lays out; at most 2,000 characters
+/// are drawn. Laid out with the platform's font measurements, again only when it changes.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string _value = string.Empty;
+    private bool _richText = true;
+
+    public Text() => RaycastTarget = false;
+
+    /// <summary>What the text shows (null reads as empty).</summary>
+    public string Value
+    {
+        get => _value;
+        set
+        {
+            value ??= string.Empty;
+            if (string.Equals(_value, value, StringComparison.Ordinal)) return;
+            _value = value;
+            Layout.Invalidate();
+        }
+    }
+
+    /// <summary>Font size in interface units.</summary>
+    public float FontSize { get; set; } = 40f;
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+    /// <summary>Wrap lines at the rectangle's width; off: each line runs on as far as it goes.</summary>
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Colour tags are read (see <see cref="UI.RichText"/>); off: every character shows as written.</summary>
+    public bool RichText
+    {
+        get => _richText;
+        set
+        {
+            if (_richText == value) return;
+            _richText = value;
+            Layout.Invalidate();
+        }
+    }
+
+    /// <summary>Outline around the letters; alpha 0 draws none.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    internal TextLayout Layout { get; } = new();
+
+    /// <summary>The input field this text shows, for its caret.</summary>
+    internal InputField? CaretOwner { get; set; }
+}

@@ -1,0 +1,74 @@
+using Raylib_cs;
+using SkateKnockout.Engine.Input;
+using static Raylib_cs.Raylib;
+
+namespace SkateKnockout.Platform.Raylib;
+
+/// <summary>Reads raylib's input state of this frame into the engine's raw input.</summary>
+internal sealed class InputMapper
+{
+    private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private bool _hadFocus, _wasAway;
+    // Keys pressed since the last frame, from raylib's queue: a tap shorter than a frame still counts.
+    private readonly KeyboardKey[] _pressed = new KeyboardKey[32];
+    private int _pressedCount;
+
+    /// <summary>The key went down since the previous frame (even if it is already up again).</summary>
+    public bool WasPressed(KeyboardKey key)
+    {
+        for (int i = 0; i < _pressedCount; i++) if (_pressed[i] == key) return true;
+        return false;
+    }
+
+    /// <summary>Raylib's key for each engine key (Null for none).</summary>
+    public static KeyboardKey[] BuildKeyMap()
+    {
+        var map = new KeyboardKey[(int)Key.Count];
+        map[(int)Key.Space] = KeyboardKey.Space;
+        map[(int)Key.Up] = KeyboardKey.Up;
+        map[(int)Key.Down] = KeyboardKey.Down;
+        map[(int)Key.Left] = KeyboardKey.Left;
+        map[(int)Key.Right] = KeyboardKey.Right;
+        map[(int)Key.Enter] = KeyboardKey.Enter;
+        map[(int)Key.Escape] = KeyboardKey.Escape;
+        map[(int)Key.Backspace] = KeyboardKey.Backspace;
+        map[(int)Key.Delete] = KeyboardKey.Delete;
+        map[(int)Key.Home] = KeyboardKey.Home;
+        map[(int)Key.End] = KeyboardKey.End;
+        map[(int)Key.Tab] = KeyboardKey.Tab;
+        for (int i = 0; i < 12; i++) map[(int)Key.F1 + i] = KeyboardKey.F1 + i;
+        return map;
+    }
+
+    public void Sample(RawInput input)
+    {
+        bool focused = IsWindowFocused();
+        if (focused) _hadFocus = true;
+        // Focus lost (or minimised) takes live touches away: they end as cancelled on that frame and
+        // the pointer stays up until the window is back. A window that never had focus (a bare X
+        // server without a window manager) still takes input.
+        bool away = (_hadFocus && !focused) || IsWindowMinimized();
+        input.Cancel = away && !_wasAway;
+        _wasAway = away;
+
+        input.MousePosition = GetMousePosition();
+        input.MouseLeftDown = !away && IsMouseButtonDown(MouseButton.Left);
+
+        input.TouchPoints.Clear();
+        int touches = away ? 0 : GetTouchPointCount();
+        for (int i = 0; i < touches; i++) input.TouchPoints.Add((GetTouchPointId(i), GetTouchPosition(i)));
+
+        _pressedCount = 0;
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            if (_pressedCount < _pressed.Length) _pressed[_pressedCount++] = (KeyboardKey)k;
+
+        var keys = input.KeysDown;
+        for (int k = 1; k < KeyMap.Length; k++)
+            keys[k] = KeyMap[k] != KeyboardKey.Null && (IsKeyDown(KeyMap[k]) || WasPressed(KeyMap[k]));
+        if (IsKeyDown(KeyboardKey.KpEnter) || WasPressed(KeyboardKey.KpEnter)) keys[(int)Key.Enter] = true;
+
+        for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) input.Typed.Add(c);
+
+        input.GamepadConfirm = IsGamepadAvailable(0) && IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+    }
+}

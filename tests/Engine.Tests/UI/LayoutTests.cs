@@ -1,0 +1,157 @@
+using System.Numerics;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.UI;
+using Image = SkateKnockout.Engine.UI.Image;
+
+namespace SkateKnockout.Engine.Tests.UI;
+
+public class LayoutTests
+{
+    // anchorMin, anchorMax, pivot, anchored position, size delta; then the expected window rectangle
+    // (x, y from the top, width, height) in a 540 × 960 window and in a wide 1920 × 1080 one, where the
+    // canvas is 607.5 px wide and starts 656.25 px from the left.
+    public static TheoryData<float[], float[], float[]> Cases => new()
+    {
+        // top-left corner, pivot on the corner
+        { new float[] { 0, 1, 0, 1, 0, 1, 20, -30, 200, 100 }, new float[] { 10, 15, 100, 50 }, new float[] { 667.5f, 16.875f, 112.5f, 56.25f } },
+        // bottom-right corner
+        { new float[] { 1, 0, 1, 0, 1, 0, -40, 60, 100, 100 }, new float[] { 470, 880, 50, 50 }, new float[] { 1185, 990, 56.25f, 56.25f } },
+        // stretched over the whole canvas less 50 / 100 units a side
+        { new float[] { 0, 0, 1, 1, 0.5f, 0.5f, 0, 0, -100, -200 }, new float[] { 25, 50, 490, 860 }, new float[] { 684.375f, 56.25f, 551.25f, 967.5f } },
+        // centred, moved right and up
+        { new float[] { 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 100, 200, 300, 100 }, new float[] { 245, 355, 150, 50 }, new float[] { 931.875f, 399.375f, 168.75f, 56.25f } },
+        // a row stretched across the top, hanging 10 units down
+        { new float[] { 0, 1, 1, 1, 0.5f, 1, 0, -10, -40, 120 }, new float[] { 10, 5, 520, 60 }, new float[] { 667.5f, 5.625f, 585, 67.5f } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Anchors_and_pivot_place_the_element_in_window_pixels_with_y_down(float[] e, float[] narrow, float[] wide)
+    {
+        foreach (var (size, expected) in new[] { (new Vector2(540, 960), narrow), (new Vector2(1920, 1080), wide) })
+        {
+            using var rig = new UiRig(size.X, size.Y);
+            var rt = UiRig.Element("e", rig.Canvas.Transform, new(e[0], e[1]), new(e[2], e[3]), new(e[4], e[5]), new(e[6], e[7]), new(e[8], e[9]));
+            UiRig.WithImage(rt);
+            AssertRect(expected, UiSystem.ScreenRectOf(rt));
+
+            // The drawn rectangle is the same one.
+            rig.Frame();
+            var cmd = Assert.Single(rig.Commands);
+            AssertRect(expected, cmd.Rect);
+            Assert.Equal(0f, cmd.Rotation, 3);
+        }
+    }
+
+    [Fact]
+    public void A_child_is_laid_out_inside_its_parent_and_Rect_is_in_the_parents_space()
+    {
+        using var rig = new UiRig();
+        var parent = UiRig.Box("parent", rig.Canvas.Transform, new(100, 200), new(300, 100));
+        var child = UiRig.Element("child", parent.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(10, 10), new(50, 20));
+        AssertRect(new float[] { 250, 390, 25, 10 }, UiSystem.ScreenRectOf(child));
+        // Parent space: origin at the parent's pivot (its centre), y up.
+        Assert.Equal(new Vector4(-140, -40, 50, 20), child.Rect);
+        Assert.Equal(new Vector4(-50, 150, 300, 100), parent.Rect);
+    }
+
+    [Fact]
+    public void SetSize_gives_the_size_whatever_the_anchors()
+    {
+        using var rig = new UiRig();
+        var stretched = UiRig.Element("s", rig.Canvas.Transform, new(0, 0), new(1, 0), new(0.5f), Vector2.Zero, new(-80, 40));
+        Assert.Equal(new Vector2(1000, 40), stretched.Size);
+        stretched.SetSize(new Vector2(500, 60));
+        Assert.Equal(new Vector2(500, 60), stretched.Size);
+        Assert.Equal(new Vector2(-580, 60), stretched.SizeDelta);
+    }
+
+    [Fact]
+    public void Rotation_and_scale_of_a_parent_carry_its_children_about_the_pivot()
+    {
+        using var rig = new UiRig();   // 0.5 px per unit, canvas centre at (270, 480)
+        var parent = UiRig.Box("parent", rig.Canvas.Transform, Vector2.Zero, new(100, 100));
+        var child = UiRig.Box("child", parent.Transform, new(100, 0), new(40, 20));
+        UiRig.WithImage(child);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 0, 90);   // a quarter turn counter-clockwise
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+
+        // (100, 0) turns to (0, 100) and doubles: 200 units straight up, 100 px above the centre.
+        var centre = UiSystem.ScreenCenterOf(child);
+        Assert.Equal(270f, centre.X, 3);
+        Assert.Equal(380f, centre.Y, 3);
+
+        rig.Frame();
+        var cmd = Assert.Single(rig.Commands);
+        Assert.Equal(-90f, cmd.Rotation, 3);            // counter-clockwise on screen
+        Assert.Equal(new Vector2(270, 380), Round(cmd.Pivot));
+        AssertRect(new float[] { 250, 370, 40, 20 }, cmd.Rect);   // unturned 40 × 20 units × 2 × 0.5 px, about the pivot
+    }
+
+    [Fact]
+    public void A_world_canvas_follows_its_object_shrinks_with_distance_and_hides_behind_the_camera()
+    {
+        using var rig = new UiRig();
+        var cam = new SceneObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();  // at the origin, looking +z
+        var plate = new SceneObject("plate");
+        var canvas = plate.AddComponent<Canvas>();
+        canvas.WorldSpace = true;
+        canvas.WorldScale = 0.01f;
+        var rootRect = plate.AddComponent<RectTransform>();
+        rootRect.SizeDelta = new Vector2(200, 50);
+        var bg = plate.AddComponent<Image>();
+        bg.Color = Color.Black;
+
+        // pixels per unit = scale × screen height / (2 tan(fov/2) depth)
+        float Expected(float depth) => 200 * 0.01f * 960 / (2 * MathF.Tan(30 * Maths.Deg2Rad) * depth);
+        foreach (var depth in new[] { 10f, 20f })
+        {
+            plate.Transform.Position = new Vector3(0, 0, depth);
+            rig.Frame();
+            var cmd = Assert.Single(rig.Commands);
+            Assert.Equal(Expected(depth), cmd.Rect.Z, 2);
+            Assert.Equal(270f, cmd.Rect.X + cmd.Rect.Z / 2, 2);
+            Assert.Equal(480f, cmd.Rect.Y + cmd.Rect.W / 2, 2);
+        }
+
+        // Nameplates never take the pointer.
+        Assert.Null(rig.Ui.FindTopmostAt(new Vector2(270, 480)));
+
+        plate.Transform.Position = new Vector3(0, 0, -10);
+        rig.Frame();
+        Assert.Empty(rig.Commands);
+        Assert.True(float.IsNaN(UiSystem.ScreenCenterOf(rootRect).X));
+        _ = cam;
+    }
+
+    [Fact]
+    public void World_canvases_draw_under_screen_canvases_and_screen_canvases_by_sort_order()
+    {
+        using var rig = new UiRig();
+        new SceneObject("cam").AddComponent<Camera>();
+        var top = new SceneObject("top").AddComponent<Canvas>();
+        top.SortOrder = 5;
+        top.AddComponent<Image>().Color = Color.Red;
+        rig.Canvas.AddComponent<Image>().Color = Color.Green;           // sort order 0, enabled first
+        var plate = new SceneObject("plate");
+        plate.Transform.Position = new Vector3(0, 0, 5);
+        var world = plate.AddComponent<Canvas>();
+        world.WorldSpace = true;
+        world.SortOrder = 10;
+        plate.AddComponent<Image>().Color = Color.Blue;
+
+        rig.Frame();
+        Assert.Equal(new[] { Color.Blue, Color.Green, Color.Red }, rig.Commands.Select(c => c.Color).ToArray());
+    }
+
+    private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3));
+
+    private static void AssertRect(float[] expected, Vector4 actual)
+    {
+        Assert.Equal(expected[0], actual.X, 3);
+        Assert.Equal(expected[1], actual.Y, 3);
+        Assert.Equal(expected[2], actual.Z, 3);
+        Assert.Equal(expected[3], actual.W, 3);
+    }
+}
