@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkateKnockout.Engine.Motion;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.UI;
@@ -66,7 +67,7 @@ public class DrawingTests
         var image = UiRig.WithImage(UiRig.Box("i", rig.Canvas.Transform, Vector2.Zero, new(400, 100)));
         image.CornerRadius = 80;      // more than half the height: clamped to 25 px
         image.Shadow = true;
-        image.Sprite = new Sprite("square", new Texture("t", new Rendering.Image(10, 10)));
+        image.Sprite = new Sprite("square", new Texture("t", new SkateKnockout.Engine.Rendering.Image(10, 10)));
         image.PreserveAspect = true;
         rig.Frame();
         var cmd = Assert.Single(rig.Commands);
@@ -114,7 +115,7 @@ public class DrawingTests
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.25f), image.Color);
         Assert.Equal(0.5f, panel.Alpha, 5);
 
-        image.TweenColor(Color.Red, 0.2f).SetLoops(2, Motion.LoopType.Yoyo);
+        image.TweenColor(Color.Red, 0.2f).SetLoops(2, LoopType.Yoyo);
         rig.Frames(6);
         Assert.True(image.Color.g < 0.4f);
         rig.Frames(30);

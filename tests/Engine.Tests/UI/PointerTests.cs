@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkateKnockout.Engine.Input;
+using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.UI;
 using Image = SkateKnockout.Engine.UI.Image;
@@ -177,9 +178,9 @@ public class PointerTests
         {
             var centre = UiSystem.ScreenCenterOf(button.GetComponent<RectTransform>()!);
             rig.Pointer(new(20, 20), false);
-            var idle = rig.Commands.Single(c => c.Kind == Rendering.UiCommandKind.Rect && c.Rect.Z == 100f);
+            var idle = rig.Commands.Single(c => c.Kind == UiCommandKind.Rect && c.Rect.Z == 100f);
             rig.Pointer(centre, true);
-            var held = rig.Commands.Single(c => c.Kind == Rendering.UiCommandKind.Rect && c.Rect.Z < 100f && c.Rect.Z > 90f);
+            var held = rig.Commands.Single(c => c.Kind == UiCommandKind.Rect && c.Rect.Z < 100f && c.Rect.Z > 90f);
             Assert.Equal(95f, held.Rect.Z, 3);
             Assert.Equal(idle.Rect.X + idle.Rect.Z / 2, held.Rect.X + held.Rect.Z / 2, 3);   // shrinks about its pivot
             Assert.True(held.Color.r < idle.Color.r);

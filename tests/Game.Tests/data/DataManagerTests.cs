@@ -136,7 +136,7 @@ public class DataManagerTests
             var text = f.ProfileText;
             Assert.Contains("\"money_data\": 1250", text);
             Assert.Contains("\"user_name\": \"Player_4021\"", text);
-            using var store = new Engine.Storage.SettingsStore(folder, f.Logger);
+            var store = new Engine.Storage.SettingsStore(folder, f.Logger);
             Assert.Equal(2, store.GetInt("hat_index", 0));
         }
     }
