@@ -1,4 +1,9 @@
+using SkateKnockout.Content.Art;
+using SkateKnockout.Content.Scenes;
+using SkateKnockout.Content.Session;
 using SkateKnockout.Engine.Hosting;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Content.Templates;
 using SkateKnockout.Engine.Scenes;
 
 namespace SkateKnockout.Content;
@@ -6,18 +11,38 @@ namespace SkateKnockout.Content;
 /// <summary>Registers every scene and resource of the game and opens the first scene.</summary>
 public static class GameContent
 {
-    public const string SplashScene = "SplashScene";
 
     public static void Register(Runtime runtime)
     {
-        runtime.Scenes.Register(SplashScene, () => new SceneObject("Splash"));
+        var store = runtime.Resources;
+        UiKit.Register(store);
+        foreach (var flag in Flags.Names)
+        {
+            string path = "flags/" + flag;
+            store.Add(path, () => new Sprite(path, new Texture(path, Flags.Paint(flag, 96, 64))));
+        }
+        ContentTemplates.Register(store);
+
+        runtime.Scenes.Register(SplashScene.Name, SplashScene.Build);
+        runtime.Scenes.Register(MainScene.Name, MainScene.Build);
+        runtime.Scenes.Register(GameScene.Name, GameScene.Build);
     }
 
-    /// <summary>Registers the content and loads the splash scene, or the named one.</summary>
+    /// <summary>
+    /// Registers the content and opens the splash scene, or the named one. Started in another scene,
+    /// the objects the splash scene would have made (scene switcher, profile, match settings) come first.
+    /// </summary>
     public static void Start(Runtime runtime, string? scene, SessionOptions session)
     {
-        _ = session;
         Register(runtime);
-        runtime.Scenes.LoadNow(scene ?? SplashScene);
+        string first = scene ?? SplashScene.Name;
+        if (!runtime.Scenes.Has(first)) throw new KeyNotFoundException($"No scene named \"{first}\" (try MainScene or GameScene).");
+        PlaySession.Create(session);
+        if (first != SplashScene.Name)
+        {
+            SplashScene.CreateSurvivors();
+            if (first == GameScene.Name) MatchDefaults.Create();
+        }
+        runtime.Scenes.LoadNow(first);
     }
 }

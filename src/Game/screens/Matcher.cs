@@ -30,7 +30,8 @@ public sealed class Matcher : Component
     public Rival? rival2;
     public float matchTime = 2.5f;
 
-    /// <summary>Shown with its text when the roster cannot be read; the back button leads home.</summary>
+    /// <summary>Shown with its text when the roster cannot be read; its back button leads home.</summary>
+    public SceneObject? problemPanel;
     public Text? problemText;
 
     protected override void OnEnable()
@@ -38,7 +39,8 @@ public sealed class Matcher : Component
         rivalPanel1?.SceneObject.SetActive(false);
         rivalPanel2?.SceneObject.SetActive(false);
         loadinPanel?.SceneObject.SetActive(false);
-        problemText?.SceneObject.SetActive(false);
+        problemPanel?.SetActive(false);
+        if (loadingIndicator != null && !loadingIndicator.IsDestroyed) loadingIndicator.SetActive(true);
         if (playerUs?.nameText != null) playerUs.nameText.Value = DataManager.instance?.username ?? "";
         rivalsObject?.SetActive(true);
         foreach (var camera in cameras) camera.SceneObject.SetActive(true);
@@ -91,11 +93,8 @@ public sealed class Matcher : Component
             // Already logged by the reader; tell the user and leave the way back open.
             rival = new Rival();
             if (loadingIndicator != null) loadingIndicator.SetActive(false);
-            if (problemText != null)
-            {
-                problemText.Value = RosterProblemText;
-                problemText.SceneObject.SetActive(true);
-            }
+            if (problemText != null) problemText.Value = RosterProblemText;
+            problemPanel?.SetActive(true);
             return false;
         }
     }

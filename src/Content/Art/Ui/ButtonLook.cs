@@ -16,5 +16,5 @@ internal readonly record struct ButtonLook(Color Top, Color Bottom, Color Lip, f
     /// <summary>The same look a little darker, for a face held down.</summary>
     public ButtonLook Pressed() => new(Darker(Top), Darker(Bottom), Lip, Gloss * 0.6f);
 
-    private static Color Darker(Color c) => new(c.r * 0.9f, c.g * 0.9f, c.b * 0.9f, c.a);
+    private static Color Darker(Color c) => new(c.r * 0.92f, c.g * 0.92f, c.b * 0.92f, c.a);
 }

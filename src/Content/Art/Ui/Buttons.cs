@@ -18,10 +18,12 @@ internal static class Buttons
     private static readonly Metrics TabShape = new(44, 24f, 8f, 3f, 5f, 3f);
     private static readonly Metrics RowShape = new(36, 20f, 6f, 6f, 5f, 3f);
 
+    private static readonly ButtonLook Unselected = new(Color.Hex("#E6EEF8"), Color.Hex("#C9D7EA"), Color.Hex("#9FB3CE"), 0.3f);
+
     public static (Image, Vector4) Large(ButtonLook look, bool pressed) => Sliced(Button, pressed ? look.Pressed() : look, pressed);
 
     public static (Image, Vector4) Tab(bool selected) =>
-        Sliced(TabShape, selected ? ButtonLook.Yellow : new ButtonLook(UiColors.White, UiColors.GreyLight, UiColors.Grey, 0f), false);
+        Sliced(TabShape, selected ? ButtonLook.Yellow : Unselected, false);
 
     /// <summary>A white ranking row with a light grey lip; tinting keeps its shading.</summary>
     public static (Image, Vector4) Row() => Sliced(RowShape, ButtonLook.Paper, false);
@@ -33,7 +35,7 @@ internal static class Buttons
         const float x = 10f, y = 6f, size = 108f, lip = 10f, sunk = 7f;
         var look = pressed ? ButtonLook.Blue.Pressed() : ButtonLook.Blue;
         float top = pressed ? y + sunk : y;
-        image.DrawShadow(x, y + (pressed ? 2f : 5f), size, size, size * 0.5f, 7f, UiColors.Shadow);
+        image.DrawShadow(x, top + (pressed ? 2f : 5f), size, size - (top - y), size * 0.5f, 7f, UiColors.Shadow);
         image.FillRoundedRect(x, y + lip, size, size - lip, (size - lip) * 0.5f, look.Lip);
         float face = size - lip;
         image.FillRoundedRect(x, top, size, face, face * 0.5f, look.Top, look.Bottom);
@@ -51,9 +53,10 @@ internal static class Buttons
         float h = size - y - margin - m.ShadowOffset;
         float lip = pressed ? m.PressedLip : m.Lip;
         float sink = m.Lip - lip;
-        image.DrawShadow(x, y + (pressed ? m.ShadowOffset * 0.4f : m.ShadowOffset), w, h, m.Radius, m.ShadowBlur, UiColors.Shadow);
-        image.FillRoundedRect(x, y + m.Lip, w, h - m.Lip, m.Radius, look.Lip);
         float faceTop = y + sink, faceHeight = h - m.Lip;
+        // A pressed button sits lower and closer to the ground, so its shadow tightens under it.
+        image.DrawShadow(x, faceTop + (pressed ? m.ShadowOffset * 0.4f : m.ShadowOffset), w, h - sink, m.Radius, m.ShadowBlur, UiColors.Shadow);
+        image.FillRoundedRect(x, y + m.Lip, w, h - m.Lip, m.Radius, look.Lip);
         image.FillRoundedRect(x, faceTop, w, faceHeight, m.Radius, look.Top, look.Bottom);
         if (look.Gloss > 0f)
         {

@@ -23,7 +23,7 @@ internal static class Emblems
         Dollar(c, 64, 63, UiColors.GoldLight);
         Dollar(c, 64, 61, UiColors.GoldDark);
         Shine(c, 44, 38, 16, 10, 0.55f);
-        c.Star(92, 30, 10, 2.5f, 4, 0, Color.White);
+        c.Star(88, 34, 13, 3f, 4, 0, Color.White);
     });
 
     private static void Dollar(IconCanvas c, float cx, float cy, Color ink)
@@ -85,7 +85,7 @@ internal static class Emblems
         c.Shade(l => l.FillRadialGradient(128, 128, 124,
             new GradientStop(0.5f, UiColors.YellowLight), new GradientStop(1f, UiColors.YellowDark)));
         c.Circle(128, 128, 74, UiColors.RedLight, UiColors.RedDark);
-        c.Outlined(7f, o =>
+        c.Part(o =>
         {
             Span<Vector2> v = [new(60, 86), new(86, 86), new(97, 134), new(108, 86), new(134, 86), new(110, 170), new(84, 170)];
             Slant(v, 128, 0.22f);
@@ -98,7 +98,7 @@ internal static class Emblems
             }
             Slant(s, 128, 0.22f);
             o.Polyline(s, 20, Color.White);
-        });
+        }, outline: 7f);
     });
 
     /// <summary>Leans the points to the right above the base line, as italic type does.</summary>

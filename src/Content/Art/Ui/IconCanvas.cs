@@ -121,13 +121,17 @@ internal sealed class IconCanvas
     }
 
     /// <summary>
-    /// Draws the shapes over an outline of their own, for parts that sit inside the icon (letters on a
-    /// burst, a bolt behind a board) where the outer outline cannot reach.
+    /// Draws a part of the icon on a layer of its own, so its erasing and shading reach only the part, and
+    /// optionally over an outline of its own: for parts that sit inside the icon (letters on a burst, a bolt
+    /// behind a board) where the outer outline cannot reach.
     /// </summary>
-    public void Outlined(float width, Action<IconCanvas> draw)
+    public void Part(Action<IconCanvas> draw, float outline = 0f)
     {
-        if (!_outline) draw(new IconCanvas(_target, _scratch, width, outline: true));
-        draw(this);
+        if (_outline) { draw(this); return; }
+        if (outline > 0f) draw(new IconCanvas(_target, _scratch, outline, outline: true));
+        var layer = new Image(_target.Width, _target.Height);
+        draw(new IconCanvas(layer, _scratch, 0f, outline: false));
+        UiShapes.Composite(_target, layer, 0, 0, 1f);
     }
 
     /// <summary>Cuts the shapes painted (in any colour) onto the mask out of the glyph; the outline pass keeps them.</summary>

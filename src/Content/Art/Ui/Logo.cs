@@ -18,11 +18,11 @@ internal static class Logo
     public static Image Paint() => IconCanvas.Paint(Size, Size, Style, c =>
     {
         Burst(c);
-        c.Outlined(8f, Bolt);
-        c.Outlined(8f, Board);
-        Sparkle(c, 112, 128, 22);
-        Sparkle(c, 396, 372, 18);
-        Sparkle(c, 420, 150, 12);
+        c.Part(Bolt, outline: 8f);
+        c.Part(Board, outline: 8f);
+        Sparkle(c, 118, 136, 24);
+        Sparkle(c, 404, 396, 16);
+        Sparkle(c, 414, 150, 13);
     });
 
     private static void Burst(IconCanvas c)
@@ -32,62 +32,60 @@ internal static class Logo
             new GradientStop(0.6f, UiColors.YellowLight), new GradientStop(1f, UiColors.YellowDark)));
         c.Circle(Cx, Cy, 168, UiColors.White);
         c.Circle(Cx, Cy, 152, UiColors.BlueLight, UiColors.BlueDark);
-        // Speed streaks across the disc.
+        // Soft streaks across the disc.
         c.Shade(l =>
         {
-            var streak = Color.White.WithAlpha(0.18f);
-            l.DrawLine(120, 230, 250, 180, 16, streak);
-            l.DrawLine(150, 300, 330, 232, 10, streak);
-            l.DrawLine(260, 360, 380, 316, 14, streak);
+            var streak = Color.White.WithAlpha(0.16f);
+            l.DrawLine(124, 236, 236, 196, 16, streak);
+            l.DrawLine(150, 286, 214, 264, 10, streak);
+            l.DrawLine(300, 200, 380, 172, 12, streak);
         });
         c.Shade(l => l.FillEllipse(Cx - 40, Cy - 100, 90, 36, Color.White.WithAlpha(0.22f)));
     }
 
     private static void Bolt(IconCanvas c)
     {
-        Span<Vector2> bolt = [new(318, 58), new(182, 262), new(252, 262), new(188, 456), new(344, 222), new(270, 222), new(352, 58)];
-        c.Polygon(bolt, UiColors.Yellow, round: 3f);
+        Span<Vector2> bolt = [new(306, 44), new(176, 262), new(246, 256), new(186, 466), new(350, 206), new(276, 212), new(362, 44)];
+        c.Polygon(bolt, UiColors.Yellow, round: 4f);
         c.Shade(l =>
         {
-            l.FillLinearGradient(150, 40, 220, 430, UiColors.YellowLight, UiColors.Yellow.WithAlpha(0f), GradientDirection.Vertical);
-            l.DrawLine(312, 80, 216, 236, 8, Color.White.WithAlpha(0.75f));
+            l.FillLinearGradient(0, 40, Size, 430, UiColors.YellowLight, UiColors.YellowDark, GradientDirection.Vertical);
+            l.DrawLine(316, 62, 210, 244, 9, Color.White.WithAlpha(0.8f));
+            l.DrawLine(262, 284, 226, 400, 7, Color.White.WithAlpha(0.6f));
         });
     }
 
+    /// <summary>A skateboard seen from the side, tilted up to the right, with speed lines trailing behind it.</summary>
     private static void Board(IconCanvas c)
     {
-        var from = new Vector2(98, 318);
-        var to = new Vector2(414, 208);
-        var along = Vector2.Normalize(to - from);
-        var down = new Vector2(-along.Y, along.X); // a quarter turn clockwise on screen
-        // Trucks and wheels first: the deck hides where the trucks meet it.
-        foreach (float t in (ReadOnlySpan<float>)[0.2f, 0.8f])
+        var centre = new Vector2(258, 336);
+        float angle = -18f * MathF.PI / 180f;
+        var along = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var down = new Vector2(-along.Y, along.X);
+        Vector2 At(float u, float v) => centre + along * u + down * v;
+
+        for (int i = 0; i < 3; i++)
         {
-            var mount = Vector2.Lerp(from, to, t);
-            var axle = mount + down * 50;
-            c.Line(mount.X, mount.Y, axle.X, axle.Y, 20, UiColors.GreyDark);
-            var spread = along * 30;
-            WheelAt(c, axle - spread);
-            WheelAt(c, axle + spread);
+            float v = -36 + i * 28, u = -232 + i * 12;
+            c.Line(At(u, v).X, At(u, v).Y, At(u + 44 - i * 10, v).X, At(u + 44 - i * 10, v).Y, 14, Color.White);
         }
-        c.Line(from.X, from.Y, to.X, to.Y, 74, UiColors.Purple);
-        var edge = down * 16;
+        foreach (float u in (ReadOnlySpan<float>)[-108f, 108f])
+        {
+            c.Line(At(u - 26, 20).X, At(u - 26, 20).Y, At(u + 26, 20).X, At(u + 26, 20).Y, 12, UiColors.GreyDark);
+            c.Line(At(u, 18).X, At(u, 18).Y, At(u, 40).X, At(u, 40).Y, 16, UiColors.GreyDark);
+            var hub = At(u, 52);
+            c.Circle(hub.X, hub.Y, 27, UiColors.White, UiColors.GreyLight);
+            c.Circle(hub.X, hub.Y, 10, UiColors.GreyDark);
+        }
+        Span<Vector2> deck = [At(-182, -40), At(-148, -4), At(148, -4), At(182, -40)];
+        c.Polyline(deck, 34, UiColors.Purple);
         c.Shade(l =>
         {
-            l.DrawLine(from - edge * 1.6f, to - edge * 1.6f, 22, UiColors.PurpleLight);
-            l.DrawLine(from + edge * 1.8f, to + edge * 1.8f, 18, UiColors.PurpleDark);
+            Span<Vector2> grip = [At(-188, -52), At(-153, -16), At(153, -16), At(188, -52)];
+            for (int i = 0; i + 1 < grip.Length; i++) l.DrawLine(grip[i], grip[i + 1], 12, UiColors.PurpleLight);
+            Span<Vector2> under = [At(-174, -26), At(-143, 10), At(143, 10), At(174, -26)];
+            for (int i = 0; i + 1 < under.Length; i++) l.DrawLine(under[i], under[i + 1], 10, UiColors.PurpleDark);
         });
-        // Coral stripe along the deck, with a white pinline.
-        var a = Vector2.Lerp(from, to, 0.12f);
-        var b = Vector2.Lerp(from, to, 0.88f);
-        c.Line(a.X, a.Y, b.X, b.Y, 18, UiColors.Red);
-        c.Line(a.X, a.Y, b.X, b.Y, 5, Color.White);
-    }
-
-    private static void WheelAt(IconCanvas c, Vector2 p)
-    {
-        c.Circle(p.X, p.Y, 22, UiColors.White, UiColors.GreyLight);
-        c.Circle(p.X, p.Y, 8, UiColors.GreyDark);
     }
 
     private static void Sparkle(IconCanvas c, float x, float y, float r) =>

@@ -53,21 +53,24 @@ internal static class Panels
     /// <summary>A glossy yellow pill marking the user's own ranking row; it stretches sideways.</summary>
     public static (Image, Vector4) Highlight()
     {
-        const int side = 40, top = 37, bottom = 37;
+        // The ends are a little flatter than half circles, so the rows that stretch cross straight edges.
+        const int side = 40, top = 36, bottom = 40;
         var image = new Image(2 * side + 2, top + bottom + 2);
-        const float x = 2f, y = 2f, w = 2 * side - 2f, h = 70f, lip = 5f;
-        float r = (h - lip) * 0.5f;
-        image.FillRoundedRect(x, y + lip, w, h - lip, r, UiColors.YellowDark);
-        image.FillRoundedRect(x, y, w, h - lip, r, UiColors.YellowLight, UiColors.Yellow);
+        const float x = 2f, y = 2f, w = 2 * side - 2f, face = 66f, lip = 5f, r = 28f;
+        image.FillRoundedRect(x, y + lip, w, face, r, UiColors.YellowDark);
+        image.FillRoundedRect(x, y, w, face, r, UiColors.YellowLight, UiColors.Yellow);
         image.FillRoundedRect(x + 14f, y + 5f, w - 28f, 24f, 12f, Color.White.WithAlpha(0.6f), Color.White.WithAlpha(0.1f));
-        image.StrokeRoundedRect(x, y, w, h - lip, r, 2.5f, Color.White.WithAlpha(0.7f));
+        image.StrokeRoundedRect(x, y, w, face, r, 2.5f, Color.White.WithAlpha(0.7f));
         return (image, new Vector4(side, top, side, bottom));
     }
 
-    /// <summary>A ribbon banner: a coral band with folded tails at both ends; it stretches sideways.</summary>
+    /// <summary>
+    /// A ribbon banner: a coral band with folded tails at both ends; it stretches sideways. The rows that
+    /// stretch run through the short flat tip of the tails' notches.
+    /// </summary>
     public static (Image, Vector4) Banner()
     {
-        const int side = 76, top = 56, bottom = 68;
+        const int side = 76, top = 69, bottom = 55;
         int width = 2 * side + 2, height = top + bottom + 2;
         var image = new Image(width, height);
         const float bandTop = 10f, bandHeight = 76f, tail = 40f, drop = 22f, notch = 16f, fold = 24f;
@@ -77,7 +80,8 @@ internal static class Panels
         float ty = bandTop + drop, tb = ty + bandHeight;
         Span<Vector2> tailPoints =
         [
-            new(2f, ty), new(fold + tail, ty), new(fold + tail, tb), new(2f, tb), new(2f + notch, (ty + tb) * 0.5f),
+            new(2f, ty), new(fold + tail, ty), new(fold + tail, tb), new(2f, tb),
+            new(2f + notch, (ty + tb) * 0.5f + 4f), new(2f + notch, (ty + tb) * 0.5f - 4f),
         ];
         image.FillPolygon(tailPoints, UiColors.RedDark);
         for (int i = 0; i < tailPoints.Length; i++) tailPoints[i].X = right - tailPoints[i].X;

@@ -81,24 +81,34 @@ internal static class UiShapes
         }
     }
 
-    /// <summary>Blends the layer, moved by (dx, dy) and faded by alpha, over the target.</summary>
+    /// <summary>Blends the layer, moved by (dx, dy) and faded by alpha, over the target (straight alpha "over").</summary>
     public static void Composite(Image target, Image layer, int dx, int dy, float alpha)
     {
-        for (int y = 0; y < layer.Height; y++)
-        {
-            int ty = y + dy;
-            if ((uint)ty >= (uint)target.Height) continue;
-            for (int x = 0; x < layer.Width; x++)
+        var t = target.Pixels;
+        var l = layer.Pixels;
+        int x0 = Math.Max(0, -dx), x1 = Math.Min(layer.Width, target.Width - dx);
+        int y0 = Math.Max(0, -dy), y1 = Math.Min(layer.Height, target.Height - dy);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
             {
-                int tx = x + dx;
-                if ((uint)tx >= (uint)target.Width) continue;
                 int i = (y * layer.Width + x) * 4;
-                byte a = layer.Pixels[i + 3];
-                if (a == 0) continue;
-                var c = Color.FromBytes(layer.Pixels[i], layer.Pixels[i + 1], layer.Pixels[i + 2]);
-                target.BlendPixel(tx, ty, c, a / 255f * alpha);
+                if (l[i + 3] == 0) continue;
+                int j = ((y + dy) * target.Width + x + dx) * 4;
+                float sa = l[i + 3] * alpha / 255f;
+                float da = t[j + 3] / 255f;
+                if (da == 0f)
+                {
+                    t[j] = l[i]; t[j + 1] = l[i + 1]; t[j + 2] = l[i + 2];
+                    t[j + 3] = (byte)(sa * 255f + 0.5f);
+                    continue;
+                }
+                float keep = da * (1f - sa), oa = sa + keep;
+                float ws = sa / oa, wd = keep / oa;
+                t[j] = (byte)(l[i] * ws + t[j] * wd + 0.5f);
+                t[j + 1] = (byte)(l[i + 1] * ws + t[j + 1] * wd + 0.5f);
+                t[j + 2] = (byte)(l[i + 2] * ws + t[j + 2] * wd + 0.5f);
+                t[j + 3] = (byte)(oa * 255f + 0.5f);
             }
-        }
     }
 
     /// <summary>Wipes the layer back to transparent for reuse.</summary>

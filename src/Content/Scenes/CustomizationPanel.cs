@@ -1,0 +1,79 @@
+using System.Numerics;
+using SkateKnockout.Content.Art;
+using SkateKnockout.Engine;
+using SkateKnockout.Engine.Hosting;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.menus;
+using Selection = SkateKnockout.Game.menus.CustomizationPanelCategorySelection.Selection;
+
+namespace SkateKnockout.Content.Scenes;
+
+/// <summary>The customization screen: category tabs, a carousel per category, the store's buttons and money, and a way back.</summary>
+public static class CustomizationPanel
+{
+    public const string BuyButton = "BuyButton";
+    public const string UseButton = "UseButton";
+    public const string HatTab = "HatTab", SkateTab = "SkateTab", SkinTab = "SkinTab";
+
+    public static Panel Build(Transform root, UIControllerMainScene controller)
+    {
+        var panel = Ui.Panel(root, "Customization");
+        var p = panel.Transform;
+        var tabs = panel.SceneObject.AddComponent<CustomizationPanelCategorySelection>();
+        var store = panel.SceneObject.AddComponent<StoreController>();
+
+        Ui.Button(p, MainScene.BackButton, "round_button", Palette.Coral, controller.OnPressBackButton,
+            Anchor.TopLeft, new Vector2(40, -40), new Vector2(120, 120), icon: "icon_back");
+        var money = Ui.Image(p, "Money", Ui.Sprite("panel_dark"), Palette.Night, Anchor.TopRight, new Vector2(-40, -45), new Vector2(380, 110), 55);
+        Ui.Image(money.Transform, "Coin", Ui.Sprite("icon_money"), Palette.Gold, Anchor.Left, new Vector2(-10, 0), new Vector2(120, 120), 60);
+        var moneyText = Ui.Label(money.Transform, "Amount", "0", 56, Color.White, Anchor.Left, new Vector2(120, 0), new Vector2(240, 100), TextAlignment.MiddleLeft);
+        moneyText.Wrap = false;
+        store.userMoney = moneyText;
+
+        // The lower half: a sheet with the title, tabs, the carousel and the buttons; the preview camera shows the character above it.
+        var sheet = Ui.Image(p, "Sheet", Ui.Sprite("panel"), Palette.Paper, Anchor.Bottom, new Vector2(0, -40), new Vector2(1080, 1000), 60);
+        var s = sheet.Transform;
+        tabs.title = Ui.Label(s, "Title", "HAT", 80, Palette.Ink, Anchor.Top, new Vector2(0, -40), new Vector2(600, 110));
+
+        tabs.hat = Tab(s, HatTab, "HAT", -160, tabs.OnPressHatButton);
+        tabs.skate = Tab(s, SkateTab, "SKATE", -290, tabs.OnPressSkateButton);
+        tabs.skin = Tab(s, SkinTab, "SKIN", -420, tabs.OnPressSkinButton);
+
+        var card = ItemCard.Template;
+        tabs.hatPanel = Carousel(s, "Hats", Selection.hat, card, out store.c1);
+        tabs.skinPanel = Carousel(s, "Skins", Selection.skin, card, out store.c2);
+        tabs.skatePanel = Carousel(s, "Skates", Selection.skate, card, out store.c3);
+
+        store.buyButton = Ui.Button(s, BuyButton, "button_yellow", Palette.Sun, store.OnPressBuyButton,
+            Anchor.Bottom, new Vector2(0, 110), new Vector2(520, 150), "BUY", 64, "icon_cart");
+        store.useButton = Ui.Button(s, UseButton, "button_green", Palette.Grass, store.OnPressUseButton,
+            Anchor.Bottom, new Vector2(0, 110), new Vector2(520, 150), "WEAR", 64, "icon_check");
+        store.buyButton.SceneObject.SetActive(false);
+        store.useButton.SceneObject.SetActive(false);
+        return panel;
+    }
+
+    private static RectTransform Tab(Transform parent, string name, string label, float y, Action onClick)
+    {
+        var tab = Ui.Button(parent, name, "tab", Palette.Violet, onClick, Anchor.TopLeft, new Vector2(0, y), new Vector2(190, 110), label, 40);
+        return tab.SceneObject.GetComponent<RectTransform>()!;
+    }
+
+    private static Panel Carousel(Transform sheet, string name, Selection type, Template card, out CategoryController controller)
+    {
+        var area = Ui.Rect(sheet, name, Anchor.Top, new Vector2(95, -200), new Vector2(860, 460));
+        var panel = area.SceneObject.AddComponent<Panel>();
+        area.SceneObject.AddComponent<RectMask>();
+        // The area catches the swipe anywhere, between cards too.
+        Ui.Decorate(area, null, new Color(1, 1, 1, 0));
+        controller = area.SceneObject.AddComponent<CategoryController>();
+        controller.type = type;
+        controller.itemPrefab = card;
+        controller.items = ItemCatalog.Sprites(type);
+        var container = Ui.Rect(area.Transform, "Items", Anchor.Center, Vector2.Zero, new Vector2(860, 400));
+        controller.itemsContainer = container;
+        return panel;
+    }
+}

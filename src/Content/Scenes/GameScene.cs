@@ -1,0 +1,46 @@
+using System.Numerics;
+using SkateKnockout.Engine;
+using SkateKnockout.Engine.Hosting;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.race;
+using SkateKnockout.Game.riders;
+using SkateKnockout.Game.screens;
+
+namespace SkateKnockout.Content.Scenes;
+
+/// <summary>The race scene: the managers, the race camera, and the race display with its results panel.</summary>
+public static class GameScene
+{
+    public const string Name = "GameScene";
+
+    public static void Build()
+    {
+        var runtime = Runtime.RequireCurrent;
+        Layers.Configure(runtime.Physics);
+        runtime.Render.Lighting = Lighting.Default;
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60;
+        camera.Far = 600;
+        cameraObject.Transform.Position = new Vector3(0, 15, -12);
+        cameraObject.Transform.LookAt(new Vector3(0, 1, 4));
+        cameraObject.AddComponent<CameraController>();
+
+        var managers = new SceneObject("Race");
+        managers.AddComponent<LevelManager>();
+        managers.AddComponent<InputManager>();
+        managers.AddComponent<PlayersCreator>();
+
+        var tools = new SceneObject("Tools");
+        tools.AddComponent<FPSDisplay>();
+        tools.AddComponent<Session.DebugKeys>();
+        var tester = new SceneObject("TestPlayer");
+        tester.AddComponent<TestPlayer>();
+        tester.SetActive(false);
+
+        RaceDisplay.Build();
+    }
+}

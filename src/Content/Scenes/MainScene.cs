@@ -1,0 +1,108 @@
+using System.Numerics;
+using SkateKnockout.Content.Art;
+using SkateKnockout.Engine;
+using SkateKnockout.Engine.Hosting;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.menus;
+using SkateKnockout.Game.race;
+
+namespace SkateKnockout.Content.Scenes;
+
+/// <summary>
+/// The main menu scene: the stage with the user's dressed character and the two rival previews, the
+/// main camera that swings between them, and the four panels: main, matchmaking, customization, market.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "MainScene";
+    public const string StartButton = "StartButton";
+    public const string CustomizeButton = "CustomizeButton";
+    public const string BackButton = "BackButton";
+    public const string AddMoneyButton = "AddMoneyButton";
+
+    /// <summary>The main camera's view of the user's character at start.</summary>
+    public static readonly Vector3 CameraPosition = new(0, 2.1f, -5.2f);
+    public static readonly Vector3 CameraStartEuler = new(10, 0, 0);
+
+    public static void Build()
+    {
+        var runtime = Runtime.RequireCurrent;
+        runtime.Render.Lighting = Lighting.Default;
+        MatchDefaults.AddTo(new SceneObject("GameManager"));
+
+        var mainCamera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        mainCamera.Transform.Position = CameraPosition;
+        mainCamera.Transform.EulerAngles = CameraStartEuler;
+        mainCamera.FieldOfView = 50;
+
+        var preview = new SceneObject("Preview Camera").AddComponent<Camera>();
+        preview.Depth = 1;
+        preview.FieldOfView = 34;
+        preview.Viewport = new Vector4(0, 0.5f, 1, 0.43f);
+        preview.Transform.Position = new Vector3(0, 1.5f, -4.6f);
+        preview.Transform.LookAt(new Vector3(0, 1.05f, 0));
+        preview.SceneObject.SetActive(false);
+
+        MenuStage.Build();
+        var stage = BuildPreviewAnchors();
+        var rivalsObject = BuildRivalPreviews();
+
+        var canvas = Ui.Canvas("Menu Canvas");
+        var controller = canvas.AddComponent<UIControllerMainScene>();
+        controller.mainCamera = mainCamera;
+        controller.userViewCamera = preview;
+        var root = canvas.Transform;
+
+        controller.mainPanel = MainPanel.Build(root, controller);
+        controller.matchingPanel = MatchmakingPanel.Build(root, controller, rivalsObject);
+        controller.customizationPanel = CustomizationPanel.Build(root, controller);
+        controller.marketPanel = BuildMarket(root);
+        _ = stage;
+    }
+
+    private static SceneObject BuildPreviewAnchors()
+    {
+        var stage = new SceneObject("Preview");
+        stage.AddComponent<CharacterConfigurator>();
+        var skatePoint = new SceneObject("SkatePoint");
+        skatePoint.Transform.SetParent(stage.Transform, keepWorld: false);
+        skatePoint.Transform.LocalPosition = new Vector3(0, 0.62f, 0);
+        skatePoint.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
+        skatePoint.AddComponent<SkatePoint>();
+        var characterPoint = new SceneObject("CharacterPoint");
+        characterPoint.Transform.SetParent(skatePoint.Transform, keepWorld: false);
+        characterPoint.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
+        characterPoint.AddComponent<CharacterPoint>();
+        return stage;
+    }
+
+    /// <summary>The two rivals the matchmaking screen shows, standing to the camera's left (its side view).</summary>
+    private static SceneObject BuildRivalPreviews()
+    {
+        var group = new SceneObject("Rival Previews");
+        var creator = new SceneObject("RivalCreator").AddComponent<RivalCreator>();
+        for (int i = 0; i < 2; i++)
+        {
+            var skate = new SceneObject("Rival Skate " + (i + 1));
+            skate.Transform.SetParent(group.Transform, keepWorld: false);
+            skate.Transform.Position = new Vector3(-7.5f, 0.62f, -6.9f + i * 3.4f);
+            skate.Transform.EulerAngles = new Vector3(0, 90 + (i == 0 ? 25 : -25), 0);
+            var character = new SceneObject("Rival Character " + (i + 1));
+            character.Transform.SetParent(skate.Transform, keepWorld: false);
+            character.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
+            creator.rivals[i] = new RivalCreation { skateTransfrom = skate.Transform, characterTransform = character.Transform };
+        }
+        group.SetActive(false);
+        return group;
+    }
+
+    private static Panel BuildMarket(Transform root)
+    {
+        var market = Ui.Panel(root, "Market");
+        Ui.Decorate(market.SceneObject.GetComponent<RectTransform>()!, null, Palette.Night);
+        Ui.Label(market.Transform, "Soon", "The market opens soon!", 64, Color.White, Anchor.Center, Vector2.Zero, new Vector2(900, 200));
+        return market;
+    }
+}

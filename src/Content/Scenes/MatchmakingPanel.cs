@@ -1,0 +1,67 @@
+using System.Numerics;
+using SkateKnockout.Engine;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.menus;
+using SkateKnockout.Game.screens;
+
+namespace SkateKnockout.Content.Scenes;
+
+/// <summary>The matchmaking screen: the user's card, two rival cards, the searching indicator and the loading panel.</summary>
+public static class MatchmakingPanel
+{
+    public const string ProblemBackButton = "ProblemBackButton";
+
+    public static Panel Build(Transform root, UIControllerMainScene controller, SceneObject rivalsObject)
+    {
+        var panel = Ui.Panel(root, "Matchmaking");
+        var p = panel.Transform;
+        var matcher = panel.SceneObject.AddComponent<Matcher>();
+        matcher.rivalsObject = rivalsObject;
+
+        var title = Ui.Label(p, "Title", "FINDING RIVALS", 88, Color.White, Anchor.Top, new Vector2(0, -90), new Vector2(1000, 120));
+        title.OutlineColor = Palette.Ink;
+
+        matcher.playerUs = Card(p, "You", new Vector2(0, -260), Palette.Grass);
+        Ui.Image(p, "VS", Ui.Sprite("vs"), Palette.Coral, Anchor.Top, new Vector2(0, -470), new Vector2(180, 150), 40);
+        matcher.rivalPanel1 = Card(p, "Rival 1", new Vector2(-262, -640), Palette.Coral);
+        matcher.rivalPanel2 = Card(p, "Rival 2", new Vector2(262, -640), Palette.Coral);
+
+        var searching = Ui.Image(p, "Searching", Ui.Sprite("searching_0"), Color.White, Anchor.Bottom, new Vector2(0, 430), new Vector2(200, 200), 100);
+        var frames = searching.SceneObject.AddComponent<MatchLoadingIndicator>();
+        frames.sprites = new Sprite?[] { Ui.Sprite("searching_0"), Ui.Sprite("searching_1"), Ui.Sprite("searching_2"), Ui.Sprite("searching_3") };
+        var searchingText = Ui.Label(searching.Transform, "Text", "Searching...", 48, Color.White, Anchor.Bottom, new Vector2(0, -90), new Vector2(600, 70));
+        searchingText.OutlineColor = Palette.Ink;
+        matcher.loadingIndicator = searching.SceneObject;
+
+        var loading = Ui.Image(p, "Loading", Ui.Sprite("panel_dark"), Palette.Night, Anchor.Bottom, new Vector2(0, 320), new Vector2(700, 150), 60);
+        var loadingPanel = loading.SceneObject.AddComponent<MatchLoadingPanel>();
+        var spinner = Ui.Image(loading.Transform, "Indicator", Ui.Sprite("spinner"), Color.White, Anchor.Left, new Vector2(40, 0), new Vector2(90, 90), 45);
+        loadingPanel.indicator = spinner.SceneObject.GetComponent<RectTransform>();
+        loadingPanel.text = Ui.Label(loading.Transform, "Text", MatchLoadingPanel.LoadingAssets, 48, Color.White, Anchor.Left, new Vector2(160, 0), new Vector2(500, 100), TextAlignment.MiddleLeft);
+        matcher.loadinPanel = loadingPanel;
+
+        var problem = Ui.Image(p, "Problem", Ui.Sprite("panel"), Palette.Paper, Anchor.Bottom, new Vector2(0, 260), new Vector2(900, 380), 50);
+        var problemText = Ui.Label(problem.Transform, "Text", Matcher.RosterProblemText, 46, Palette.Ink, Anchor.Top, new Vector2(0, -30), new Vector2(820, 170));
+        Ui.Button(problem.Transform, ProblemBackButton, "button_red", Palette.Coral, controller.OnPressBackButton,
+            Anchor.Bottom, new Vector2(0, 40), new Vector2(420, 120), "BACK", 56, "icon_back");
+        problem.SceneObject.SetActive(false);
+        matcher.problemText = problemText;
+        matcher.problemPanel = problem.SceneObject;
+        return panel;
+    }
+
+    private static MatchingRival Card(Transform parent, string name, Vector2 position, Color accent)
+    {
+        var card = Ui.Image(parent, name, Ui.Sprite("panel"), Palette.Paper, Anchor.Top, position, new Vector2(500, 170), 40);
+        var rival = card.SceneObject.AddComponent<MatchingRival>();
+        var frame = Ui.Image(card.Transform, "FlagFrame", Ui.Sprite("flag_frame"), accent, Anchor.Left, new Vector2(24, 0), new Vector2(150, 110), 16);
+        var flag = Ui.Image(frame.Transform, "Flag", null, Color.White, Anchor.Center, Vector2.Zero, new Vector2(132, 90), 8);
+        rival.flag = flag;
+        var text = Ui.Label(card.Transform, "Name", "", 46, Palette.Ink, Anchor.Left, new Vector2(190, 0), new Vector2(290, 120), TextAlignment.MiddleLeft);
+        text.Wrap = false;
+        rival.nameText = text;
+        return rival;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using SkateKnockout.Content.Scenes;
+using SkateKnockout.Engine.Hosting;
+using SkateKnockout.Engine.Input;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.Timing;
+using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.data;
+using SkateKnockout.Game.menus;
+using SkateKnockout.Game.screens;
+
+namespace SkateKnockout.Content.Session;
+
+/// <summary>
+/// Goes through the menus as a player would, by pressing and releasing the pointer over buttons: on
+/// the main menu it now and then shops (buys and wears an affordable item), then starts a match; on
+/// the results it goes home, or quits when the session has raced enough.
+/// </summary>
+public sealed class MenuAutopilot
+{
+    private readonly PlaySession _session;
+    private readonly RandomSource _random;
+    private readonly Queue<Step> _steps = new();
+    private string _scene = "";
+    private double _waitUntil;
+    private int _pressFrames;
+    private Vector2 _pressAt;
+    private bool _resultsHandled;
+
+    private readonly record struct Step(string Kind, string Target, float After);
+
+    public MenuAutopilot(PlaySession session, int seed)
+    {
+        _session = session;
+        _random = new RandomSource(seed);
+    }
+
+    private Runtime Runtime => _session.Runtime;
+
+    public void OnSceneLoaded(string scene)
+    {
+        _scene = scene;
+        _steps.Clear();
+        _resultsHandled = false;
+        _waitUntil = Runtime.Time.RealNowPrecise + 0.5;
+        if (scene != MainScene.Name) return;
+        if (_random.Range(0, 2) == 0) PlanShopping();
+        _steps.Enqueue(new Step("click", MainScene.StartButton, 1.0f));
+    }
+
+    private void PlanShopping()
+    {
+        _steps.Enqueue(new Step("click", MainScene.CustomizeButton, 1.2f));
+        string[] tabs = { CustomizationPanel.HatTab, CustomizationPanel.SkateTab, CustomizationPanel.SkinTab };
+        _steps.Enqueue(new Step("click", tabs[_random.Range(0, 2)], 0.6f));
+        int swipes = _random.Range(1, 3);
+        for (int i = 0; i < swipes; i++) _steps.Enqueue(new Step("swipe", "", 0.5f));
+        _steps.Enqueue(new Step("buy", CustomizationPanel.BuyButton, 0.6f));
+        _steps.Enqueue(new Step("wear", CustomizationPanel.UseButton, 0.6f));
+        _steps.Enqueue(new Step("click", MainScene.BackButton, 0.8f));
+    }
+
+    public void Update()
+    {
+        if (_scene == GameScene.Name)
+        {
+            var display = UIControllerGameScene.instance;
+            if (display == null || !display.ResultsShown || _resultsHandled) return;
+            _resultsHandled = true;
+            if (_session.RacesDone)
+            {
+                _waitUntil = Runtime.Time.RealNowPrecise + 1.5;
+                _steps.Enqueue(new Step("quit", "", 1.5f));
+                return;
+            }
+            bool pass = display.passSectionButton != null && display.passSectionButton.IsActiveAndEnabled && _random.Range(0, 3) == 0;
+            _steps.Enqueue(new Step("click", pass ? RaceDisplay.PassSectionButton : RaceDisplay.HomeButton, 2.5f));
+        }
+    }
+
+    /// <summary>Writes the pointer for this frame when a menu step is under way; false leaves the input alone.</summary>
+    public bool Apply(RawInput raw)
+    {
+        if (_pressFrames > 0)
+        {
+            raw.MousePosition = _pressAt;
+            raw.MouseLeftDown = _pressFrames > 1;
+            _pressFrames--;
+            return true;
+        }
+        if (_steps.Count == 0 || Runtime.Time.RealNowPrecise < _waitUntil) return false;
+        var step = _steps.Peek();
+        if (Runtime.Time.RealNowPrecise < _waitUntil + step.After) return false;
+        _steps.Dequeue();
+        _waitUntil = Runtime.Time.RealNowPrecise;
+        switch (step.Kind)
+        {
+            case "quit":
+                Runtime.Quit();
+                return false;
+            case "swipe":
+                return Swipe(raw);
+            case "buy":
+                return ClickIfUsable(raw, step.Target);
+            case "wear":
+                return ClickIfUsable(raw, step.Target);
+            default:
+                return Click(raw, step.Target);
+        }
+    }
+
+    private bool Click(RawInput raw, string name)
+    {
+        var button = FindButton(name);
+        if (button == null) return false;
+        var at = UiSystem.ScreenCenterOf(button.SceneObject.GetComponent<RectTransform>()!);
+        if (float.IsNaN(at.X)) return false;
+        _pressAt = at;
+        _pressFrames = 3;   // down for two frames, then up over the same spot: a click
+        raw.MousePosition = at;
+        raw.MouseLeftDown = false;
+        return true;
+    }
+
+    private bool ClickIfUsable(RawInput raw, string name)
+    {
+        var button = FindButton(name);
+        if (button == null || !button.Interactable) return false;
+        return Click(raw, name);
+    }
+
+    private bool Swipe(RawInput raw)
+    {
+        foreach (var carousel in SceneObject.FindAll<CategoryController>())
+        {
+            var rect = carousel.SceneObject.GetComponent<RectTransform>();
+            if (rect == null) continue;
+            var at = UiSystem.ScreenCenterOf(rect);
+            if (float.IsNaN(at.X)) continue;
+            // Press, drag left, release: the row turns one slot.
+            _pressAt = at - new Vector2(40, 0);
+            _pressFrames = 3;
+            raw.MousePosition = at;
+            raw.MouseLeftDown = true;
+            return true;
+        }
+        return false;
+    }
+
+    private static Button? FindButton(string name)
+    {
+        foreach (var b in SceneObject.FindAll<Button>())
+            if (b.SceneObject.Name == name && b.IsActiveAndEnabled) return b;
+        return null;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using SkateKnockout.Content.Scenes;
+using SkateKnockout.Engine.Hosting;
+using SkateKnockout.Engine.Input;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.Timing;
+using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.screens;
+
+namespace SkateKnockout.Content.Session;
+
+/// <summary>
+/// How this run plays, across all scenes: it records each race (for the report), counts finished
+/// races and quits after the asked number, and with autoplay plays the user's side through the very
+/// pointer input a person gives: riding in races and clicking through the menus.
+/// </summary>
+public sealed class PlaySession : Component
+{
+    public SessionOptions Options { get; private set; } = new();
+    public int RacesFinished { get; private set; }
+    public List<RaceReport> Reports { get; } = new();
+
+    private RaceAutopilot? _racer;
+    private MenuAutopilot? _menus;
+    private ScreenCapture? _capture;
+
+    public static PlaySession? instance
+    {
+        get => InstanceSlot<PlaySession>.Get();
+        set => InstanceSlot<PlaySession>.Set(value);
+    }
+
+    public static PlaySession Create(SessionOptions options)
+    {
+        var o = new SceneObject("PlaySession");
+        o.KeepAcrossSceneLoads();
+        var session = o.AddComponent<PlaySession>();
+        session.Options = options;
+        if (options.Autoplay)
+        {
+            session._racer = new RaceAutopilot(unchecked(options.Seed * 31 + 7));
+            session._menus = new MenuAutopilot(session, unchecked(options.Seed * 17 + 3));
+            o.Runtime.InputFilter = session.PlayInput;
+        }
+        if (options.CaptureDir != null) session._capture = new ScreenCapture(o.Runtime, options.CaptureDir);
+        o.Runtime.Scenes.SceneLoaded += session.OnSceneLoaded;
+        instance = session;
+        return session;
+    }
+
+    private void OnSceneLoaded(string scene)
+    {
+        _capture?.OnSceneLoaded(scene);
+        if (scene == GameScene.Name)
+        {
+            _racer?.NewRace();
+            var recorder = new SceneObject("RaceRecorder").AddComponent<RaceRecorder>();
+            recorder.Seed = Options.Seed;
+            recorder.Finished = OnRaceFinished;
+        }
+        _menus?.OnSceneLoaded(scene);
+    }
+
+    private void OnRaceFinished(RaceReport report)
+    {
+        RacesFinished++;
+        Reports.Add(report);
+        if (Options.ReportPath != null)
+        {
+            try { report.AppendTo(Options.ReportPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Cannot write the race report to {Options.ReportPath}: {e.Message}");
+            }
+        }
+        Log.Info($"Race {RacesFinished} finished: place {report.place}, track {report.track}, {report.raceSeconds:0.0} s.");
+    }
+
+    /// <summary>True once the asked number of races is done: the session ends when the results have been seen.</summary>
+    public bool RacesDone => Options.Races is { } n && RacesFinished >= n;
+
+    protected override void OnUpdate()
+    {
+        _capture?.Update();
+        _menus?.Update();
+    }
+
+    private void PlayInput(RawInput raw)
+    {
+        if (_menus != null && _menus.Apply(raw)) return;
+        var display = UIControllerGameScene.instance;
+        if (_racer != null && display != null && !display.IsDestroyed && !display.ResultsShown) _racer.Apply(Runtime, raw);
+    }
+
+    protected override void OnDestroy()
+    {
+        Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
+        if (Runtime.InputFilter == PlayInput) Runtime.InputFilter = null;
+    }
+}
