@@ -29,6 +29,7 @@ public static class RaceDisplay
         var results = Ui.Panel(root, "Results");
         display.endGamePanel = results;
         BuildResults(display, results.Transform);
+        results.SceneObject.SetActive(false);
         return display;
     }
 

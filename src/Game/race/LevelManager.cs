@@ -68,10 +68,16 @@ public sealed partial class LevelManager : Component
     public void GetPaths()
     {
         foreach (var way in _ways) speedFactors.Add(way.Length / 60f);
-        speedFactors.Sort((a, b) => b.CompareTo(a));
-        if (speedFactors.Count == 0) return;
-        while (speedFactors[0] < 15f)
-            for (int i = 0; i < speedFactors.Count; i++) speedFactors[i] *= 1.1f;
+        ScaleSpeedFactors(speedFactors);
+    }
+
+    /// <summary>Orders the factors largest first and scales them all by 1.1 until the largest reaches 15.</summary>
+    internal static void ScaleSpeedFactors(List<float> factors)
+    {
+        factors.Sort((a, b) => b.CompareTo(a));
+        if (factors.Count == 0 || !(factors[0] > 0)) return;
+        while (factors[0] < 15f)
+            for (int i = 0; i < factors.Count; i++) factors[i] *= 1.1f;
     }
 
     public void GetAndSetPlayers()

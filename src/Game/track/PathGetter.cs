@@ -54,27 +54,31 @@ public sealed class PathGetter : Component
         var container = new SceneObject("Obstacles");
         container.Transform.SetParent(lane.Parent, keepWorld: true);
 
-        float length = mainPath.Length;
-        int b = (int)(length / 50f);
-        int n = b - 1;
-        if (n >= 1)
+        foreach (float d in ObstacleDistances(mainPath.Length))
         {
-            float s = length / b;
-            for (int i = 0; i < n; i++)
-            {
-                var place = new SceneObject("ObstacleSpawner");
-                place.Transform.SetParent(container.Transform, keepWorld: true);
-                float d = s + s * i;
-                place.Transform.Position = mainPath.GetPointAtDistance(d);
-                place.Transform.Rotation = Engine.Maths.Heading(mainPath.GetRotationAtDistance(d));
-                place.AddComponent<ObstacleSpawner>();
-            }
+            var place = new SceneObject("ObstacleSpawner");
+            place.Transform.SetParent(container.Transform, keepWorld: true);
+            place.Transform.Position = mainPath.GetPointAtDistance(d);
+            place.Transform.Rotation = Engine.Maths.Heading(mainPath.GetRotationAtDistance(d));
+            place.AddComponent<ObstacleSpawner>();
         }
 
         var start = SceneObject.Instantiate(Runtime.Resources.LoadTemplate("StartPoint"));
         start.Transform.SetParent(lane, keepWorld: true);
         start.Transform.Position = mainPath.GetPointAtDistance(0) + new Vector3(0, 0.2f, 0);
         start.Transform.LocalRotation = Engine.Maths.Heading(mainPath.GetRotationAtDistance(0));
+    }
+
+    /// <summary>The obstacle places of a lap: one at every division of floor(L / 50) equal stretches but the start line.</summary>
+    public static List<float> ObstacleDistances(float length)
+    {
+        var places = new List<float>();
+        int b = (int)(length / 50f);
+        int n = b - 1;
+        if (n < 1) return places;
+        float s = length / b;
+        for (int i = 0; i < n; i++) places.Add(s + s * i);
+        return places;
     }
 
     protected override void OnDebugDraw(DebugDraw draw)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkateKnockout.Content.Art;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
@@ -92,7 +93,7 @@ public class UiKitTests
                 AssertMiddleStretchesCleanly(name, sprite);
                 break;
             case Kind.Badge:
-                Assert.Equal(System.Numerics.Vector4.Zero, sprite.Border);
+                Assert.Equal(Vector4.Zero, sprite.Border);
                 AssertClearCorners(name, image, 4);
                 break;
             case Kind.Fill:

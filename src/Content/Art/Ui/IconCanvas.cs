@@ -34,9 +34,6 @@ internal sealed class IconCanvas
         _outline = outline;
     }
 
-    public int Width => _target.Width;
-    public int Height => _target.Height;
-
     public static Image Paint(int width, int height, IconStyle style, Action<IconCanvas> draw)
     {
         var result = new Image(width, height);

@@ -7,7 +7,6 @@ namespace SkateKnockout.Content.Art.Ui;
 /// <summary>Waiting indicators: the matchmaking magnifier's four frames and the loading ring.</summary>
 internal static class Indicators
 {
-    public const int SearchingFrames = 4;
     private const int Size = Icons.Size;
 
     /// <summary>

@@ -1,0 +1,60 @@
+using SkateKnockout.Content.Scenes;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Game.data;
+using SkateKnockout.Game.race;
+using SkateKnockout.Game.riders;
+using SkateKnockout.Game.screens;
+
+namespace SkateKnockout.Game.Tests.Fixtures;
+
+/// <summary>A race scene on the mini content, with the survivors and a match as the menus leave them.</summary>
+public sealed class RaceFixture : IDisposable
+{
+    public const string UserName = "Tester";
+
+    public RaceFixture(int seed = 3, float middleRadius = 100f, bool obstacles = false)
+    {
+        Game = new GameFixture(seed, withProfile: false);
+        var rt = Game.Runtime;
+        MiniContent.Register(rt.Resources, middleRadius, ("Wall", MiniContent.Wall()));
+        rt.Scenes.Register("MainScene", () => new SceneObject("Menu"));
+        rt.Scenes.Register(GameScene.Name, GameScene.Build);
+        new SceneObject("SceneController").AddComponent<SceneController>();
+        Game.Settings.SetString("user_name", UserName);
+        new SceneObject("DataManager").AddComponent<DataManager>();
+        var match = MatchDefaults.AddTo(new SceneObject("GameManager"));
+        match.obstacles.array = obstacles ? new[] { "Wall" } : Array.Empty<string>();
+        match.track = 1;
+        match.trackCount = 1;
+        match.rivals[0] = new Rival { name = "Alpha" };
+        match.rivals[1] = new Rival { name = "Bravo" };
+        match.rivalSkates = new[] { 1, 2 };
+        match.rivalHats = new[] { 1, 2 };
+        match.rivalSkins = new[] { 0, 1 };
+        rt.Scenes.LoadNow(GameScene.Name);
+    }
+
+    public GameFixture Game { get; }
+    public LevelManager Manager => LevelManager.instance!;
+    public UIControllerGameScene Display => UIControllerGameScene.instance!;
+    public DataManager Profile => DataManager.instance!;
+    public FinishLine Finish => SceneObject.FindFirst<FinishLine>()!;
+
+    public void Frame() => Game.Frame();
+    public void Frames(int n) => Game.Frames(n);
+    public void Seconds(float s) => Game.Seconds(s);
+
+    /// <summary>Runs until the riders stand on the line and the countdown has released the race.</summary>
+    public RaceFixture UntilGo()
+    {
+        for (int i = 0; i < 400 && !Manager.isGameStart; i++) Game.Frame();
+        Game.Frame();
+        return this;
+    }
+
+    public List<SkateController> Riders => SceneObject.FindAll<SkateController>();
+    public SkateController Player => PlayerController.instance!;
+    public SkateController Rival(int id) => Riders.Find(r => r.rivalId == id)!;
+
+    public void Dispose() => Game.Dispose();
+}
