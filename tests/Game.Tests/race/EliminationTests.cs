@@ -92,6 +92,7 @@ public class EliminationTests
         race.UntilGo();
         Order(race, 30, 20, 10);
         var crashed = race.Rival(1);
+        var alpha = race.Rival(0);
         race.Game.Runtime.RawInput.MouseLeftDown = true;   // the player keeps its lead while Bravo waits
         crashed.collisionDetector!.crashed = true;
         // In the frame its respawn fires, its entry is gone and its replacement has none yet.
@@ -100,7 +101,7 @@ public class EliminationTests
         race.Finish.CountPass(race.Player);
         race.Finish.CountPass(race.Player);
         Assert.Equal(1, race.Manager.eliminateCount);
-        Assert.True(race.Rival(0).IsDestroyed);
+        Assert.True(alpha.IsDestroyed);
     }
 
     [Fact]
