@@ -56,6 +56,8 @@ public sealed class SettingsPanel : Component
         }
         panel?.TweenSize(OpenSize, 0.5f).OnComplete(() =>
         {
+            // Closed again while unfolding: the buttons stay folded away.
+            if (!open) return;
             foreach (var b in Buttons()) b.Transform.TweenScale(1f, 0.3f);
         });
         icon?.Transform.TweenRotation(new Vector3(0, 0, -540), 0.5f);
@@ -71,6 +73,7 @@ public sealed class SettingsPanel : Component
             if (b != closeButton) continue;
             tween.OnComplete(() =>
             {
+                if (open) return;
                 panel?.TweenSize(ClosedSize, 0.5f);
                 icon?.Transform.TweenRotation(Vector3.Zero, 0.5f);
             });

@@ -1,0 +1,107 @@
+using SkateKnockout.Content.Scenes;
+using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.menus;
+using SkateKnockout.Game.Tests.Fixtures;
+
+namespace SkateKnockout.Game.Tests.menus;
+
+public class StoreTests
+{
+    private static (StoreController store, CategoryController hats) OpenCustomization(MenuFixture m)
+    {
+        m.Find<UIControllerMainScene>().OnPressCustomizationButton();
+        m.Game.Frames(30);
+        var store = StoreController.instance!;
+        return (store, store.c1!);
+    }
+
+    private static void Swipe(CategoryController c, float dx)
+    {
+        c.OnPointerDown(new PointerEvent { Position = new(100, 100) });
+        c.OnDrag(new PointerEvent { Position = new(100 + dx, 100) });
+        c.OnPointerUp(new PointerEvent());
+    }
+
+    [Fact]
+    public void The_store_money_shows_zero_and_a_free_item_can_only_be_worn()
+    {
+        using var m = new MenuFixture();
+        var (store, hats) = OpenCustomization(m);
+        Assert.Equal("0", store.userMoney!.Value);
+        Assert.Equal("hat_0", store.activeObject);
+        Assert.False(store.activeStoreObject!.PriceTagShown);
+        Assert.True(store.useButton!.SceneObject.ActiveSelf && store.useButton.Interactable);
+        Assert.False(store.buyButton!.SceneObject.ActiveSelf);
+        _ = hats;
+    }
+
+    [Fact]
+    public void An_item_above_the_balance_cannot_be_bought_or_worn()
+    {
+        using var m = new MenuFixture();
+        var (store, hats) = OpenCustomization(m);
+        Swipe(hats, -40);
+        m.Game.Frames(10);
+        Assert.Equal("hat_1", store.activeObject);
+        Assert.False(store.useButton!.SceneObject.ActiveSelf);
+        Assert.False(store.buyButton!.Interactable);
+    }
+
+    [Fact]
+    public void Buying_counts_the_money_down_and_hides_the_price_tag_and_a_second_buy_restarts_from_the_true_balance()
+    {
+        using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("money_data", 5000));
+        var (store, hats) = OpenCustomization(m);
+        Assert.Equal("5,000", store.userMoney!.Value);
+        Swipe(hats, -40);
+        m.Game.Frames(10);
+        Assert.True(store.buyButton!.Interactable && store.buyButton.SceneObject.ActiveSelf);
+        store.OnPressBuyButton();
+        Assert.Equal(5000 - ItemCatalog.HatPrices[1], m.Profile.user_money);
+        Assert.True(m.Profile.GetBoughtedItem("hat_1"));
+        Assert.False(store.activeStoreObject!.PriceTagShown);
+        Assert.True(store.cor1.IsRunning);
+        m.Game.Frames(3);
+        // The count is under way when the second purchase comes; it starts again from the stored balance.
+        Assert.NotEqual(AmountText.Format(m.Profile.user_money), store.userMoney.Value);
+        Swipe(hats, -40);
+        m.Game.Frames(10);
+        int before = m.Profile.user_money;
+        store.OnPressBuyButton();
+        int after = m.Profile.user_money;
+        // Its first step runs at once, from the stored balance (not from the number on screen).
+        Assert.Equal(AmountText.Format((int)(before + (after - before) * (10f / 60f))), store.userMoney.Value);
+        m.Game.Frames(240);
+        Assert.Equal(AmountText.Format(m.Profile.user_money), store.userMoney.Value);
+        m.Game.Frames(10);
+        Assert.True(store.useButton!.SceneObject.ActiveSelf);
+        Assert.False(store.buyButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Wearing_writes_only_its_own_category_and_rebuilds_the_preview()
+    {
+        using var m = new MenuFixture(beforeLoad: g =>
+        {
+            g.Settings.SetInt("bought_item_skin_3", 1);
+            g.Settings.SetInt("hat_index", 2);
+        });
+        m.Find<UIControllerMainScene>().OnPressCustomizationButton();
+        m.Game.Frames(5);
+        var tabs = m.Find<CustomizationPanelCategorySelection>();
+        tabs.OnPressSkinButton();
+        m.Game.Frames(2);
+        var store = StoreController.instance!;
+        var skins = store.c2!;
+        var preview = CharacterConfigurator.instance!;
+        var before = preview.character;
+        for (int i = 0; i < 3; i++) { Swipe(skins, -40); m.Game.Frames(2); }
+        m.Game.Frames(10);
+        Assert.Equal("skin_3", store.activeObject);
+        store.OnPressUseButton();
+        m.Game.Frames(2);
+        Assert.Equal((3, 2, 0), (m.Profile.skin_index, m.Profile.hat_index, m.Profile.skate_index));
+        Assert.NotSame(before, preview.character);
+        Assert.True(before!.IsDestroyed);
+    }
+}
