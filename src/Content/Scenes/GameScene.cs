@@ -36,7 +36,6 @@ public static class GameScene
 
         var tools = new SceneObject("Tools");
         tools.AddComponent<FPSDisplay>();
-        tools.AddComponent<Session.DebugKeys>();
         var tester = new SceneObject("TestPlayer");
         tester.AddComponent<TestPlayer>();
         tester.SetActive(false);

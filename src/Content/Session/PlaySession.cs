@@ -81,6 +81,8 @@ public sealed class PlaySession : Component
 
     protected override void OnUpdate()
     {
+        // F4 shows the debug drawing (lane samples, rival sensors) in any scene.
+        if (Runtime.Input.GetKeyDown(Key.F4)) Runtime.DebugDrawing = !Runtime.DebugDrawing;
         _capture?.Update();
         _menus?.Update();
     }
