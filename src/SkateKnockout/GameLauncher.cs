@@ -62,6 +62,12 @@ public static class GameLauncher
             runtime.RunFrame();
         }
         logger.Info($"Quitting after {runtime.Time.FrameCount} frames, {runtime.Time.Now:0.0} s of game time.");
+        var played = Content.Session.PlaySession.instance?.RacesFinished ?? 0;
+        if (options.Races is { } wanted && played < wanted)
+        {
+            logger.Error($"Only {played} of {wanted} races finished before the run stopped.");
+            return 3;
+        }
         return 0;
     }
 

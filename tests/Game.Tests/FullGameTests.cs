@@ -1,0 +1,58 @@
+using System.Text.Json;
+using SkateKnockout.Content;
+using SkateKnockout.Content.Scenes;
+using SkateKnockout.Content.Session;
+using SkateKnockout.Game.race;
+using SkateKnockout.Game.screens;
+
+namespace SkateKnockout.Game.Tests;
+
+/// <summary>Whole runs on the real content, played by the autopilot through the same input a person gives.</summary>
+public class FullGameTests
+{
+    private const int MaxFrames = 60 * 60 * 8;
+
+    [Theory]
+    [InlineData(1, 11)]
+    [InlineData(2, 12)]
+    [InlineData(3, 13)]
+    public void A_race_on_each_track_runs_to_the_results(int track, int seed)
+    {
+        using var f = new GameFixture(seed, withProfile: false);
+        var session = new SessionOptions { Autoplay = true, Seed = seed };
+        GameContent.Start(f.Runtime, GameScene.Name, session);
+        GameManager.instance!.track = track;
+        f.Runtime.Scenes.LoadNow(GameScene.Name);
+        int frames = 0;
+        while (PlaySession.instance!.RacesFinished == 0 && frames++ < MaxFrames) f.Runtime.RunFrame();
+        Assert.Equal(1, PlaySession.instance.RacesFinished);
+        var report = PlaySession.instance.Reports[0];
+        Assert.Equal(track, report.track);
+        Assert.InRange(report.place, 1, 3);
+        Assert.InRange(report.endedAtPass, 2, 12);
+        Assert.True(report.raceSeconds > 20, $"race of {report.raceSeconds} s");
+        Assert.Equal(report.levelBefore + 1, report.levelAfter);
+        Assert.Equal(report.moneyBefore + (report.place switch { 1 => 1000, 2 => 250, _ => 100 }), report.moneyAfter);
+        Assert.Contains(report.playerLane, new[] { "w1", "w2", "w3" });
+    }
+
+    [Fact]
+    public void From_the_splash_through_a_race_and_back_to_the_menu_the_profile_keeps_the_reward()
+    {
+        using var f = new GameFixture(21, withProfile: false);
+        GameContent.Start(f.Runtime, null, new SessionOptions { Autoplay = true, Seed = 21 });
+        var scenes = new List<string>();
+        f.Runtime.Scenes.SceneLoaded += scenes.Add;
+        int frames = 0;
+        while (!(PlaySession.instance!.RacesFinished == 1 && f.Runtime.Scenes.ActiveScene == MainScene.Name) && frames++ < MaxFrames)
+            f.Runtime.RunFrame();
+        Assert.Equal(new[] { MainScene.Name, GameScene.Name, MainScene.Name }, scenes.GetRange(0, 3));
+        var report = PlaySession.instance.Reports[0];
+
+        using var profile = JsonDocument.Parse(File.ReadAllText(f.Settings.FilePath));
+        var root = profile.RootElement;
+        // The reward is in the file; a pass-section purchase may have added a level on the way home.
+        Assert.True(root.GetProperty("money_data").GetInt32() >= report.moneyAfter - 500);
+        Assert.True(root.GetProperty("level_data").GetInt32() >= report.levelAfter);
+    }
+}
