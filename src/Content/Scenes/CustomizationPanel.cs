@@ -58,6 +58,12 @@ public static class CustomizationPanel
     private static RectTransform Tab(Transform parent, string name, string label, float y, Action onClick)
     {
         var tab = Ui.Button(parent, name, "tab", Palette.Violet, onClick, Anchor.TopLeft, new Vector2(0, y), new Vector2(190, 110), label, 40);
+        var text = tab.Transform.Find("Label")?.SceneObject.GetComponent<Text>();
+        if (text != null)
+        {
+            text.Color = Palette.Ink;
+            text.OutlineColor = Color.Clear;
+        }
         return tab.SceneObject.GetComponent<RectTransform>()!;
     }
 

@@ -82,7 +82,7 @@ public static class MainPanel
 
     private static void BuildNamePanel(Transform p)
     {
-        var panel = Ui.Image(p, "NamePanel", Ui.Sprite("panel"), Palette.Paper, Anchor.Top, new Vector2(0, -200), new Vector2(700, 120), 60);
+        var panel = Ui.Image(p, "NamePanel", Ui.Sprite("panel_card"), Palette.Paper, Anchor.Top, new Vector2(0, -195), new Vector2(700, 120), 60);
         var names = panel.SceneObject.AddComponent<ChangeNamePanel>();
         var field = Ui.Rect(panel.Transform, "Input", Anchor.Left, new Vector2(40, 0), new Vector2(520, 100));
         var input = field.SceneObject.AddComponent<InputField>();

@@ -24,6 +24,8 @@ public static class MatchmakingPanel
         title.OutlineColor = Palette.Ink;
 
         matcher.playerUs = Card(p, "You", new Vector2(0, -260), Palette.Grass);
+        // The user has no country: the card shows the level star where the rivals show their flags.
+        if (matcher.playerUs.flag != null) matcher.playerUs.flag.Sprite = Ui.Sprite("icon_level");
         Ui.Image(p, "VS", Ui.Sprite("vs"), Palette.Coral, Anchor.Top, new Vector2(0, -470), new Vector2(180, 150), 40);
         matcher.rivalPanel1 = Card(p, "Rival 1", new Vector2(-262, -640), Palette.Coral);
         matcher.rivalPanel2 = Card(p, "Rival 2", new Vector2(262, -640), Palette.Coral);

@@ -100,3 +100,18 @@ public class PanelsTests
         Assert.False(main.marketPanel!.SceneObject.ActiveSelf);
     }
 }
+
+public class SettingsOpenTests
+{
+    [Fact]
+    public void Opening_unfolds_the_panel_then_grows_the_buttons()
+    {
+        using var m = new MenuFixture();
+        var settings = m.Find<SettingsPanel>();
+        settings.OnPressOpenPanel();
+        m.Game.Frames(60);
+        Assert.Equal(SettingsPanel.OpenSize, settings.panel!.SizeDelta);
+        Assert.Equal(1f, settings.soundButton!.Transform.LocalScale.X, 3);
+        Assert.Equal(180f, Engine.Maths.ToEuler(settings.icon!.Transform.Rotation).Z, 1);
+    }
+}
