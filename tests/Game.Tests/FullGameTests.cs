@@ -46,6 +46,7 @@ public class FullGameTests
         int frames = 0;
         while (!(PlaySession.instance!.RacesFinished == 1 && f.Runtime.Scenes.ActiveScene == MainScene.Name) && frames++ < MaxFrames)
             f.Runtime.RunFrame();
+        Assert.True(scenes.Count >= 3, $"scenes: {string.Join(", ", scenes)}; races {PlaySession.instance.RacesFinished}; frames {frames}; log: {string.Join(" | ", f.Logger.Recent)}");
         Assert.Equal(new[] { MainScene.Name, GameScene.Name, MainScene.Name }, scenes.GetRange(0, 3));
         var report = PlaySession.instance.Reports[0];
 

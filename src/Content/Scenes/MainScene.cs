@@ -68,7 +68,7 @@ public static class MainScene
         stage.AddComponent<CharacterConfigurator>();
         var skatePoint = new SceneObject("SkatePoint");
         skatePoint.Transform.SetParent(stage.Transform, keepWorld: false);
-        skatePoint.Transform.LocalPosition = new Vector3(0, 0.62f, 0);
+        skatePoint.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
         skatePoint.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
         skatePoint.AddComponent<SkatePoint>();
         var characterPoint = new SceneObject("CharacterPoint");
@@ -87,7 +87,7 @@ public static class MainScene
         {
             var skate = new SceneObject("Rival Skate " + (i + 1));
             skate.Transform.SetParent(group.Transform, keepWorld: false);
-            skate.Transform.Position = new Vector3(-7.5f, 0.62f, -6.9f + i * 3.4f);
+            skate.Transform.Position = new Vector3(-7.5f, 0.6f, -6.9f + i * 3.4f);
             skate.Transform.EulerAngles = new Vector3(0, 90 + (i == 0 ? 25 : -25), 0);
             var character = new SceneObject("Rival Character " + (i + 1));
             character.Transform.SetParent(skate.Transform, keepWorld: false);

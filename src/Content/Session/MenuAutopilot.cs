@@ -73,7 +73,8 @@ public sealed class MenuAutopilot
                 _steps.Enqueue(new Step("quit", "", 1.5f));
                 return;
             }
-            bool pass = display.passSectionButton != null && display.passSectionButton.IsActiveAndEnabled && _random.Range(0, 3) == 0;
+            bool pass = display.passSectionButton != null && display.passSectionButton.SceneObject.ActiveSelf && _random.Range(0, 3) == 0;
+            _waitUntil = Runtime.Time.RealNowPrecise;
             _steps.Enqueue(new Step("click", pass ? RaceDisplay.PassSectionButton : RaceDisplay.HomeButton, 2.5f));
         }
     }
@@ -88,25 +89,31 @@ public sealed class MenuAutopilot
             _pressFrames--;
             return true;
         }
-        if (_steps.Count == 0 || Runtime.Time.RealNowPrecise < _waitUntil) return false;
+        double now = Runtime.Time.RealNowPrecise;
+        if (_steps.Count == 0 || now < _waitUntil) return false;
         var step = _steps.Peek();
-        if (Runtime.Time.RealNowPrecise < _waitUntil + step.After) return false;
-        _steps.Dequeue();
-        _waitUntil = Runtime.Time.RealNowPrecise;
-        switch (step.Kind)
+        double due = _waitUntil + step.After;
+        if (now < due) return false;
+        bool done = step.Kind switch
         {
-            case "quit":
-                Runtime.Quit();
-                return false;
-            case "swipe":
-                return Swipe(raw);
-            case "buy":
-                return ClickIfUsable(raw, step.Target);
-            case "wear":
-                return ClickIfUsable(raw, step.Target);
-            default:
-                return Click(raw, step.Target);
-        }
+            "quit" => Quit(),
+            "swipe" => Swipe(raw),
+            "buy" or "wear" => ClickIfUsable(raw, step.Target),
+            _ => Click(raw, step.Target),
+        };
+        // A button still fading in is tried again next frame; an optional one (nothing to buy) is skipped.
+        bool optional = step.Kind is "buy" or "wear";
+        if (!done && !optional && now < due + 10) return false;
+        if (!done && !optional) Log.Warning($"Autoplay gave up waiting for '{step.Target}'.");
+        _steps.Dequeue();
+        _waitUntil = now;
+        return done && step.Kind != "quit";
+    }
+
+    private bool Quit()
+    {
+        Runtime.Quit();
+        return true;
     }
 
     private bool Click(RawInput raw, string name)

@@ -110,7 +110,9 @@ public sealed class TrailRenderer : Renderer
             int prev = (_start + Math.Max(k - 1, 0)) % Capacity;
             int next = (_start + Math.Min(k + 1, _count - 1)) % Capacity;
             var along = _points[next] - _points[prev];
+            // The ribbon always faces the sky, whichever way its transform's forward points.
             var normal = _normals[idx];
+            if (normal.Y < 0) normal = -normal;
             var across = Vector3.Cross(normal, along);
             across = across.LengthSquared() > 1e-10f ? Vector3.Normalize(across) * half : Vector3.Zero;
             var p = _points[idx];

@@ -1,0 +1,81 @@
+using System.Numerics;
+using SkateKnockout.Engine.Rendering;
+
+namespace SkateKnockout.Content.Art.Track;
+
+/// <summary>
+/// Everything drawn for one track, made once per process: the three lane strips (read for the lane
+/// paths, never drawn), the road (drawn, and the ground collider), the ground (island, shores,
+/// kerbs), the props (barriers, start arch and line, stands with a crowd, trees, flags) and the sea.
+/// </summary>
+public sealed class TrackArt
+{
+    private static readonly Lazy<TrackArt>[] Cache =
+    [
+        new(() => new TrackArt(1)), new(() => new TrackArt(2)), new(() => new TrackArt(3)),
+    ];
+
+    public static TrackArt Get(int number) =>
+        number is >= 1 and <= 3 ? Cache[number - 1].Value : throw new ArgumentOutOfRangeException(nameof(number), number, "Tracks are numbered 1 to 3.");
+
+    private TrackArt(int number)
+    {
+        Number = number;
+        Line = CentreLine.Build(TrackDesigns.ForTrack(number));
+        Lanes = new Mesh[3];
+        for (int i = 0; i < 3; i++) Lanes[i] = LaneStrip(Line, TrackLayout.LaneOffsets[i], "w" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Road = RoadMesh(Line);
+        var random = new Random(1000 + number);
+        Lake = TrackLake.Find(Line);
+        Ground = TrackGround.Build(Line, Lake);
+        Props = TrackProps.Build(Line, Lake, random);
+        Water = TrackGround.Sea(Line);
+    }
+
+    public int Number { get; }
+    public CentreLine Line { get; }
+    public Mesh[] Lanes { get; }
+    public Mesh Road { get; }
+    public TrackLake? Lake { get; }
+    public List<Mesh> Ground { get; }
+    public List<Mesh> Props { get; }
+    public Mesh Water { get; }
+
+    /// <summary>
+    /// A lane as the lane reader wants it: for every centre-line sample a pair across the lane, left
+    /// edge first, in riding order from the start line; a last pair repeats the first to close the
+    /// strip (the reader leaves the last pair out).
+    /// </summary>
+    public static Mesh LaneStrip(CentreLine line, float offset, string name)
+    {
+        int n = line.Count;
+        var left = new Vector3[n + 1];
+        var right = new Vector3[n + 1];
+        for (int i = 0; i <= n; i++)
+        {
+            int k = i % n;
+            left[i] = line.Side(k, offset - TrackLayout.LaneWidth * 0.5f);
+            right[i] = line.Side(k, offset + TrackLayout.LaneWidth * 0.5f);
+        }
+        var mesh = Primitives.Ribbon(left, right);
+        mesh.Name = name;
+        return mesh;
+    }
+
+    private static Mesh RoadMesh(CentreLine line)
+    {
+        int n = line.Count;
+        var left = new Vector3[n + 1];
+        var right = new Vector3[n + 1];
+        for (int i = 0; i <= n; i++)
+        {
+            left[i] = line.Side(i % n, -TrackLayout.RoadHalfWidth);
+            right[i] = line.Side(i % n, TrackLayout.RoadHalfWidth);
+        }
+        // Whole repeats of the dashes round the lap, so the pattern meets itself at the start line.
+        float tile = line.Length / MathF.Max(1f, MathF.Round(line.Length / TrackPaint.RoadTile));
+        var mesh = Primitives.Ribbon(left, right, null, tile);
+        mesh.Name = "Road";
+        return mesh;
+    }
+}

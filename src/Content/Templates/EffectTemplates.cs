@@ -1,0 +1,71 @@
+using System.Numerics;
+using SkateKnockout.Engine;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Game.race;
+
+namespace SkateKnockout.Content.Templates;
+
+/// <summary>
+/// The riders' effects and palette: "Trail" (the coloured ribbon a rider leaves; the game tints its
+/// white material), "Particle" (the dust kicked up behind the wheels while riding; the game plays and
+/// stops it) and the data asset "ColorConfigurator" (the trail colours).
+/// </summary>
+public static class EffectTemplates
+{
+    public const float TrailWidth = 0.5f;
+    public const float TrailTime = 0.6f;
+
+    /// <summary>
+    /// Where the dust leaves from, in the effect's own space. The game hangs the effect 0.75 up and
+    /// 1.3 behind the rider, turned so its +z points up and its +y backward; this puts the emitter just
+    /// behind the back wheels, blowing back and up.
+    /// </summary>
+    public static readonly Vector3 DustOffset = new(0f, -0.7f, -0.73f);
+    public static readonly Vector3 DustEuler = new(-45f, 0f, 0f);
+
+    /// <summary>Clearly different, saturated trail colours (three riders take three of them).</summary>
+    public static readonly Color[] Palette =
+    [
+        Color.Hex("#FF2D95"), Color.Hex("#00E5FF"), Color.Hex("#76FF03"), Color.Hex("#FF6D00"),
+        Color.Hex("#7C4DFF"), Color.Hex("#FFEA00"), Color.Hex("#E53935"), Color.Hex("#2979FF"),
+    ];
+
+    public static void Register(ResourceStore store)
+    {
+        store.AddTemplate("Trail", BuildTrail);
+        store.AddTemplate("Particle", BuildParticle);
+        store.Add("ColorConfigurator", () => new ColorConfigrator { colors = new List<Color>(Palette) });
+    }
+
+    private static SceneObject BuildTrail()
+    {
+        var root = new SceneObject("Trail");
+        var trail = root.AddComponent<TrailRenderer>();
+        trail.Width = TrailWidth;
+        trail.Time = TrailTime;
+        trail.SharedMaterial = new Material("Trail") { Color = Color.White, Unlit = true, Transparent = true };
+        return root;
+    }
+
+    private static SceneObject BuildParticle()
+    {
+        var root = new SceneObject("Particle");
+        var dust = new SceneObject("Dust");
+        dust.Transform.SetParent(root.Transform, keepWorld: false);
+        dust.Transform.LocalPosition = DustOffset;
+        dust.Transform.LocalRotation = Maths.Euler(DustEuler);
+        var ps = dust.AddComponent<ParticleSystem>();
+        ps.EmissionRate = 40f;
+        ps.Lifetime = 0.45f;
+        ps.StartSpeed = 1.8f;
+        ps.Spread = 35f;
+        ps.StartSize = 0.16f;
+        ps.EndSize = 0.55f;
+        ps.StartColor = new Color(0.95f, 0.92f, 0.86f, 0.6f);
+        ps.EndColor = new Color(0.95f, 0.92f, 0.86f, 0f);
+        ps.Gravity = new Vector3(0f, -0.6f, 0f);
+        ps.MaxParticles = 32;
+        return root;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using SkateKnockout.Content.Templates;
+using SkateKnockout.Engine.Hosting;
+using SkateKnockout.Engine.Physics;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Game.race;
+using SkateKnockout.Game.track;
+
+namespace SkateKnockout.Game.Tests.Content;
+
+public class ObstacleTemplateTests
+{
+    public static TheoryData<string> Names()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in ObstacleCatalog.Names) data.Add(name);
+        return data;
+    }
+
+    [Fact]
+    public void Catalog_names_every_obstacle_kind_once_under_its_own_name()
+    {
+        var kinds = Enum.GetValues<ObstacleController.Type>();
+        Assert.Equal(kinds.Length, ObstacleCatalog.Names.Length);
+        foreach (var kind in kinds)
+        {
+            var info = ObstacleCatalog.Find(kind.ToString());
+            Assert.Equal(kind, info.Type);
+        }
+        Assert.Equal(ObstacleCatalog.Names.Length, new HashSet<string>(ObstacleCatalog.Names).Count);
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Obstacle_is_a_labelled_turning_machine_with_solid_obstacle_colliders(string name)
+    {
+        using var runtime = new Runtime(new HeadlessPlatform(), new RuntimeOptions { Seed = 1 });
+        ObstacleTemplates.Register(runtime.Resources);
+        var info = ObstacleCatalog.Find(name);
+        var obstacle = SceneObject.Instantiate(runtime.Resources.LoadTemplate(ObstacleCatalog.PathPrefix + name));
+
+        Assert.Equal(info.Type, obstacle.GetComponent<ObstacleController>()!.type);
+        int turning = 0;
+        foreach (var controller in obstacle.GetComponentsInChildren<ObstacleController>())
+        {
+            Assert.Equal(info.Type, controller.type);
+            if (controller.rotationObject == null) continue;
+            // The controller turns its own transform; pointing it elsewhere would only mislead.
+            Assert.Same(controller.Transform, controller.rotationObject);
+            Assert.NotEqual(Vector3.Zero, controller.direction);
+            turning++;
+        }
+        Assert.True(turning > 0, $"{name} has nothing that turns");
+
+        var colliders = obstacle.GetComponentsInChildren<Collider>();
+        Assert.NotEmpty(colliders);
+        foreach (var c in colliders)
+        {
+            Assert.False(c.IsTrigger);
+            Assert.Equal("Obstacle", c.SceneObject.Tag);
+            Assert.Equal(0, c.SceneObject.Layer);
+        }
+        var renderers = obstacle.GetComponentsInChildren<MeshRenderer>();
+        Assert.InRange(renderers.Count, 1, 4);
+        foreach (var r in renderers) Assert.NotNull(r.SharedMaterial);
+
+        runtime.Step(HeadlessPlatform.FrameTime);
+        foreach (var paint in obstacle.GetComponentsInChildren<CarColorGenerator>())
+            Assert.Same(paint.GetComponent<MeshRenderer>()!.Material, paint.mat);
+        if (info.Type is ObstacleController.Type.SingleCube or ObstacleController.Type.MultiCube)
+            Assert.NotEmpty(obstacle.GetComponentsInChildren<CarColorGenerator>());
+    }
+
+    /// <summary>
+    /// The rules riders rely on, proven with rider-sized boxes over 12 seconds at the physics rate:
+    /// a lane the obstacle blocks opens for a whole pass at 15 u/s at least once in every 3 seconds,
+    /// lanes it does not block are never touched, nothing reaches outside its footprint (at most 6
+    /// deep), and a rider waiting 1 unit before the front is never hit.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Blocked_lanes_open_every_three_seconds_and_a_waiting_rider_is_safe(string name)
+    {
+        var info = ObstacleCatalog.Find(name);
+        var result = ObstacleProbe.Run(info);
+        Assert.True(info.Depth <= 6f, $"{name} is {info.Depth} deep");
+        Assert.InRange(result.SweptFront, info.Front, info.Back);
+        Assert.InRange(result.SweptBack, info.Front, info.Back);
+        for (int lane = 0; lane < 3; lane++)
+        {
+            var r = result.Lanes[lane];
+            bool blocks = (info.Blocks & (LaneSet)(1 << lane)) != 0;
+            Assert.True(blocks == r.Blocked, $"{name}: w{lane + 1} is {(r.Blocked ? "" : "not ")}blocked");
+            Assert.True(r.LongestWait <= 3f, $"{name}: w{lane + 1} stays shut for {r.LongestWait:F2} s");
+            Assert.False(result.WaitingHit[lane], $"{name} hits a rider waiting on w{lane + 1}");
+        }
+    }
+
+    [Fact]
+    public void Every_lane_is_blocked_by_some_obstacles_and_each_obstacle_blocks_one_to_three()
+    {
+        var perLane = new int[3];
+        foreach (var info in ObstacleCatalog.All)
+        {
+            Assert.NotEqual(LaneSet.None, info.Blocks);
+            for (int lane = 0; lane < 3; lane++)
+                if ((info.Blocks & (LaneSet)(1 << lane)) != 0) perLane[lane]++;
+        }
+        foreach (int count in perLane) Assert.True(count >= 3, $"lane counts {string.Join(", ", perLane)}");
+    }
+
+    /// <summary>
+    /// A rival stops when an obstacle collider comes within its forward sensor's sphere (radius 1
+    /// ahead of it). Riding a lane the obstacle leaves open, that sphere must never find it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_rival_sensor_on_an_open_lane_never_sees_the_obstacle(string name)
+    {
+        var info = ObstacleCatalog.Find(name);
+        using var runtime = new Runtime(new HeadlessPlatform(), new RuntimeOptions { Seed = 1 });
+        ObstacleTemplates.Register(runtime.Resources);
+        var obstacle = SceneObject.Instantiate(runtime.Resources.LoadTemplate(ObstacleCatalog.PathPrefix + name));
+        var hits = new List<Collider>();
+        for (int step = 0; step < 300; step++)
+        {
+            runtime.Step(ObstacleProbe.Step);
+            for (int lane = 0; lane < 3; lane++)
+            {
+                if ((info.Blocks & (LaneSet)(1 << lane)) != 0) continue;
+                for (float z = info.Front - 1f; z <= info.Back + 1f; z += 0.5f)
+                    foreach (float y in new[] { 0.6f, 1.1f })
+                    {
+                        runtime.Physics.OverlapSphere(new Vector3(ObstacleProbe.LaneX[lane], y, z), 1f, hits);
+                        foreach (var hit in hits)
+                            Assert.False(hit.SceneObject.CompareTag("Obstacle"), $"{name} reaches w{lane + 1} at z {z} after {step} steps");
+                    }
+            }
+        }
+        _ = obstacle;
+    }
+
+    [Fact]
+    public void Start_point_is_a_finish_trigger_across_the_lanes()
+    {
+        using var runtime = new Runtime(new HeadlessPlatform(), new RuntimeOptions { Seed = 1 });
+        StartPointTemplate.Register(runtime.Resources);
+        var start = SceneObject.Instantiate(runtime.Resources.LoadTemplate(StartPointTemplate.Path));
+        Assert.NotNull(start.GetComponent<FinishLine>());
+        Assert.Equal(Layers.Finish, start.Layer);
+        var box = start.GetComponent<BoxCollider>()!;
+        Assert.True(box.IsTrigger);
+        Assert.InRange(box.Size.X, 8.2f, 12f);
+        Assert.InRange(box.Size.Y, 2.5f, 4f);
+        Assert.InRange(box.Size.Z, 0.3f, 1f);
+    }
+}
