@@ -87,8 +87,8 @@ public static class MainScene
         {
             var skate = new SceneObject("Rival Skate " + (i + 1));
             skate.Transform.SetParent(group.Transform, keepWorld: false);
-            skate.Transform.Position = new Vector3(-7.5f, 0.6f, -6.9f + i * 3.4f);
-            skate.Transform.EulerAngles = new Vector3(0, 90 + (i == 0 ? 25 : -25), 0);
+            skate.Transform.Position = new Vector3(-10f, 0.6f, -6.5f + i * 2.6f);
+            skate.Transform.EulerAngles = new Vector3(0, 90 + (i == 0 ? 20 : -20), 0);
             var character = new SceneObject("Rival Character " + (i + 1));
             character.Transform.SetParent(skate.Transform, keepWorld: false);
             character.Transform.LocalPosition = new Vector3(0, 0.1f, 0);

@@ -61,7 +61,7 @@ public static class MatchmakingPanel
         var frame = Ui.Image(card.Transform, "FlagFrame", Ui.Sprite("flag_frame"), accent, Anchor.Left, new Vector2(24, 0), new Vector2(150, 110), 16);
         var flag = Ui.Image(frame.Transform, "Flag", null, Color.White, Anchor.Center, Vector2.Zero, new Vector2(132, 90), 8);
         rival.flag = flag;
-        var text = Ui.Label(card.Transform, "Name", "", 46, Palette.Ink, Anchor.Left, new Vector2(190, 0), new Vector2(290, 120), TextAlignment.MiddleLeft);
+        var text = Ui.Label(card.Transform, "Name", "", 40, Palette.Ink, Anchor.Left, new Vector2(186, 0), new Vector2(300, 120), TextAlignment.MiddleLeft);
         text.Wrap = false;
         rival.nameText = text;
         return rival;

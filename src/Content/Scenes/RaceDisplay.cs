@@ -48,7 +48,8 @@ public static class RaceDisplay
         {
             var row = Ui.Image(ranking.Transform, "Row " + (i + 1), Ui.Sprite("row"), new Color(0, 0, 0, 0.3f),
                 Anchor.TopLeft, new Vector2(0, -i * 104), new Vector2(560, 92), 26);
-            var highlight = Ui.Image(row.Transform, "Highlight", Ui.Sprite("highlight"), Color.White, Anchor.Left, new Vector2(-14, 0), new Vector2(14, 76), 7);
+            // The user's own row: a bright pill over the (then opaque black) row, under the black text.
+            var highlight = Ui.Image(row.Transform, "Highlight", Ui.Sprite("highlight"), Color.White, Anchor.Center, Vector2.Zero, new Vector2(548, 84), 24);
             highlight.SceneObject.SetActive(false);
             var marker = Ui.Image(row.Transform, "LastPlace", Ui.Sprite("skull"), Palette.Coral, Anchor.Right, new Vector2(-14, 0), new Vector2(64, 64), 32);
             marker.SceneObject.SetActive(false);
@@ -97,7 +98,7 @@ public static class RaceDisplay
         }
 
         var level = Ui.Rect(c, "Level", Anchor.Top, new Vector2(0, -640), new Vector2(780, 120));
-        Ui.Label(level.Transform, "Caption", "LEVEL", 44, Palette.Ink, Anchor.Left, new Vector2(0, 0), new Vector2(200, 100), TextAlignment.MiddleLeft);
+        Ui.Label(level.Transform, "Caption", "LEVEL", 44, Palette.Ink, Anchor.Left, new Vector2(-20, 0), new Vector2(200, 100), TextAlignment.MiddleLeft);
         var from = Ui.Image(level.Transform, "From", Ui.Sprite("icon_level"), Palette.Sky, Anchor.Left, new Vector2(210, 0), new Vector2(110, 110), 55);
         display.levelTexts[0] = Ui.Caption(from.Transform, "Value", "1", 46, Color.White);
         Ui.Image(level.Transform, "Bar", null, Palette.Grass, Anchor.Left, new Vector2(330, 0), new Vector2(300, 26), 13);
@@ -106,15 +107,17 @@ public static class RaceDisplay
 
         var reward = Ui.Rect(c, "Reward", Anchor.Top, new Vector2(0, -790), new Vector2(780, 120));
         Ui.Image(reward.Transform, "Coin", Ui.Sprite("icon_money"), Palette.Gold, Anchor.Center, new Vector2(-150, 0), new Vector2(110, 110), 55);
-        var money = Ui.Label(reward.Transform, "Earned", "0", 84, Palette.Ink, Anchor.Center, new Vector2(60, 0), new Vector2(360, 110), TextAlignment.MiddleLeft);
+        var money = Ui.Label(reward.Transform, "Earned", "0", 84, Palette.Ink, Anchor.Center, new Vector2(120, 0), new Vector2(360, 110), TextAlignment.MiddleLeft);
         display.earnedMoney = money;
 
         var pass = Ui.Button(c, PassSectionButton, "button_yellow", Palette.Sun, display.OnPressPassSection,
             Anchor.Bottom, new Vector2(0, 250), new Vector2(620, 130), "+1 LEVEL   500", 52, "icon_money");
         display.passSectionButton = pass;
-        Ui.Button(c, NoThanksButton, null, new Color(0, 0, 0, 0), display.OnPressNothanksButton,
-            Anchor.Bottom, new Vector2(0, 150), new Vector2(400, 80), "No thanks", 40).SceneObject.GetComponent<UIImage>()!.Shadow = false;
-        SetLabelColor(pass.Transform.Parent!.Find(NoThanksButton), Palette.Ink);
+        // The refusal belongs to the offer: it shows and hides with it.
+        var noThanks = Ui.Button(pass.Transform, NoThanksButton, null, new Color(0, 0, 0, 0), display.OnPressNothanksButton,
+            Anchor.Bottom, new Vector2(0, -100), new Vector2(400, 80), "No thanks", 40);
+        noThanks.SceneObject.GetComponent<UIImage>()!.Shadow = false;
+        SetLabelColor(noThanks.Transform, Palette.Ink);
         Ui.Button(results, HomeButton, "button_green", Palette.Grass, display.OnPressHomeButton,
             Anchor.Bottom, new Vector2(0, 110), new Vector2(560, 150), "HOME", 64, "icon_home");
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkateKnockout.Content.Art.Skates;
 using SkateKnockout.Content.Templates;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Physics;
@@ -139,6 +140,43 @@ public class ObstacleTemplateTests
             }
         }
         _ = obstacle;
+    }
+
+    /// <summary>
+    /// A rival rides on as soon as its forward sensor, as the character template builds it, is clear.
+    /// Waiting anywhere from 1 to 4 units before an obstacle, that sphere must come free at least
+    /// once every 3 seconds in every lane, or the rival would stand there for good.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_waiting_rivals_sensor_comes_free_at_least_every_three_seconds(string name)
+    {
+        var info = ObstacleCatalog.Find(name);
+        using var runtime = new Runtime(new HeadlessPlatform(), new RuntimeOptions { Seed = 1 });
+        ObstacleTemplates.Register(runtime.Resources);
+        SceneObject.Instantiate(runtime.Resources.LoadTemplate(ObstacleCatalog.PathPrefix + name));
+        // The sensor watches one unit beyond its own place on the character, which stands on the deck.
+        var ahead = CharacterTemplate.SensorLocalPosition + Vector3.UnitZ + CharacterTemplate.SensorOffset
+            + new Vector3(0, BoardMesh.DeckTop + ObstacleProbe.ProbeBottom, 0);
+        float[] waits = { 1f, 1.5f, 2f, 2.5f, 3f, 4f };
+        var hits = new List<Collider>();
+        var blind = new int[3, waits.Length];
+        int longest = 0;
+        for (int step = 0; step < 600; step++)
+        {
+            runtime.Step(ObstacleProbe.Step);
+            for (int lane = 0; lane < 3; lane++)
+                for (int w = 0; w < waits.Length; w++)
+                {
+                    var rider = new Vector3(ObstacleProbe.LaneX[lane], 0, info.Front - waits[w]);
+                    runtime.Physics.OverlapSphere(rider + ahead, CharacterTemplate.SensorRadius, hits);
+                    bool seen = false;
+                    foreach (var hit in hits) seen |= hit.SceneObject.CompareTag("Obstacle");
+                    blind[lane, w] = seen ? blind[lane, w] + 1 : 0;
+                    longest = Math.Max(longest, blind[lane, w]);
+                }
+        }
+        Assert.True(longest * ObstacleProbe.Step <= 3f, $"{name} keeps a waiting rival's sensor shut for {longest * ObstacleProbe.Step:F2} s");
     }
 
     [Fact]

@@ -85,6 +85,35 @@ public static partial class Machines
         return root.Freeze();
     }
 
+    /// <summary>
+    /// A striped barrier board across the whole road, flipping over on a high axle: seen from a rider it
+    /// grows from a thin edge into a full wall and shrinks away again.
+    /// </summary>
+    public static PartSketch ScalingBarrier()
+    {
+        var root = new PartSketch("ScalingBarrier", Vector3.Zero, Quaternion.Identity);
+        const float hub = 2.6f, half = 3.3f, top = 0.3f, bottom = 2.3f;
+        var frame = root.Part("Stand", Vector3.Zero);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float x = side * (half + 0.65f);
+            frame.Box(new Vector3(x, hub * 0.5f, 0), new Vector3(0.36f, hub, 0.36f), DarkSteel, round: 0.08f);
+            frame.Box(new Vector3(x, 0.05f, 0), new Vector3(0.8f, 0.1f, 0.8f), Steel, round: 0.04f);
+            Bearing(frame, new Vector3(x, hub, 0), AlongX, 0.3f, 0.4f);
+        }
+        var board = root.Part("Board", new Vector3(0, hub, 0)).Spinning(DegreesPerSecond(90f, 0, 0));
+        board.Cylinder(Vector3.Zero, 0.16f, half * 2f + 1.2f, Steel, AlongX, segments: 10);
+        float mid = (top + bottom) * 0.5f, height = bottom - top;
+        board.Box(new Vector3(0, -mid, 0), new Vector3(half * 2f, height, 0.12f), Yellow, striped: true);
+        foreach (float y in new[] { top, bottom })
+            board.Box(new Vector3(0, -y, 0), new Vector3(half * 2f + 0.12f, 0.16f, 0.2f), Red, round: 0.06f);
+        foreach (float side in new[] { -1f, 1f })
+            board.Box(new Vector3(side * half, -mid, 0), new Vector3(0.16f, height + 0.12f, 0.2f), Red, round: 0.06f);
+        board.Box(new Vector3(0, -0.15f, 0), new Vector3(0.5f, 0.3f, 0.2f), DarkSteel, round: 0.05f);
+        board.HitBox(new Vector3(0, -mid, 0), new Vector3(half * 2f + 0.12f, height + 0.12f, 0.2f));
+        return root.Freeze();
+    }
+
     // An axe on its axle's part: handle down to the head, a half-moon blade whose edge reaches outer.
     private static void AxeHead(PartSketch axe, float inner, float outer, float halfWidth, float thickness, Engine.Color cheek)
     {

@@ -12,6 +12,13 @@ namespace SkateKnockout.Content.Art.Obstacles;
 /// </summary>
 public static partial class Machines
 {
+    /// <summary>
+    /// Parts turning round a post between lanes collide only from this far out: every lane's riders
+    /// are at least 0.8 from such a post, and a rival's forward sensor should not see the hub of a
+    /// machine whose arm points at another lane.
+    /// </summary>
+    private const float HitFrom = 0.7f;
+
     /// <summary>One big cube of a random colour on a carousel arm, sweeping the middle and right lanes.</summary>
     public static PartSketch SingleCube()
     {
@@ -33,8 +40,10 @@ public static partial class Machines
         var root = new PartSketch("Bracket", Vector3.Zero, Quaternion.Identity);
         var rotor = TurningPost(root, "Swing", -4.3f, 90f, 2.0f);
         const float inner = 0.25f, outer = 2.85f, mid = (inner + outer) * 0.5f, length = outer - inner;
-        rotor.Box(new Vector3(mid, 1.55f, 0), new Vector3(length, 0.24f, 0.3f), Orange, round: 0.08f, hit: true);
-        rotor.Box(new Vector3(mid, 0.3f, 0), new Vector3(length, 0.24f, 0.3f), Orange, round: 0.08f, hit: true);
+        rotor.Box(new Vector3(mid, 1.55f, 0), new Vector3(length, 0.24f, 0.3f), Orange, round: 0.08f);
+        rotor.Box(new Vector3(mid, 0.3f, 0), new Vector3(length, 0.24f, 0.3f), Orange, round: 0.08f);
+        foreach (float y in new[] { 1.55f, 0.3f })
+            rotor.HitBox(new Vector3((HitFrom + outer) * 0.5f, y, 0), new Vector3(outer - HitFrom, 0.24f, 0.3f));
         rotor.Box(new Vector3(outer - 0.14f, 0.925f, 0), new Vector3(0.28f, 1.5f, 0.34f), Yellow, round: 0.08f, striped: true, hit: true);
         rotor.Box(new Vector3(mid + 0.2f, 0.925f, 0), new Vector3(0.18f, 1.1f, 0.2f), DarkSteel, round: 0.05f, hit: true);
         // A counterweight behind the post.
@@ -46,30 +55,13 @@ public static partial class Machines
     public static PartSketch GiletteSimple()
     {
         var root = new PartSketch("GiletteSimple", Vector3.Zero, Quaternion.Identity);
-        var rotor = TurningPost(root, "Blade", -1.2f, 72f, 1.9f);
+        var rotor = TurningPost(root, "Blade", -1.2f, 80f, 1.9f);
         const float inner = 0.2f, outer = 2.2f, mid = (inner + outer) * 0.5f, length = outer - inner;
         rotor.Box(new Vector3(mid, 0.85f, 0), new Vector3(length, 0.9f, 0.12f), Blade, round: 0.05f);
         rotor.Box(new Vector3(mid, 1.38f, 0), new Vector3(length + 0.04f, 0.22f, 0.22f), Yellow, round: 0.08f, striped: true);
-        rotor.HitBox(new Vector3(mid, 0.95f, 0), new Vector3(length, 1.1f, 0.22f));
+        rotor.HitBox(new Vector3((HitFrom + outer) * 0.5f, 0.95f, 0), new Vector3(outer - HitFrom, 1.1f, 0.22f));
         rotor.Cylinder(new Vector3(outer, 0.9f, 0), 0.13f, 1.1f, Red, segments: 10);
         rotor.Box(new Vector3(-0.45f, 1.38f, 0), new Vector3(0.6f, 0.5f, 0.4f), DarkSteel, round: 0.12f);
-        return root.Freeze();
-    }
-
-    /// <summary>Two striped barrier boards turning in mirror image round posts between the lanes: the barrier shrinks to two thin edges and spreads again across the road.</summary>
-    public static PartSketch ScalingBarrier()
-    {
-        var root = new PartSketch("ScalingBarrier", Vector3.Zero, Quaternion.Identity);
-        foreach (float side in new[] { -1f, 1f })
-        {
-            var rotor = TurningPost(root, side < 0 ? "LeftBoard" : "RightBoard", side * 1.2f, side * -60f, 1.95f);
-            const float half = 1.1f;
-            rotor.Box(new Vector3(0, 0.95f, 0), new Vector3(half * 2f, 1.2f, 0.12f), Yellow, striped: true);
-            rotor.Box(new Vector3(0, 1.6f, 0), new Vector3(half * 2f + 0.1f, 0.14f, 0.18f), Red, round: 0.06f);
-            rotor.Box(new Vector3(0, 0.3f, 0), new Vector3(half * 2f + 0.1f, 0.14f, 0.18f), Red, round: 0.06f);
-            rotor.Box(new Vector3(-side * half, 0.95f, 0), new Vector3(0.14f, 1.44f, 0.18f), Red, round: 0.06f);
-            rotor.HitBox(new Vector3(0, 0.95f, 0), new Vector3(half * 2f + 0.1f, 1.45f, 0.18f));
-        }
         return root.Freeze();
     }
 
@@ -82,7 +74,8 @@ public static partial class Machines
         foreach (float side in new[] { 1f, -1f })
         {
             const float inner = 0.3f, outer = 2.45f;
-            rotor.Box(new Vector3(side * (inner + outer) * 0.5f, 0.85f, 0), new Vector3(outer - inner, 0.16f, 0.55f), Blade, round: 0.06f, hit: true);
+            rotor.Box(new Vector3(side * (inner + outer) * 0.5f, 0.85f, 0), new Vector3(outer - inner, 0.16f, 0.55f), Blade, round: 0.06f);
+            rotor.HitBox(new Vector3(side * (1.2f + outer) * 0.5f, 0.85f, 0), new Vector3(outer - 1.2f, 0.16f, 0.55f));
             rotor.Box(new Vector3(side * (outer - 0.3f), 0.85f, 0), new Vector3(0.6f, 0.2f, 0.6f), Yellow, round: 0.08f, striped: true);
         }
         return root.Freeze();
@@ -96,7 +89,7 @@ public static partial class Machines
         const float reach = 1.55f, radius = 0.72f;
         // Rolling without slipping: the ball turns reach / radius times as fast as the orbit.
         float roll = 90f * reach / radius;
-        rotor.Cylinder(new Vector3((reach - radius) * 0.5f, radius, 0), 0.1f, reach - radius, DarkSteel, AlongX, hit: true, segments: 8);
+        rotor.Cylinder(new Vector3((reach - radius) * 0.5f, radius, 0), 0.1f, reach - radius, DarkSteel, AlongX, segments: 8);
         rotor.Sphere(new Vector3(-0.45f, 1.2f, 0), 0.3f, DarkSteel, segments: 12, rings: 8);
         var ball = rotor.Part("Ball", new Vector3(reach, radius, 0)).Spinning(DegreesPerSecond(roll, 0, 0));
         ball.Sphere(Vector3.Zero, radius, Red, striped: true, hit: true, segments: 18, rings: 12);
@@ -130,7 +123,8 @@ public static partial class Machines
 
         var crown = root.Part("Crown", new Vector3(0, 2.6f, 0)).Spinning(DegreesPerSecond(0, 60f, 0));
         crown.Cylinder(Vector3.Zero, 0.55f, 0.4f, Red, segments: 18);
-        const float reach = 1.85f;
+        // A wide orbit: a rival waiting in the middle lane sees a brush on less than half of it.
+        const float reach = 2.2f;
         for (int i = 0; i < 2; i++)
         {
             var turn = Maths.Euler(0, 45f + 180f * i, 0);
@@ -141,9 +135,9 @@ public static partial class Machines
             for (int k = 0; k < 6; k++)
             {
                 float y0 = -2.35f + k * 0.35f;
-                crown.Cylinder(c + new Vector3(0, y0 + 0.175f, 0), k % 2 == 0 ? 0.5f : 0.45f, 0.35f, k % 2 == 0 ? Blue : White, segments: 14);
+                crown.Cylinder(c + new Vector3(0, y0 + 0.175f, 0), k % 2 == 0 ? 0.45f : 0.4f, 0.35f, k % 2 == 0 ? Blue : White, segments: 14);
             }
-            crown.HitCapsule(c + new Vector3(0, -1.3f, 0), 0.5f, 2.1f);
+            crown.HitCapsule(c + new Vector3(0, -1.3f, 0), 0.45f, 2.1f);
         }
         return root.Freeze();
     }
@@ -155,7 +149,8 @@ public static partial class Machines
         var rotor = TurningPost(root, "Fork", 1.2f, -80f, 1.7f);
         const float inner = 0.15f, outer = 2.25f, radius = 0.45f, y = 0.85f;
         float mid = (inner + outer) * 0.5f, length = outer - inner;
-        rotor.Capsule(new Vector3(-mid, y, 0), radius, length, SausageSkin, AlongX, hit: true, segments: 16);
+        rotor.Capsule(new Vector3(-mid, y, 0), radius, length, SausageSkin, AlongX, segments: 16);
+        rotor.HitCapsule(new Vector3(-(HitFrom + outer) * 0.5f, y, 0), radius, outer - HitFrom, AlongX);
         for (int k = 0; k < 4; k++)
         {
             float x = -(inner + 0.5f + k * 0.4f);

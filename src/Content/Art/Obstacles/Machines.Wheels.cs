@@ -86,16 +86,17 @@ public static partial class Machines
     public static PartSketch GiletteTriple()
     {
         var root = new PartSketch("GiletteTriple", Vector3.Zero, Quaternion.Identity);
-        const float hub = 2.55f, reach = 1.55f;
+        // High hubs: a level blade passes over a waiting rival's sensor, only the lower tip dips into the lane.
+        const float hub = 2.85f, reach = 1.55f;
         var frame = root.Part("Beam", Vector3.Zero);
-        Gantry(frame, 4.4f, 3.05f, 1.3f);
+        Gantry(frame, 4.4f, 3.35f, 1.3f);
         float[] lanes = { -2.4f, 0f, 2.4f };
         float[] depth = { -0.4f, 0.4f, -0.4f };
         float[] phase = { 0f, 60f, 120f };
         float[] turnSpeed = { 90f, -90f, 90f };
         for (int i = 0; i < 3; i++)
         {
-            frame.Box(new Vector3(lanes[i], (hub + 3.05f) * 0.5f, depth[i]), new Vector3(0.2f, 3.05f - hub, 0.2f), DarkSteel);
+            frame.Box(new Vector3(lanes[i], (hub + 3.35f) * 0.5f, depth[i]), new Vector3(0.2f, 3.35f - hub, 0.2f), DarkSteel);
             var wheel = root.Part("Wheel" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 new Vector3(lanes[i], hub, depth[i]), Maths.Euler(0, 0, phase[i])).Spinning(DegreesPerSecond(0, 0, turnSpeed[i]));
             wheel.Cylinder(Vector3.Zero, 0.26f, 0.26f, Red, AlongZ, segments: 14);
