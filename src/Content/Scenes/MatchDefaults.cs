@@ -16,7 +16,7 @@ public static class MatchDefaults
         var match = o.AddComponent<GameManager>();
         match.trackCount = TrackCount;
         match.track = 1;
-        match.obstacles.array = Templates.ObstacleNames.All;
+        match.obstacles.array = Templates.ObstacleCatalog.Names;
         match.players = new[] { "-", "-", "-" };
         return match;
     }

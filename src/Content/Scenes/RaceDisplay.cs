@@ -98,11 +98,11 @@ public static class RaceDisplay
         }
 
         var level = Ui.Rect(c, "Level", Anchor.Top, new Vector2(0, -640), new Vector2(780, 120));
-        Ui.Label(level.Transform, "Caption", "LEVEL", 44, Palette.Ink, Anchor.Left, new Vector2(-20, 0), new Vector2(200, 100), TextAlignment.MiddleLeft);
-        var from = Ui.Image(level.Transform, "From", Ui.Sprite("icon_level"), Palette.Sky, Anchor.Left, new Vector2(210, 0), new Vector2(110, 110), 55);
+        Ui.Label(level.Transform, "Caption", "LEVEL", 44, Palette.Ink, Anchor.Left, new Vector2(20, 0), new Vector2(200, 100), TextAlignment.MiddleLeft);
+        var from = Ui.Image(level.Transform, "From", Ui.Sprite("icon_level"), Palette.Sky, Anchor.Left, new Vector2(240, 0), new Vector2(110, 110), 55);
         display.levelTexts[0] = Ui.Caption(from.Transform, "Value", "1", 46, Color.White);
-        Ui.Image(level.Transform, "Bar", null, Palette.Grass, Anchor.Left, new Vector2(330, 0), new Vector2(300, 26), 13);
-        var to = Ui.Image(level.Transform, "To", Ui.Sprite("icon_level"), Palette.Grass, Anchor.Left, new Vector2(640, 0), new Vector2(110, 110), 55);
+        Ui.Image(level.Transform, "Bar", null, Palette.Grass, Anchor.Left, new Vector2(360, 0), new Vector2(280, 26), 13);
+        var to = Ui.Image(level.Transform, "To", Ui.Sprite("icon_level"), Palette.Grass, Anchor.Left, new Vector2(650, 0), new Vector2(110, 110), 55);
         display.levelTexts[1] = Ui.Caption(to.Transform, "Value", "2", 46, Color.White);
 
         var reward = Ui.Rect(c, "Reward", Anchor.Top, new Vector2(0, -790), new Vector2(780, 120));

@@ -20,6 +20,8 @@ public sealed class RaceAutopilot
     private readonly List<Collider> _hits = new();
     private float _carelessUntil = -1;
     private float _lookAhead;
+    private float _patience;
+    private float _clearSince = -1;
 
     public RaceAutopilot(int seed)
     {
@@ -28,7 +30,12 @@ public sealed class RaceAutopilot
     }
 
     /// <summary>Draws this race's temperament: how far ahead it looks.</summary>
-    public void NewRace() => _lookAhead = _random.Range(2.2f, 4.2f);
+    public void NewRace()
+    {
+        _lookAhead = _random.Range(3.0f, 5.5f);
+        _patience = _random.Range(0.05f, 0.3f);
+        _clearSince = -1;
+    }
 
     /// <summary>Whether to hold the pointer down this frame.</summary>
     public bool WantsToRide(Runtime runtime)
@@ -45,15 +52,21 @@ public sealed class RaceAutopilot
             _carelessUntil = now + 0.25f;
             return true;
         }
-        for (float d = 1.2f; d <= _lookAhead; d += 0.8f)
+        for (float d = 1.0f; d <= _lookAhead; d += 0.7f)
         {
             var p = rider.path.GetPointAtDistance(rider.distance + d);
             _hits.Clear();
-            runtime.Physics.OverlapSphere(new Vector3(p.X, SkateController.RideHeight + 0.8f, p.Z), 1.0f, _hits, 1 << Layers.Default, includeTriggers: false);
+            runtime.Physics.OverlapSphere(new Vector3(p.X, SkateController.RideHeight + 0.8f, p.Z), 1.1f, _hits, 1 << Layers.Default, includeTriggers: false);
             foreach (var hit in _hits)
-                if (hit.SceneObject.CompareTag(AISensor.ObstacleTag)) return false;
+            {
+                if (!hit.SceneObject.CompareTag(AISensor.ObstacleTag)) continue;
+                _clearSince = -1;
+                return false;
+            }
         }
-        return true;
+        // Once the way is clear it waits a moment, so a swinging part that is about to come back shows itself.
+        if (_clearSince < 0) _clearSince = now;
+        return rider.moving || now - _clearSince >= _patience;
     }
 
     /// <summary>Writes this frame's pointer: held at a spot of the screen that no race button covers.</summary>
