@@ -30,6 +30,36 @@ public static class ObstacleTemplates
         ["Sausage"] = new(Machines.Sausage),
     };
 
+    /// <summary>
+    /// How fast each machine turns, as a factor on its sketched rate; negative turns it the other way.
+    /// Rivals crash far less when the part that hits comes down or round in front of them, where
+    /// their forward sensor sees it, than when it comes from above or behind, so the negative ones
+    /// turn towards the oncoming riders. Slower turning gives a late-noticing rival time to stop;
+    /// each factor is held where a blocked lane, and a waiting rival's sensor, stay shut at most
+    /// about 2.7 s, under the 3 s both must open in.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, float> TurnPace = new Dictionary<string, float>
+    {
+        ["SingleCube"] = 0.84f,
+        ["MultiCube"] = 0.62f,
+        ["Bracket"] = 0.65f,
+        ["CircleAsC"] = -0.77f,
+        ["GiletteAsS"] = 0.43f,
+        ["GiletteSimple"] = 0.93f,
+        ["GiletteTriple"] = 0.63f,
+        ["ScalingBarrier"] = -0.70f,
+        ["GiletterSpinner"] = 0.33f,
+        ["RollerBall"] = 0.82f,
+        ["Hammer"] = 0.40f,
+        ["Cylinders"] = 0.57f,
+        ["Slap"] = 0.47f,
+        ["WashKiller"] = -0.84f,
+        ["Axe"] = -0.60f,
+        ["AxesPlatform"] = -0.54f,
+        ["RollerGilette"] = -0.68f,
+        ["Sausage"] = 0.97f,
+    };
+
     public static void Register(ResourceStore store)
     {
         ObstaclePaint.Register(store);
@@ -37,8 +67,9 @@ public static class ObstacleTemplates
         {
             var sketch = Sketches[info.Name];
             var type = info.Type;
+            float pace = TurnPace[info.Name];
             store.AddTemplate(ObstacleCatalog.PathPrefix + info.Name,
-                () => MachineSpawner.Spawn(sketch.Value, type, store.Load<Material>(ObstaclePaint.MaterialPath)));
+                () => MachineSpawner.Spawn(sketch.Value, type, store.Load<Material>(ObstaclePaint.MaterialPath), pace));
         }
     }
 }

@@ -12,8 +12,11 @@ public static class MachineParts
     /// <summary>Turns a shape built along y so that it lies along z.</summary>
     public static readonly Quaternion AlongZ = Maths.Euler(90, 0, 0);
 
-    /// <summary>Spin weights for the obstacle controller's default speed of 40: degrees per second about one axis.</summary>
-    public static Vector3 DegreesPerSecond(float x, float y, float z) => new Vector3(x, y, z) / 40f;
+    /// <summary>The obstacle controller's default speed, which the sketches' turning rates are written for.</summary>
+    public const float ControllerSpeed = 40f;
+
+    /// <summary>Spin weights for the obstacle controller's default speed: degrees per second about one axis.</summary>
+    public static Vector3 DegreesPerSecond(float x, float y, float z) => new Vector3(x, y, z) / ControllerSpeed;
 
     /// <summary>
     /// A part turning about a vertical axis standing on the road at <paramref name="x"/>, with its post:

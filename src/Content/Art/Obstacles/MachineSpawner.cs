@@ -12,16 +12,17 @@ public static class MachineSpawner
 
     /// <summary>
     /// The root carries an obstacle controller with the kind (a label; it turns only when its sketch
-    /// spins). Every turning part gets its own controller, which turns that part's transform.
+    /// spins). Every turning part gets its own controller, which turns that part's transform at
+    /// <paramref name="pace"/> times the sketched rate; a negative pace turns it the other way round.
     /// </summary>
-    public static SceneObject Spawn(PartSketch root, ObstacleController.Type type, Material paint)
+    public static SceneObject Spawn(PartSketch root, ObstacleController.Type type, Material paint, float pace = 1f)
     {
-        var obj = Build(root, null, type, paint);
+        var obj = Build(root, null, type, paint, pace);
         if (obj.GetComponent<ObstacleController>() == null) obj.AddComponent<ObstacleController>().type = type;
         return obj;
     }
 
-    private static SceneObject Build(PartSketch part, Transform? parent, ObstacleController.Type type, Material paint)
+    private static SceneObject Build(PartSketch part, Transform? parent, ObstacleController.Type type, Material paint, float pace)
     {
         var obj = new SceneObject(part.Name);
         if (parent != null) obj.Transform.SetParent(parent, keepWorld: false);
@@ -38,11 +39,12 @@ public static class MachineSpawner
         {
             var controller = obj.AddComponent<ObstacleController>();
             controller.type = type;
-            controller.direction = part.Spin;
+            controller.direction = pace < 0f ? -part.Spin : part.Spin;
+            controller.speed = MachineParts.ControllerSpeed * MathF.Abs(pace);
             controller.rotationObject = obj.Transform;
         }
         for (int i = 0; i < part.Hits.Count; i++) AddHit(obj.Transform, part.Hits[i]);
-        foreach (var child in part.Children) Build(child, obj.Transform, type, paint);
+        foreach (var child in part.Children) Build(child, obj.Transform, type, paint, pace);
         return obj;
     }
 
