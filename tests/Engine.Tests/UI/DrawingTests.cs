@@ -156,7 +156,7 @@ public class DrawingTests
             rig.Ui.Collect(frame);
         }
         rig.Pointer(new Vector2(270, 480), false);
-        for (int i = 0; i < 20; i++) Once(i);
+        for (int i = 0; i < 100; i++) Once(i);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++) Once(i);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
