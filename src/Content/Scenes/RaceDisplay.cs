@@ -83,7 +83,9 @@ public static class RaceDisplay
         var card = Ui.Image(results, "Card", Ui.Sprite("panel"), Palette.Paper, Anchor.Center, new Vector2(0, 60), new Vector2(900, 1240), 60);
         card.Shadow = card.Sprite == null;
         var c = card.Transform;
-        Ui.Label(c, "Title", "RESULTS", 100, Palette.Ink, Anchor.Top, new Vector2(0, -60), new Vector2(800, 130));
+        var title = Ui.Label(c, "Title", "RESULTS", 100, Palette.Ink, Anchor.Top, new Vector2(0, -60), new Vector2(800, 130));
+        title.Wrap = false;
+        display.SceneObject.AddComponent<Session.ResultsTitle>().title = title;
 
         string[] places = { "1st", "2nd", "3rd" };
         Color[] medals = { Palette.Gold, Color.Hex("#C9D3DD"), Color.Hex("#E0A36B") };
