@@ -36,8 +36,8 @@ public static class MenuStage
         b.Append(Primitives.Cylinder(1.6f, 0.3f, 40, color: Color.Hex("#FFD23F")), Matrix4x4.CreateTranslation(0, 0.45f, 0));
         b.Append(Primitives.Torus(1.6f, 0.06f, 40, 8, color: Color.Hex("#FF8A3D")), Matrix4x4.CreateTranslation(0, 0.6f, 0));
         // A plaza under the rivals' stand.
-        b.Append(Primitives.RoundedBox(new Vector3(3, 0.3f, 6.5f), 0.12f, 2, Color.Hex("#F4F1EA")), Matrix4x4.CreateTranslation(-10f, 0.15f, -5.2f));
-        b.Append(Primitives.RoundedBox(new Vector3(2.6f, 0.2f, 6.1f), 0.1f, 2, Color.Hex("#FF5A5F")), Matrix4x4.CreateTranslation(-10f, 0.4f, -5.2f));
+        b.Append(Primitives.RoundedBox(new Vector3(3, 0.3f, 6.5f), 0.12f, 2, Color.Hex("#F4F1EA")), Matrix4x4.CreateTranslation(-10f, 0.15f, -6f));
+        b.Append(Primitives.RoundedBox(new Vector3(2.6f, 0.2f, 6.1f), 0.1f, 2, Color.Hex("#FF5A5F")), Matrix4x4.CreateTranslation(-10f, 0.4f, -6f));
         // Quarter pipes and boxes.
         var ramp = RampMesh(Color.Hex("#8C5CF6"));
         b.Append(ramp, Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(-3.5f, 0, 6));

@@ -37,7 +37,7 @@ public static class MainPanel
         BuildSettings(p);
         BuildNamePanel(p);
 
-        var title = Ui.Label(p, "Title", "SKATE KNOCKOUT", 96, Color.White, Anchor.Top, new Vector2(0, -380), new Vector2(1040, 130));
+        var title = Ui.Label(p, "Title", "SKATE KNOCKOUT", 84, Color.White, Anchor.Top, new Vector2(0, -325), new Vector2(1040, 110));
         title.OutlineColor = Palette.Ink;
 
         var prompt = Ui.Label(p, "TapHere", "TAP PLAY TO RACE!", 54, Color.White, Anchor.Bottom, new Vector2(0, 520), new Vector2(900, 90));

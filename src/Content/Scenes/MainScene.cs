@@ -23,8 +23,8 @@ public static class MainScene
     public const string AddMoneyButton = "AddMoneyButton";
 
     /// <summary>The main camera's view of the user's character at start.</summary>
-    public static readonly Vector3 CameraPosition = new(0, 2.1f, -5.2f);
-    public static readonly Vector3 CameraStartEuler = new(10, 0, 0);
+    public static readonly Vector3 CameraPosition = new(0, 1.75f, -6.0f);
+    public static readonly Vector3 CameraStartEuler = new(4, 0, 0);
 
     public static void Build()
     {
@@ -87,7 +87,7 @@ public static class MainScene
         {
             var skate = new SceneObject("Rival Skate " + (i + 1));
             skate.Transform.SetParent(group.Transform, keepWorld: false);
-            skate.Transform.Position = new Vector3(-10f, 0.6f, -6.5f + i * 2.6f);
+            skate.Transform.Position = new Vector3(-10f, 0.6f, -7.3f + i * 2.6f);
             skate.Transform.EulerAngles = new Vector3(0, 90 + (i == 0 ? 20 : -20), 0);
             var character = new SceneObject("Rival Character " + (i + 1));
             character.Transform.SetParent(skate.Transform, keepWorld: false);
