@@ -99,7 +99,7 @@ public static class RaceDisplay
             display.playerSortingTexts[i] = name;
         }
 
-        var level = Ui.Rect(c, "Level", Anchor.Top, new Vector2(0, -640), new Vector2(780, 120));
+        var level = Ui.Rect(c, "Level", Anchor.Top, new Vector2(0, -610), new Vector2(780, 120));
         Ui.Label(level.Transform, "Caption", "LEVEL", 44, Palette.Ink, Anchor.Left, new Vector2(20, 0), new Vector2(200, 100), TextAlignment.MiddleLeft);
         var from = Ui.Image(level.Transform, "From", Ui.Sprite("icon_level"), Palette.Sky, Anchor.Left, new Vector2(240, 0), new Vector2(110, 110), 55);
         display.levelTexts[0] = Ui.Caption(from.Transform, "Value", "1", 46, Color.White);
@@ -107,13 +107,13 @@ public static class RaceDisplay
         var to = Ui.Image(level.Transform, "To", Ui.Sprite("icon_level"), Palette.Grass, Anchor.Left, new Vector2(650, 0), new Vector2(110, 110), 55);
         display.levelTexts[1] = Ui.Caption(to.Transform, "Value", "2", 46, Color.White);
 
-        var reward = Ui.Rect(c, "Reward", Anchor.Top, new Vector2(0, -790), new Vector2(780, 120));
+        var reward = Ui.Rect(c, "Reward", Anchor.Top, new Vector2(0, -745), new Vector2(780, 120));
         Ui.Image(reward.Transform, "Coin", Ui.Sprite("icon_money"), Palette.Gold, Anchor.Center, new Vector2(-150, 0), new Vector2(110, 110), 55);
         var money = Ui.Label(reward.Transform, "Earned", "0", 84, Palette.Ink, Anchor.Center, new Vector2(120, 0), new Vector2(360, 110), TextAlignment.MiddleLeft);
         display.earnedMoney = money;
 
         var pass = Ui.Button(c, PassSectionButton, "button_yellow", Palette.Sun, display.OnPressPassSection,
-            Anchor.Bottom, new Vector2(0, 250), new Vector2(620, 130), "+1 LEVEL   500", 52, "icon_money");
+            Anchor.Bottom, new Vector2(0, 215), new Vector2(620, 130), "+1 LEVEL   500", 52, "icon_money");
         display.passSectionButton = pass;
         // The refusal belongs to the offer: it shows and hides with it.
         var noThanks = Ui.Button(pass.Transform, NoThanksButton, null, new Color(0, 0, 0, 0), display.OnPressNothanksButton,

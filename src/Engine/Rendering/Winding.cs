@@ -6,8 +6,8 @@ namespace SkateKnockout.Engine.Rendering;
 /// The one winding rule for every mesh in the game. Seen from the front (the side its normal points
 /// to, outside for closed shapes), a triangle's corners run clockwise in our left-handed world.
 /// In numbers: for a triangle (a, b, c) the ordinary cross product cross(b − a, c − a) points along
-/// the outward normal. The window backend draws the left-handed world through a z flip, which turns
-/// these triangles counter-clockwise for the GPU, so it culls front faces in the 3D pass.
+/// the outward normal. The window backend draws the left-handed world through a z flip, so these
+/// triangles reach the GPU clockwise (its back side); that is why it culls front faces in the 3D pass.
 /// </summary>
 public static class Winding
 {
