@@ -35,7 +35,7 @@ public static class RaceDisplay
 
     private static void BuildCountdown(UIControllerGameScene display, Transform hud)
     {
-        var box = Ui.Image(hud, "Countdown", Ui.Sprite("countdown"), Palette.Night, Anchor.Center, new Vector2(0, 240), new Vector2(340, 340), 170);
+        var box = Ui.Image(hud, "Countdown", Ui.Sprite("countdown"), Palette.Night, Anchor.Center, new Vector2(0, 520), new Vector2(340, 340), 170);
         var text = Ui.Caption(box.Transform, "Counter", "3", 200, Color.White);
         text.OutlineColor = new Color(0, 0, 0, 0.35f);
         display.counterText = text;
