@@ -18,7 +18,7 @@ public static class GameContent
         UiKit.Register(store);
         foreach (var flag in Flags.Names)
         {
-            string path = "flags/" + flag;
+            string path = Game.race.ResourcePaths.Flag(flag);
             store.Add(path, () => new Sprite(path, new Texture(path, Flags.Paint(flag, 96, 64))));
         }
         ContentTemplates.Register(store);

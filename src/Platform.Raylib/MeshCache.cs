@@ -14,25 +14,18 @@ namespace SkateKnockout.Platform.Raylib;
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
-    /// <summary>Frames a mesh may go undrawn before its GPU copy is freed (it comes back when drawn again).</summary>
-    public const int EvictAfterFrames = 1800;
-    private const int SweepEveryFrames = 300;
-
-    public sealed class Entry
+    public sealed class Entry : GpuCopy
     {
         internal MeshCache Owner = null!;
         internal EMesh Mesh = null!;
-        internal int Index;
         public RlMesh Gpu;
         public bool Drawable;
         /// <summary>Bounding sphere in the mesh's own space, for view culling.</summary>
         public Vector3 Center;
         public float Radius;
-        public long LastUsedFrame;
     }
 
-    private readonly List<Entry> _entries = new();
-    private long _lastSweep;
+    private readonly GpuCopies<Entry> _entries = new();
 
     public int Count => _entries.Count;
     public int Uploads { get; private set; }
@@ -43,7 +36,7 @@ internal sealed unsafe class MeshCache : IDisposable
         var entry = mesh.BackendHandle as Entry;
         if (entry is null || entry.Owner != this)
         {
-            entry = new Entry { Owner = this, Mesh = mesh, Index = _entries.Count };
+            entry = new Entry { Owner = this, Mesh = mesh };
             _entries.Add(entry);
             mesh.BackendHandle = entry;
             mesh.UploadedVersion = mesh.Version;
@@ -59,38 +52,19 @@ internal sealed unsafe class MeshCache : IDisposable
     }
 
     /// <summary>Frees the copies of meshes that have not been drawn for a long time.</summary>
-    public void Sweep(long frame)
-    {
-        if (frame - _lastSweep < SweepEveryFrames) return;
-        _lastSweep = frame;
-        for (int i = _entries.Count - 1; i >= 0; i--)
-        {
-            var e = _entries[i];
-            if (frame - e.LastUsedFrame > EvictAfterFrames) Remove(e);
-        }
-    }
+    public void Sweep(long frame) => _entries.Sweep(frame, Release);
 
-    private void Remove(Entry e)
-    {
-        Release(e);
-        Forget(e);
-        int last = _entries.Count - 1;
-        var moved = _entries[last];
-        _entries[e.Index] = moved;
-        moved.Index = e.Index;
-        _entries.RemoveAt(last);
-    }
-
-    private static void Release(Entry e)
+    private static void FreeGpu(Entry e)
     {
         if (e.Gpu.VaoId != 0 || e.Gpu.Vertices != null) UnloadMesh(e.Gpu);
         e.Gpu = default;
         e.Drawable = false;
     }
 
-    /// <summary>Unhooks the engine mesh so that it uploads afresh when it is drawn again.</summary>
-    private static void Forget(Entry e)
+    /// <summary>Frees the GPU copy and unhooks the engine mesh, so that it uploads afresh when drawn again.</summary>
+    private static void Release(Entry e)
     {
+        FreeGpu(e);
         if (e.Mesh.BackendHandle != e) return;
         e.Mesh.BackendHandle = null;
         e.Mesh.UploadedVersion = -1;
@@ -122,7 +96,7 @@ internal sealed unsafe class MeshCache : IDisposable
 
     private void Upload(Entry e)
     {
-        Release(e);
+        FreeGpu(e);
         var mesh = e.Mesh;
         if (!IsValid(mesh, out int vertexCount, out int indexCount)) return;
 
@@ -199,13 +173,5 @@ internal sealed unsafe class MeshCache : IDisposable
         radius = MathF.Sqrt(r2);
     }
 
-    public void Dispose()
-    {
-        foreach (var e in _entries)
-        {
-            Release(e);
-            Forget(e);
-        }
-        _entries.Clear();
-    }
+    public void Dispose() => _entries.Clear(Release);
 }

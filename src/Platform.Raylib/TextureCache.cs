@@ -11,20 +11,14 @@ namespace SkateKnockout.Platform.Raylib;
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    public const int EvictAfterFrames = 1800;
-    private const int SweepEveryFrames = 300;
-
-    private sealed class Entry
+    private sealed class Entry : GpuCopy
     {
         public TextureCache Owner = null!;
         public ETexture Texture = null!;
-        public int Index;
         public Texture2D Gpu;
-        public long LastUsedFrame;
     }
 
-    private readonly List<Entry> _entries = new();
-    private long _lastSweep;
+    private readonly GpuCopies<Entry> _entries = new();
 
     public int Count => _entries.Count;
 
@@ -35,7 +29,7 @@ internal sealed unsafe class TextureCache : IDisposable
         var entry = texture.BackendHandle as Entry;
         if (entry is null || entry.Owner != this)
         {
-            entry = new Entry { Owner = this, Texture = texture, Index = _entries.Count };
+            entry = new Entry { Owner = this, Texture = texture };
             _entries.Add(entry);
             texture.BackendHandle = entry;
             entry.Gpu = Upload(texture);
@@ -94,22 +88,7 @@ internal sealed unsafe class TextureCache : IDisposable
         texture.UploadedVersion = image.Version;
     }
 
-    public void Sweep(long frame)
-    {
-        if (frame - _lastSweep < SweepEveryFrames) return;
-        _lastSweep = frame;
-        for (int i = _entries.Count - 1; i >= 0; i--)
-        {
-            var e = _entries[i];
-            if (frame - e.LastUsedFrame <= EvictAfterFrames) continue;
-            Release(e);
-            int last = _entries.Count - 1;
-            var moved = _entries[last];
-            _entries[e.Index] = moved;
-            moved.Index = e.Index;
-            _entries.RemoveAt(last);
-        }
-    }
+    public void Sweep(long frame) => _entries.Sweep(frame, Release);
 
     private static void Release(Entry e)
     {
@@ -120,9 +99,5 @@ internal sealed unsafe class TextureCache : IDisposable
         e.Texture.UploadedVersion = -1;
     }
 
-    public void Dispose()
-    {
-        foreach (var e in _entries) Release(e);
-        _entries.Clear();
-    }
+    public void Dispose() => _entries.Clear(Release);
 }

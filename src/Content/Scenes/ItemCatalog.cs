@@ -4,6 +4,7 @@ using SkateKnockout.Engine;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Game.race;
 using SkateKnockout.Game.riders;
 using Selection = SkateKnockout.Game.menus.CustomizationPanelCategorySelection.Selection;
 
@@ -59,11 +60,10 @@ public static class ItemCatalog
     {
         var runtime = Runtime.RequireCurrent;
         var store = runtime.Resources;
-        string number = (id + 1).ToString(CultureInfo.InvariantCulture);
         SceneObject item = type switch
         {
-            Selection.skate => SceneObject.Instantiate(store.LoadTemplate("Skates/Skate_" + number)),
-            Selection.hat => SceneObject.Instantiate(store.LoadTemplate("Character/Hats/Hat_" + number)),
+            Selection.skate => SceneObject.Instantiate(store.LoadTemplate(ResourcePaths.Skate(id + 1))),
+            Selection.hat => SceneObject.Instantiate(store.LoadTemplate(ResourcePaths.Hat(id + 1))),
             _ => DressedCharacter(id),
         };
         // Far below the stage, so the main cameras never see it during its one frame of life.
@@ -96,7 +96,7 @@ public static class ItemCatalog
 
     private static SceneObject DressedCharacter(int skin)
     {
-        var character = SceneObject.Instantiate(Runtime.RequireCurrent.Resources.LoadTemplate("Character/Character"));
+        var character = SceneObject.Instantiate(Runtime.RequireCurrent.Resources.LoadTemplate(ResourcePaths.Character));
         character.GetComponent<CharacterSkinController>()?.SetTexture(skin);
         return character;
     }

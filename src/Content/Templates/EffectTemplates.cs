@@ -33,9 +33,9 @@ public static class EffectTemplates
 
     public static void Register(ResourceStore store)
     {
-        store.AddTemplate("Trail", BuildTrail);
-        store.AddTemplate("Particle", BuildParticle);
-        store.Add("ColorConfigurator", () => new ColorConfigrator { colors = new List<Color>(Palette) });
+        store.AddTemplate(ResourcePaths.Trail, BuildTrail);
+        store.AddTemplate(ResourcePaths.Particle, BuildParticle);
+        store.Add(ResourcePaths.Palette, () => new ColorConfigrator { colors = new List<Color>(Palette) });
     }
 
     private static SceneObject BuildTrail()

@@ -15,7 +15,7 @@ public static class HatTemplates
 {
     public const float PropellerSpeed = 540f;
 
-    public static string PathOf(int number) => "Character/Hats/Hat_" + number.ToString(CultureInfo.InvariantCulture);
+    public static string PathOf(int number) => Game.race.ResourcePaths.Hat(number);
 
     public static void Register(ResourceStore store)
     {

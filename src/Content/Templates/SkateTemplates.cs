@@ -24,7 +24,7 @@ public static class SkateTemplates
     private static readonly Lazy<Mesh>[] Boards = BuildLazies();
     private static readonly Lazy<Image>[] Decks = PaintLazies();
 
-    public static string PathOf(int number) => "Skates/Skate_" + number.ToString(CultureInfo.InvariantCulture);
+    public static string PathOf(int number) => Game.race.ResourcePaths.Skate(number);
     public static string DeckTexturePath(int number) => "Skates/Decks/" + number.ToString(CultureInfo.InvariantCulture);
 
     public static void Register(ResourceStore store)

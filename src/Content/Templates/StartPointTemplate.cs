@@ -12,7 +12,7 @@ namespace SkateKnockout.Content.Templates;
 /// </summary>
 public static class StartPointTemplate
 {
-    public const string Path = "StartPoint";
+    public const string Path = ResourcePaths.StartPoint;
 
     /// <summary>Across the track: the three lanes (7.2) and a margin on each side.</summary>
     public const float Width = 9.0f;

@@ -59,7 +59,7 @@ public sealed class JSONDataManager
             return rival;
         }
         rival.name = country.names[Rand.Range(0, country.names.Length - 1)];
-        if (country.flag != null) rival.flag = Runtime.RequireCurrent.Resources.Find<Sprite>("flags/" + country.flag);
+        if (country.flag != null) rival.flag = Runtime.RequireCurrent.Resources.Find<Sprite>(race.ResourcePaths.Flag(country.flag));
         return rival;
     }
 

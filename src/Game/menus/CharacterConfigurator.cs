@@ -1,5 +1,6 @@
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Game.data;
+using SkateKnockout.Game.race;
 using SkateKnockout.Game.riders;
 
 namespace SkateKnockout.Game.menus;
@@ -29,13 +30,11 @@ public sealed class CharacterConfigurator : Component
         if (SkatePoint.instance != null) SceneObject.Destroy(SkatePoint.instance);
     }
 
-    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     public void CreatePlayer()
     {
         var data = DataManager.instance!;
-        skate = SceneObject.Instantiate(Runtime.Resources.LoadTemplate("Skates/Skate_" + Number(data.skate_index + 1)), skateTransfrom);
-        character = SceneObject.Instantiate(Runtime.Resources.LoadTemplate("Character/Character"), characterTransfrom);
+        skate = SceneObject.Instantiate(Runtime.Resources.LoadTemplate(ResourcePaths.Skate(data.skate_index + 1)), skateTransfrom);
+        character = SceneObject.Instantiate(Runtime.Resources.LoadTemplate(ResourcePaths.Character), characterTransfrom);
         var dress = character.GetComponent<CharacterSkinController>();
         dress?.SetTexture(data.skin_index);
         dress?.SetHat(data.hat_index + 1);

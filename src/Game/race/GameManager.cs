@@ -37,7 +37,7 @@ public sealed class GameManager : Component
         {
             SceneObject.Destroy(this);
         }
-        colors = Runtime.Resources.Load<ColorConfigrator>("ColorConfigurator");
+        colors = Runtime.Resources.Load<ColorConfigrator>(ResourcePaths.Palette);
         Runtime.Time.TargetFrameRate = 300;
     }
 

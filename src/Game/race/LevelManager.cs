@@ -52,7 +52,7 @@ public sealed partial class LevelManager : Component
     public void GetAndSetTrack()
     {
         var number = GameManager.instance!.track;
-        var template = Runtime.Resources.LoadTemplate("Tracks/Track_" + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var template = Runtime.Resources.LoadTemplate(ResourcePaths.Track(number));
         var track = SceneObject.Instantiate(template);
         track.Name = "Track";
     }

@@ -21,15 +21,13 @@ public sealed class PlayersCreator : Component
     protected override void OnCreate()
     {
         instance = this;
-        character = Runtime.Resources.LoadTemplate("Character/Character");
+        character = Runtime.Resources.LoadTemplate(ResourcePaths.Character);
     }
-
-    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public Skate CreatePlayer()
     {
         var data = DataManager.instance!;
-        var skateObject = SceneObject.Instantiate(Runtime.Resources.LoadTemplate("Skates/Skate_" + Number(data.skate_index + 1)));
+        var skateObject = SceneObject.Instantiate(Runtime.Resources.LoadTemplate(ResourcePaths.Skate(data.skate_index + 1)));
         var camera = CameraController.instance;
         if (camera != null) camera.target = skateObject.Transform;
         playerPos = skateObject.Transform.GetChild(1);
@@ -55,7 +53,7 @@ public sealed class PlayersCreator : Component
     public Skate CreateRival(int index)
     {
         var match = GameManager.instance!;
-        var skateObject = SceneObject.Instantiate(Runtime.Resources.LoadTemplate("Skates/Skate_" + Number(match.rivalSkates[index])));
+        var skateObject = SceneObject.Instantiate(Runtime.Resources.LoadTemplate(ResourcePaths.Skate(match.rivalSkates[index])));
         playerPos = skateObject.Transform.GetChild(1);
         var characterObject = SceneObject.Instantiate(character!, playerPos);
         var skin = characterObject.GetComponent<CharacterSkinController>()!;

@@ -21,8 +21,6 @@ public sealed class RivalCreator : Component
 
     protected override void OnStart() => CreatePlayers();
 
-    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     public void CreatePlayers()
     {
         r1Skate = Rand.Range(1, 5);
@@ -42,14 +40,14 @@ public sealed class RivalCreator : Component
 
     private void Show(RivalCreation place, int skate, int skin, int hat)
     {
-        SceneObject.Instantiate(Runtime.Resources.LoadTemplate("Skates/Skate_" + Number(skate)), place.skateTransfrom);
-        var character = SceneObject.Instantiate(Runtime.Resources.LoadTemplate("Character/Character"), place.characterTransform);
+        SceneObject.Instantiate(Runtime.Resources.LoadTemplate(ResourcePaths.Skate(skate)), place.skateTransfrom);
+        var character = SceneObject.Instantiate(Runtime.Resources.LoadTemplate(ResourcePaths.Character), place.characterTransform);
         var dress = character.GetComponent<CharacterSkinController>();
         var heads = dress?.heads ?? Array.Empty<Transform>();
         if (dress != null) SceneObject.Destroy(dress);
-        var hatTemplate = Runtime.Resources.LoadTemplate("Character/Hats/Hat_" + Number(hat));
+        var hatTemplate = Runtime.Resources.LoadTemplate(ResourcePaths.Hat(hat));
         for (int i = 0; i < 2 && i < heads.Length; i++) CharacterSkinController.PlaceHat(hatTemplate, heads[i]);
         var body = character.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true);
-        if (body != null) body.Material.MainTexture = Runtime.Resources.LoadTexture("Character/Skins/" + Number(skin));
+        if (body != null) body.Material.MainTexture = Runtime.Resources.LoadTexture(ResourcePaths.Skin(skin));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using SkateKnockout.Engine;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Game.race;
 
 namespace SkateKnockout.Game.riders;
 
@@ -14,19 +15,17 @@ public sealed class CharacterSkinController : Component
     public Material? material;
     public Transform[] heads = Array.Empty<Transform>();
 
-    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     public void SetTexture(int index)
     {
         var body = GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true);
         if (body == null) return;
         material = body.Material;
-        material.MainTexture = Runtime.Resources.LoadTexture("Character/Skins/" + Number(index));
+        material.MainTexture = Runtime.Resources.LoadTexture(ResourcePaths.Skin(index));
     }
 
     public void SetHat(int index)
     {
-        var template = Runtime.Resources.LoadTemplate("Character/Hats/Hat_" + Number(index));
+        var template = Runtime.Resources.LoadTemplate(ResourcePaths.Hat(index));
         for (int i = 0; i < 2 && i < heads.Length; i++) PlaceHat(template, heads[i]);
     }
 

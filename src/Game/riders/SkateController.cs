@@ -54,7 +54,7 @@ public class SkateController : Component
 
         if (trail == null)
         {
-            var trailObject = SceneObject.Instantiate(Runtime.Resources.LoadTemplate("Trail"),
+            var trailObject = SceneObject.Instantiate(Runtime.Resources.LoadTemplate(ResourcePaths.Trail),
                 Transform.Position + new Vector3(0, 0.2f, -1), Quaternion.Identity);
             trail = trailObject.GetComponentInChildren<TrailRenderer>();
             if (trail != null)
@@ -69,7 +69,7 @@ public class SkateController : Component
             }
         }
 
-        var effect = SceneObject.Instantiate(Runtime.Resources.LoadTemplate("Particle"), Transform);
+        var effect = SceneObject.Instantiate(Runtime.Resources.LoadTemplate(ResourcePaths.Particle), Transform);
         particle = effect.GetComponentInChildren<ParticleSystem>();
         effect.Transform.LocalPosition = new Vector3(0, 0.75f, -1.3f);
         effect.Transform.LocalRotation = Maths.Euler(-90, 0, 0);

@@ -12,7 +12,7 @@ public sealed class ObstacleSpawner : Component
         var names = GameManager.instance?.obstacles?.array;
         if (names == null || names.Length == 0) return;
         var name = names[Rand.Range(0, names.Length - 1)];
-        var template = Runtime.Resources.LoadTemplate("Obstacles/" + name);
+        var template = Runtime.Resources.LoadTemplate(ResourcePaths.Obstacle(name));
         SceneObject.Instantiate(template, Transform.Position, Transform.Rotation, Transform);
     }
 }

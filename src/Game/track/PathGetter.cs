@@ -63,7 +63,7 @@ public sealed class PathGetter : Component
             place.AddComponent<ObstacleSpawner>();
         }
 
-        var start = SceneObject.Instantiate(Runtime.Resources.LoadTemplate("StartPoint"));
+        var start = SceneObject.Instantiate(Runtime.Resources.LoadTemplate(ResourcePaths.StartPoint));
         start.Transform.SetParent(lane, keepWorld: true);
         start.Transform.Position = mainPath.GetPointAtDistance(0) + new Vector3(0, 0.2f, 0);
         start.Transform.LocalRotation = Engine.Maths.Heading(mainPath.GetRotationAtDistance(0));

@@ -1,0 +1,54 @@
+namespace SkateKnockout.Platform.Raylib;
+
+/// <summary>One GPU copy kept by a cache: where it sits in the cache's list and when it was last drawn.</summary>
+internal abstract class GpuCopy
+{
+    internal int Index;
+    public long LastUsedFrame;
+}
+
+/// <summary>
+/// The copies a GPU cache holds. Now and then the copies not drawn for a long time are released, so
+/// that the meshes and textures of old scenes do not pile up; a released one uploads again when drawn.
+/// </summary>
+internal sealed class GpuCopies<T> where T : GpuCopy
+{
+    /// <summary>Frames a copy may go undrawn before it is released.</summary>
+    public const int EvictAfterFrames = 1800;
+    private const int SweepEveryFrames = 300;
+
+    private readonly List<T> _items = new();
+    private long _lastSweep;
+
+    public int Count => _items.Count;
+
+    public void Add(T copy)
+    {
+        copy.Index = _items.Count;
+        _items.Add(copy);
+    }
+
+    public void Sweep(long frame, Action<T> release)
+    {
+        if (frame - _lastSweep < SweepEveryFrames) return;
+        _lastSweep = frame;
+        for (int i = _items.Count - 1; i >= 0; i--)
+        {
+            var copy = _items[i];
+            if (frame - copy.LastUsedFrame <= EvictAfterFrames) continue;
+            release(copy);
+            // Swap the last copy into the hole: order does not matter and removal stays cheap.
+            int last = _items.Count - 1;
+            var moved = _items[last];
+            _items[copy.Index] = moved;
+            moved.Index = copy.Index;
+            _items.RemoveAt(last);
+        }
+    }
+
+    public void Clear(Action<T> release)
+    {
+        foreach (var copy in _items) release(copy);
+        _items.Clear();
+    }
+}
