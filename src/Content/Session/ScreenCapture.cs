@@ -14,8 +14,9 @@ public sealed class ScreenCapture
 
     private readonly Runtime _runtime;
     private readonly string _folder;
+    private readonly List<Panel> _panels = new();
     private string _scene = "";
-    private string _signature = "";
+    private int _signature;
     private double _shootAt = -1;
     private int _count;
 
@@ -29,7 +30,7 @@ public sealed class ScreenCapture
     public void OnSceneLoaded(string scene)
     {
         _scene = scene;
-        _signature = "";
+        _signature = 0;
     }
 
     public void Update()
@@ -49,12 +50,13 @@ public sealed class ScreenCapture
         }
     }
 
-    // Which panels are on screen; a change of it is a new screen.
-    private static string PanelSignature()
+    // Which panels are on screen, folded into one number; a change of it is a new screen.
+    private int PanelSignature()
     {
-        var names = new List<string>();
-        foreach (var panel in Engine.Scenes.SceneObject.FindAll<Panel>())
-            if (panel.Alpha > 0.5f) names.Add(panel.SceneObject.Name);
-        return string.Join(",", names);
+        Engine.Scenes.SceneObject.FindAll(_panels);
+        var hash = new HashCode();
+        foreach (var panel in _panels)
+            if (panel.Alpha > 0.5f) hash.Add(panel);
+        return hash.ToHashCode();
     }
 }

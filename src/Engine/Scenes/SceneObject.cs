@@ -225,7 +225,14 @@ public sealed class SceneObject
     public static List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var root in Runtime.RequireCurrent.Roots) root.CollectInChildren(list, includeInactive, true);
+        FindAll(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Fills a caller's list (cleared first) with every component of a kind, allocating nothing.</summary>
+    public static void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        foreach (var root in Runtime.RequireCurrent.Roots) root.CollectInChildren(results, includeInactive, true);
     }
 }

@@ -42,6 +42,11 @@ public sealed class UIControllerGameScene : Component
 
     // What each row shows now, so the ranking rewrites a text only when it changes.
     private readonly string?[] _rowNames = new string?[3];
+
+    /// <summary>A ranking row's parts, looked up once: the ranking touches them every frame.</summary>
+    private readonly record struct RowParts(Image? background, SceneObject highlight, Image? highlightImage, SceneObject marker, Text? text);
+
+    private RowParts[]? _rows;
     private string? _warnedName;
 
     protected override void OnCreate() => instance = this;
@@ -108,11 +113,7 @@ public sealed class UIControllerGameScene : Component
         for (int i = 0; i < n && i < sortings.Count; i++)
         {
             var e = _sortings[i];
-            var row = sortings[i];
-            var background = row.GetComponent<Image>();
-            var highlight = row.Transform.GetChild(0).SceneObject;
-            var highlightImage = highlight.GetComponent<Image>();
-            var rowText = RowText(i);
+            var (background, highlight, highlightImage, marker, rowText) = Rows()[i];
             bool isUser = e.playerName == user;
             if (background != null) background.Color = isUser ? new Color(0, 0, 0, 1) : new Color(0, 0, 0, 0.3f);
             if (highlightImage != null) highlightImage.Color = Color.White;
@@ -121,7 +122,7 @@ public sealed class UIControllerGameScene : Component
             SetRowText(i, e.playerName);
 
             bool last = i == n - 1;
-            row.Transform.GetChild(1).SceneObject.SetActive(last);
+            marker.SetActive(last);
             if (last && eliminateText != null && _warnedName != e.playerName)
             {
                 _warnedName = e.playerName;
@@ -133,8 +134,21 @@ public sealed class UIControllerGameScene : Component
         }
     }
 
-    private Text? RowText(int row) =>
-        row < sortings.Count ? sortings[row].Transform.GetChild(2).SceneObject.GetComponent<Text>() : null;
+    private RowParts[] Rows()
+    {
+        if (_rows != null && _rows.Length == sortings.Count) return _rows;
+        _rows = new RowParts[sortings.Count];
+        for (int i = 0; i < _rows.Length; i++)
+        {
+            var row = sortings[i].Transform;
+            var highlight = row.GetChild(0).SceneObject;
+            _rows[i] = new RowParts(row.SceneObject.GetComponent<Image>(), highlight, highlight.GetComponent<Image>(),
+                row.GetChild(1).SceneObject, row.GetChild(2).SceneObject.GetComponent<Text>());
+        }
+        return _rows;
+    }
+
+    private Text? RowText(int row) => row < sortings.Count ? Rows()[row].text : null;
 
     private void SetRowText(int row, string name)
     {
