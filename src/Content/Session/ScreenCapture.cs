@@ -35,12 +35,15 @@ public sealed class ScreenCapture
 
     public void Update()
     {
-        var signature = PanelSignature();
+        double now = _runtime.Time.RealNowPrecise;
+        var signature = PanelSignature(out bool fading);
         if (signature != _signature)
         {
             _signature = signature;
-            _shootAt = _runtime.Time.RealNowPrecise + Settle;
+            _shootAt = now + Settle;
         }
+        // Never mid-fade: the picture waits until every shown panel has come to rest.
+        if (fading && _shootAt >= 0) _shootAt = Math.Max(_shootAt, now + 0.3);
         if (_shootAt >= 0 && _runtime.Time.RealNowPrecise >= _shootAt)
         {
             _shootAt = -1;
@@ -50,13 +53,19 @@ public sealed class ScreenCapture
         }
     }
 
-    // Which panels are on screen, folded into one number; a change of it is a new screen.
-    private int PanelSignature()
+    // Which panels are shown, folded into one number (a change of it is a new screen), and whether
+    // any of them is still fading.
+    private int PanelSignature(out bool fading)
     {
         Engine.Scenes.SceneObject.FindAll(_panels);
         var hash = new HashCode();
+        fading = false;
         foreach (var panel in _panels)
-            if (panel.Alpha > 0.5f) hash.Add(panel);
+        {
+            if (panel.Alpha <= 0.01f) continue;
+            hash.Add(panel);
+            if (panel.Alpha < 0.99f) fading = true;
+        }
         return hash.ToHashCode();
     }
 }
