@@ -41,6 +41,7 @@ public sealed class FinishLine : Component
         int total = rival1 + rival2 + player;
         var manager = LevelManager.instance;
         if (manager == null) return;
+        manager.ReportPass(rider, total);
         if (total > 1 && tour == 1)
         {
             tour = 2;

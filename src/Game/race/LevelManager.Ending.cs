@@ -11,14 +11,6 @@ namespace SkateKnockout.Game.race;
 // Elimination and the end of the race.
 public sealed partial class LevelManager
 {
-    /// <summary>Raised once when the race ends (for reports and tools).</summary>
-    public event Action<LevelManager>? RaceEnded;
-
-    /// <summary>Raised when a rider's crash starts its respawn (for reports and tools).</summary>
-    public event Action<SkateController>? RiderCrashed;
-
-    internal void ReportCrash(SkateController rider) => RiderCrashed?.Invoke(rider);
-
     private static string? UserName => DataManager.instance?.username;
 
     public void EliminatePlayer()
@@ -31,6 +23,7 @@ public sealed partial class LevelManager
             EndOfTheGame();
             return;
         }
+        RiderEliminated?.Invoke(last.skate);
         SceneObject.Destroy(last.skate.SceneObject);
         sortings.Remove(last);
         MarkBottomRowEliminated();
@@ -67,6 +60,7 @@ public sealed partial class LevelManager
         else
         {
             sortings[^1].skate.EliminateAnim();
+            RiderEliminated?.Invoke(sortings[^1].skate);
             UIControllerGameScene.instance?.EliminatedTextAnim();
             pause = 2f;
         }

@@ -132,6 +132,7 @@ public sealed partial class LevelManager : Component
         skate.id = -1;
         skate.pName = pName;
         skate.trail = trail;
+        ReportRespawn(skate.SceneObject, -1);
     }
 
     public void ReSpawnRival(PathIndex.Index wayIndex, float distance, float speed, int rivalId, string pName, TrailRenderer? trail)
@@ -146,5 +147,6 @@ public sealed partial class LevelManager : Component
         skate.id = rivalId;
         skate.pName = pName;
         skate.trail = trail;
+        ReportRespawn(skate.SceneObject, rivalId);
     }
 }

@@ -83,6 +83,7 @@ public sealed class UIControllerGameScene : Component
                 if (LevelManager.instance != null) LevelManager.instance.isGameStart = true;
                 if (counterText != null) Go(counterText);
             }
+            LevelManager.instance?.ReportCountdown(counter);
             yield return Wait.RealSeconds(1f);
             counter--;
         }
@@ -121,14 +122,15 @@ public sealed class UIControllerGameScene : Component
             if (rowText != null) rowText.Color = isUser ? Color.Black : Color.White;
             SetRowText(i, e.playerName);
 
+            var skate = e.skate;
             bool last = i == n - 1;
             marker.SetActive(last);
             if (last && eliminateText != null && _warnedName != e.playerName)
             {
                 _warnedName = e.playerName;
+                LevelManager.instance?.ReportLastPlace(skate);
                 eliminateText.Value = "<color=red>" + RichText.Escape(e.playerName) + "</color> will be eliminate";
             }
-            var skate = e.skate;
             skate.king?.SetActive(i == 0 && n > 1);
             skate.skull?.SetActive(last && n > 1);
         }
