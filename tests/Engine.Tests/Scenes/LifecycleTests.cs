@@ -210,6 +210,42 @@ public class LifecycleTests
         Assert.Null(InstanceSlot<Probe>.Get());
     }
 
+    public enum Ending { DestroyComponent, DestroyObject, DestroyParent, LoadScene }
+
+    [Theory]
+    [InlineData(Ending.DestroyComponent)]
+    [InlineData(Ending.DestroyObject)]
+    [InlineData(Ending.DestroyParent)]
+    [InlineData(Ending.LoadScene)]
+    public void A_slot_whose_holder_is_destroyed_reads_empty_at_once_and_after_the_flush(Ending ending)
+    {
+        using var t = new TestRuntime();
+        t.Runtime.Scenes.Register("Next", () => { });
+        var parent = new SceneObject("parent");
+        var holder = new SceneObject("holder");
+        holder.Transform.SetParent(parent.Transform);
+        var probe = holder.AddComponent<Probe>();
+        InstanceSlot<Probe>.Set(probe);
+        t.Frame();
+        Assert.Same(probe, InstanceSlot<Probe>.Get());
+
+        switch (ending)
+        {
+            case Ending.DestroyComponent: SceneObject.Destroy(probe); break;
+            case Ending.DestroyObject: SceneObject.Destroy(holder); break;
+            case Ending.DestroyParent: SceneObject.Destroy(parent); break;
+            case Ending.LoadScene: t.Runtime.Scenes.Load("Next"); break;
+        }
+        // A scene load marks nothing until the end of the frame; a destroy is gone for lookups at once.
+        if (ending != Ending.LoadScene) Assert.Null(InstanceSlot<Probe>.Get());
+        t.Frame();
+        Assert.Null(InstanceSlot<Probe>.Get());
+
+        var next = new SceneObject("next").AddComponent<Probe>();
+        InstanceSlot<Probe>.Set(next);
+        Assert.Same(next, InstanceSlot<Probe>.Get());
+    }
+
     [Fact]
     public void Finding_components_covers_descendants_parents_and_inactive_ones_when_asked()
     {
