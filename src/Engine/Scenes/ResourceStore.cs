@@ -24,6 +24,9 @@ public sealed class ResourceStore
 
     public bool HasTemplate(string path) => _templates.ContainsKey(path);
 
+    /// <summary>Whether a texture, sprite or data asset is registered at the path (without making it).</summary>
+    public bool Has<T>(string path) where T : class => _factories.ContainsKey(Key<T>(path));
+
     public Template LoadTemplate(string path) =>
         _templates.TryGetValue(path, out var t) ? t : throw new KeyNotFoundException($"No template at resource path \"{path}\".");
 

@@ -24,6 +24,7 @@ public sealed class SettingsStore
     // Changes not yet on disk (null: deleted); they are laid over whatever the file holds at the next save.
     private readonly Dictionary<string, StoredValue?> _pending = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedUnsupported = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedWrongKind = new(StringComparer.Ordinal);
     private readonly Dictionary<string, StoredValue> _scratchValues = new(StringComparer.Ordinal);
     private readonly List<string> _scratchUnsupported = new();
     private bool _savingDisabled;
@@ -87,7 +88,10 @@ public sealed class SettingsStore
         key = ProfileFormat.Storable(key);
         lock (_gate)
         {
-            return _values.TryGetValue(key, out var value) && value.Kind == StoredKind.Int ? value.Number : defaultValue;
+            if (!_values.TryGetValue(key, out var value)) return defaultValue;
+            if (value.Kind == StoredKind.Int) return value.Number;
+            ReportWrongKind(key, value, "a number");
+            return defaultValue;
         }
     }
 
@@ -97,7 +101,10 @@ public sealed class SettingsStore
         key = ProfileFormat.Storable(key);
         lock (_gate)
         {
-            return _values.TryGetValue(key, out var value) && value.Kind == StoredKind.String ? value.Text! : defaultValue;
+            if (!_values.TryGetValue(key, out var value)) return defaultValue;
+            if (value.Kind == StoredKind.String) return value.Text!;
+            ReportWrongKind(key, value, "text");
+            return defaultValue;
         }
     }
 
@@ -287,6 +294,30 @@ public sealed class SettingsStore
         else if (held != null) _lockFailing = false;
 
         return held;
+    }
+
+    // A hand-edited profile may hold "500" where 500 belongs: say so once per key, not at every read.
+    private void ReportWrongKind(string key, StoredValue value, string wanted)
+    {
+        // Values of no kind at all were reported when the file was read.
+        if (value.Kind == StoredKind.Unsupported || !_reportedWrongKind.Add(key)) return;
+        string held = value.Kind == StoredKind.String ? "the text " + Quoted(value.Text!) : "the number " + value.Number.ToString(CultureInfo.InvariantCulture);
+        _log.Warning($"The profile's '{key}' holds {held} where {wanted} belongs; it reads as the default.");
+    }
+
+    /// <summary>Text from the file as one short log-safe piece: quoted, control characters escaped, long text cut.</summary>
+    private static string Quoted(string text)
+    {
+        const int Longest = 40;
+        var sb = new System.Text.StringBuilder("\"");
+        for (int i = 0; i < text.Length && i < Longest; i++)
+        {
+            char c = text[i];
+            if (char.IsControl(c) || c is '\u2028' or '\u2029') sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            else sb.Append(c);
+        }
+        if (text.Length > Longest) sb.Append('…');
+        return sb.Append('"').ToString();
     }
 
     private void ReportUnsupported()

@@ -1,7 +1,10 @@
+using System.Globalization;
 using SkateKnockout.Engine.Hosting;
+using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.Storage;
 using SkateKnockout.Engine.Timing;
+using SkateKnockout.Game.race;
 
 namespace SkateKnockout.Game.data;
 
@@ -58,9 +61,26 @@ public sealed class DataManager : Component
 
     public void GetUserConfiguration()
     {
-        skin_index = Store.GetInt(SKIN_INDEX, 0);
-        skate_index = Store.GetInt(SKATE_INDEX, 0);
-        hat_index = Store.GetInt(HAT_INDEX, 0);
+        skin_index = WornItem(SKIN_INDEX, static (items, i) => items.Has<Texture>(ResourcePaths.Skin(i)));
+        skate_index = WornItem(SKATE_INDEX, static (items, i) => items.HasTemplate(ResourcePaths.Skate(i + 1)));
+        hat_index = WornItem(HAT_INDEX, static (items, i) => items.HasTemplate(ResourcePaths.Hat(i + 1)));
+    }
+
+    // Keys whose stored index named no item, with the value already reported.
+    private readonly Dictionary<string, int> _reportedWorn = new();
+
+    /// <summary>The worn index under the key. One that names no item (an edited or damaged profile) would
+    /// fail wherever the item is loaded, so it reads as the first item; the file is left as it is.</summary>
+    private int WornItem(string key, Func<ResourceStore, int, bool> exists)
+    {
+        int index = Store.GetInt(key, 0);
+        if (index == 0 || exists(Runtime.Resources, index)) return index;
+        if (!_reportedWorn.TryGetValue(key, out int reported) || reported != index)
+        {
+            _reportedWorn[key] = index;
+            Log.Warning($"The profile's '{key}' is {index.ToString(CultureInfo.InvariantCulture)}, which names no item; wearing the first one.");
+        }
+        return 0;
     }
 
     public void GetSettings()

@@ -275,6 +275,35 @@ public class SettingsStoreTests : IDisposable
         Assert.Equal("now a string", Open().GetString("too_big", ""));
     }
 
+    [Fact]
+    public void A_value_of_the_other_kind_reads_as_the_default_and_is_logged_once_per_key()
+    {
+        var profile = _folder.File("profile.json");
+        File.WriteAllText(profile, """{"money_data": "500", "user_name": 42, "level_data": "x\nforged line"}""");
+        var store = Open();
+        Assert.Empty(_log.Recent);
+
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(0, store.GetInt("money_data", 0));
+            Assert.Equal("Kai", store.GetString("user_name", "Kai"));
+            Assert.Equal(1, store.GetInt("level_data", 1));
+        }
+
+        Assert.Equal(3, _log.Recent.Count);
+        Assert.All(_log.Recent, line => Assert.Contains(" [WARN] ", line));
+        Assert.Contains(_log.Recent, line => line.Contains("'money_data'") && line.Contains("\"500\""));
+        Assert.Contains(_log.Recent, line => line.Contains("'user_name'") && line.Contains("42"));
+        // Text from the file cannot start a log line of its own.
+        Assert.DoesNotContain(_log.Recent, line => line.Contains('\n'));
+
+        // The file keeps the values as they stand: the profile format is unchanged by reading.
+        store.SetInt("other", 1);
+        var stored = ReadProfile(profile);
+        Assert.Equal("500", stored["money_data"]);
+        Assert.Equal(42, stored["user_name"]);
+    }
+
     private sealed class SimulatedCrash : Exception;
 
     [Fact]

@@ -3,6 +3,7 @@ using SkateKnockout.Content.Scenes;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Game.data;
+using SkateKnockout.Game.race;
 
 namespace SkateKnockout.Game.Tests.Fixtures;
 
@@ -26,6 +27,22 @@ public sealed class MenuFixture : IDisposable
         beforeLoad?.Invoke(Game);
         rt.Scenes.LoadNow(MainScene.Name);
         Game.Frames(2);
+    }
+
+    /// <summary>The menu with the real race scene behind it, on a match the mini content can hold.</summary>
+    public static MenuFixture WithRace(int seed = 4, Action<GameFixture>? beforeLoad = null)
+    {
+        var m = new MenuFixture(seed, g =>
+        {
+            g.Runtime.Scenes.Register(GameScene.Name, GameScene.Build);
+            beforeLoad?.Invoke(g);
+        });
+        var match = GameManager.instance!;
+        match.obstacles.array = Array.Empty<string>();
+        match.trackCount = 1;
+        match.rivals[0] = new Rival { name = "Alpha" };
+        match.rivals[1] = new Rival { name = "Bravo" };
+        return m;
     }
 
     public GameFixture Game { get; }

@@ -29,6 +29,8 @@ public class CarouselTests
             store.pricePanel = tag;
             return card;
         });
+        // A worn hat must name a hat that exists.
+        for (int i = 1; i <= n; i++) f.Runtime.Resources.AddTemplate(Game.race.ResourcePaths.Hat(i), () => new SceneObject("hat"));
         f.Profile!.SetUserHat(worn);
         var canvas = new SceneObject("canvas");
         canvas.AddComponent<Canvas>();

@@ -1,7 +1,6 @@
 using SkateKnockout.Content.Scenes;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
-using SkateKnockout.Game.data;
 using SkateKnockout.Game.race;
 using SkateKnockout.Game.riders;
 using SkateKnockout.Game.Tests.Fixtures;
@@ -10,22 +9,10 @@ namespace SkateKnockout.Game.Tests.menus;
 
 public class MenuAfterRaceTests
 {
-    /// <summary>The menu on the mini content with the real race scene behind it and a match that needs nothing more.</summary>
-    private static MenuFixture MenuWithRace()
-    {
-        var m = new MenuFixture(beforeLoad: g => g.Runtime.Scenes.Register(GameScene.Name, GameScene.Build));
-        var match = GameManager.instance!;
-        match.obstacles.array = Array.Empty<string>();
-        match.trackCount = 1;
-        match.rivals[0] = new Rival { name = "Alpha" };
-        match.rivals[1] = new Rival { name = "Bravo" };
-        return m;
-    }
-
     [Fact]
     public void Back_from_a_race_the_menu_previews_are_only_shown()
     {
-        using var m = MenuWithRace();
+        using var m = MenuFixture.WithRace();
         var scenes = m.Game.Runtime.Scenes;
         scenes.Load(GameScene.Name);
         m.Game.Seconds(5);
