@@ -2,7 +2,6 @@ using SkateKnockout.Engine;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.Timing;
 using SkateKnockout.Engine.UI;
-using SkateKnockout.Game.data;
 using SkateKnockout.Game.riders;
 using SkateKnockout.Game.screens;
 
@@ -11,14 +10,12 @@ namespace SkateKnockout.Game.race;
 // Elimination and the end of the race.
 public sealed partial class LevelManager
 {
-    private static string? UserName => DataManager.instance?.username;
-
     public void EliminatePlayer()
     {
         // Every rider may be waiting for its respawn at this moment: then nobody is eliminated.
         if (sortings.Count == 0) return;
         var last = sortings[^1];
-        if (last.playerName == UserName)
+        if (last.isUser)
         {
             EndOfTheGame();
             return;
@@ -51,7 +48,7 @@ public sealed partial class LevelManager
         _ended = true;
         isGameStart = false;
         float pause;
-        if (sortings.Count == 0 || sortings[0].playerName == UserName)
+        if (sortings.Count == 0 || sortings[0].isUser)
         {
             // An empty ranking means the user's rider is waiting for its respawn and outlasted both rivals.
             if (sortings.Count > 0) sortings[0].skate.DanceTrigger();

@@ -19,6 +19,9 @@ public sealed partial class LevelManager : Component
     public readonly record struct Sorting(string playerName, SkateController skate)
     {
         public float completeRate => skate.completeRate;
+
+        /// <summary>The user's rider, known by its identity: a name is only shown, and anyone may share it.</summary>
+        public bool isUser => skate.rivalId == SkateController.UserId;
     }
 
     public bool isGameStart;

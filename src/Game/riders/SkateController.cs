@@ -17,6 +17,8 @@ public class SkateController : Component
 {
     /// <summary>Riders travel at this height, whatever the height of the lane path.</summary>
     public const float RideHeight = 1.1f;
+    /// <summary>The <see cref="rivalId"/> of the user's rider; rivals have 0 and 1.</summary>
+    public const int UserId = -1;
 
     public bool isAI;
     public int rivalId;

@@ -6,6 +6,7 @@ using SkateKnockout.Engine.Timing;
 using SkateKnockout.Engine.UI;
 using SkateKnockout.Game.data;
 using SkateKnockout.Game.race;
+using SkateKnockout.Game.riders;
 
 namespace SkateKnockout.Game.screens;
 
@@ -40,14 +41,16 @@ public sealed class UIControllerGameScene : Component
     /// <summary>Raised right after the results are filled and the reward is paid.</summary>
     public event Action<UIControllerGameScene>? ResultsPaid;
 
-    // What each row shows now, so the ranking rewrites a text only when it changes.
+    // What each row shows now, so the ranking rewrites a text only when it changes, and whose row it is.
+    private const int NoRider = int.MinValue;
     private readonly string?[] _rowNames = new string?[3];
+    private readonly int[] _rowRiders = { NoRider, NoRider, NoRider };
 
     /// <summary>A ranking row's parts, looked up once: the ranking touches them every frame.</summary>
     private readonly record struct RowParts(Image? background, SceneObject highlight, Image? highlightImage, SceneObject marker, Text? text);
 
     private RowParts[]? _rows;
-    private string? _warnedName;
+    private int _warnedRider = NoRider;
 
     protected override void OnCreate() => instance = this;
 
@@ -109,25 +112,25 @@ public sealed class UIControllerGameScene : Component
         if (sortings.Count > 0) sortings[0].Transform.Parent?.SceneObject.SetActive(started);
         eliminateText?.Transform.Parent?.SceneObject.SetActive(started);
 
-        string? user = DataManager.instance?.username;
         int n = _sortings.Count;
         for (int i = 0; i < n && i < sortings.Count; i++)
         {
             var e = _sortings[i];
             var (background, highlight, highlightImage, marker, rowText) = Rows()[i];
-            bool isUser = e.playerName == user;
+            bool isUser = e.isUser;
             if (background != null) background.Color = isUser ? new Color(0, 0, 0, 1) : new Color(0, 0, 0, 0.3f);
             if (highlightImage != null) highlightImage.Color = Color.White;
             highlight.SetActive(isUser);
             if (rowText != null) rowText.Color = isUser ? Color.Black : Color.White;
             SetRowText(i, e.playerName);
+            _rowRiders[i] = e.skate.rivalId;
 
             var skate = e.skate;
             bool last = i == n - 1;
             marker.SetActive(last);
-            if (last && eliminateText != null && _warnedName != e.playerName)
+            if (last && eliminateText != null && _warnedRider != e.skate.rivalId)
             {
-                _warnedName = e.playerName;
+                _warnedRider = e.skate.rivalId;
                 LevelManager.instance?.ReportLastPlace(skate);
                 eliminateText.Value = "<color=red>" + RichText.Escape(e.playerName) + "</color> will be eliminate";
             }
@@ -206,23 +209,26 @@ public sealed class UIControllerGameScene : Component
     private void FillResultsAndPay()
     {
         var data = DataManager.instance!;
-        string? user = data.username;
         if (levelTexts[0] != null) levelTexts[0]!.Value = data.user_level.ToString(CultureInfo.InvariantCulture);
         if (levelTexts[1] != null) levelTexts[1]!.Value = DataManager.SaturatingAdd(data.user_level, 1).ToString(CultureInfo.InvariantCulture);
 
+        // The results take the ranking rows from the bottom up to the user's; the place paid is the row the
+        // user's rider filled, never a row that merely shows the same name.
+        int userRow = -1;
         for (int i = sortings.Count - 1; i >= 0; i--)
         {
             string rowText = RowText(i)?.Value ?? "";
             string name = rowText.Length >= 4 ? rowText[4..] : "";
             if (i < playerSortingTexts.Length && playerSortingTexts[i] != null) playerSortingTexts[i]!.Value = name;
-            if (name == user && i != 1) break;
+            bool isUser = i < _rowRiders.Length && _rowRiders[i] == SkateController.UserId;
+            if (isUser) userRow = i;
+            if (isUser && i != 1) break;
         }
 
-        string? Result(int i) => i < playerSortingTexts.Length ? playerSortingTexts[i]?.Value : null;
         ResultPlace = 0;
-        if (Result(0) == user) Pay(1, 1000);
-        else if (Result(1) == user) Pay(2, 250);
-        else if (Result(2) == user) Pay(3, 100);
+        if (userRow == 0) Pay(1, 1000);
+        else if (userRow == 1) Pay(2, 250);
+        else if (userRow == 2) Pay(3, 100);
         ResultsShown = true;
         ResultsPaid?.Invoke(this);
     }

@@ -12,7 +12,8 @@ public sealed class RaceFixture : IDisposable
 {
     public const string UserName = "Tester";
 
-    public RaceFixture(int seed = 3, float middleRadius = 100f, bool obstacles = false)
+    public RaceFixture(int seed = 3, float middleRadius = 100f, bool obstacles = false,
+        string userName = UserName, string rival0 = "Alpha", string rival1 = "Bravo")
     {
         Game = new GameFixture(seed, withProfile: false);
         var rt = Game.Runtime;
@@ -20,14 +21,14 @@ public sealed class RaceFixture : IDisposable
         rt.Scenes.Register("MainScene", () => new SceneObject("Menu"));
         rt.Scenes.Register(GameScene.Name, GameScene.Build);
         new SceneObject("SceneController").AddComponent<SceneController>();
-        Game.Settings.SetString("user_name", UserName);
+        Game.Settings.SetString("user_name", userName);
         new SceneObject("DataManager").AddComponent<DataManager>();
         var match = MatchDefaults.AddTo(new SceneObject("GameManager"));
         match.obstacles.array = obstacles ? new[] { "Wall" } : Array.Empty<string>();
         match.track = 1;
         match.trackCount = 1;
-        match.rivals[0] = new Rival { name = "Alpha" };
-        match.rivals[1] = new Rival { name = "Bravo" };
+        match.rivals[0] = new Rival { name = rival0 };
+        match.rivals[1] = new Rival { name = rival1 };
         match.rivalSkates = new[] { 1, 2 };
         match.rivalHats = new[] { 1, 2 };
         match.rivalSkins = new[] { 0, 1 };
