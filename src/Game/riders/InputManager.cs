@@ -1,17 +1,20 @@
 using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Game.race;
 
 namespace SkateKnockout.Game.riders;
 
 /// <summary>
 /// Turns the user's touch into "ride" (held) and "stand" (lifted). Its presence marks the race scene.
-/// Holding Space, the Up arrow or a pad's confirm button rides just like a finger away from any button.
+/// Holding Space, the Up arrow or a pad's confirm button rides just like a finger away from any button,
+/// and the sources add up: letting go of one does not stop another that is still held.
 /// </summary>
 public sealed class InputManager : Component
 {
     public bool pressed;
 
-    private bool _keysHeld;
+    private bool _pointerRides;
+    private bool _raceRunning;
 
     public static InputManager? instance
     {
@@ -21,23 +24,32 @@ public sealed class InputManager : Component
 
     protected override void OnCreate()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        instance ??= this;
     }
 
     protected override void OnUpdate()
     {
         var input = Runtime.Input;
         bool keys = input.GetKey(Key.Space) || input.GetKey(Key.Up) || input.GamepadConfirm;
-        if (keys != _keysHeld)
+        FollowPointer(input);
+        pressed = keys || _pointerRides;
+    }
+
+    private void FollowPointer(InputState input)
+    {
+        // Until GO nothing can be pressed in the race, so whatever is held then rides from GO, even a press
+        // begun on the screen before (held through the scene load) or on a panel during the countdown.
+        if (!_raceRunning)
         {
-            _keysHeld = keys;
-            pressed = keys;
+            _pointerRides = input.PointerDown;
+            _raceRunning = LevelManager.instance is { isGameStart: true };
+            return;
         }
 
         if (input.TouchCount == 0) return;
         if (Runtime.Ui.IsPointerOverElement) return;
         var touch = input.GetTouch(0);
-        if (touch.Phase == TouchPhase.Began) pressed = true;
-        else if (touch.Phase == TouchPhase.Ended) pressed = false;
+        if (touch.Phase == TouchPhase.Began) _pointerRides = true;
+        else if (touch.Phase == TouchPhase.Ended) _pointerRides = false;
     }
 }

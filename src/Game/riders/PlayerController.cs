@@ -13,7 +13,7 @@ public sealed class PlayerController : SkateController
 
     protected override void OnCreate()
     {
-        // A respawned player's controller takes over the slot from the destroyed one.
-        if (instance == null || instance.IsDestroyed) instance = this;
+        // A respawned player's controller takes over the slot from the destroyed one (which reads as empty).
+        instance ??= this;
     }
 }
