@@ -47,18 +47,9 @@ public sealed class StoreController : Component
         if (useButton != null) useButton.Interactable = false;
         var item = activeStoreObject;
         if (item == null) yield break;
-        int price = item.Price;
-        int money = DataManager.instance?.user_money ?? 0;
-        if (money >= price && item.PriceTagShown)
-        {
-            if (buyButton != null)
-            {
-                buyButton.SceneObject.SetActive(true);
-                buyButton.Interactable = true;
-            }
-            useButton?.SceneObject.SetActive(false);
-        }
-        else if (!item.PriceTagShown)
+        // The buttons follow the item's real state, not its card's tag, which a card not yet started still shows.
+        item.SetPricePanel();
+        if (item.OwnedOrFree)
         {
             buyButton?.SceneObject.SetActive(false);
             if (useButton != null)
@@ -66,18 +57,26 @@ public sealed class StoreController : Component
                 useButton.Interactable = true;
                 useButton.SceneObject.SetActive(true);
             }
+            yield break;
         }
-        else
+        useButton?.SceneObject.SetActive(false);
+        // Too dear: the buy button stays in view, greyed, whatever item came before.
+        if (buyButton != null)
         {
-            useButton?.SceneObject.SetActive(false);
+            buyButton.SceneObject.SetActive(true);
+            buyButton.Interactable = CanBuy(item);
         }
     }
+
+    private static bool CanBuy(StoreObject item) => !item.OwnedOrFree && (DataManager.instance?.user_money ?? 0) >= item.Price;
 
     public void OnPressBuyButton()
     {
         var data = DataManager.instance;
         var item = activeStoreObject;
         if (data == null || item == null || activeObject == null) return;
+        // The buttons catch up 0.1 s after each swipe: a press in between acts on the item now in the middle.
+        if (!CanBuy(item)) return;
         int before = data.user_money;
         data.AddMoneyToUserAccount(-item.Price);
         int after = data.user_money;
@@ -92,7 +91,7 @@ public sealed class StoreController : Component
     {
         var data = DataManager.instance;
         var item = activeStoreObject;
-        if (data == null || item == null) return;
+        if (data == null || item == null || !item.OwnedOrFree) return;
         CategoryController? picked;
         switch (item.type)
         {

@@ -32,13 +32,15 @@ public sealed class StoreObject : Component
 
     public bool PriceTagShown => pricePanel != null && pricePanel.ActiveSelf;
 
+    /// <summary>Free, or bought: the item can be worn. Read from the profile, so it holds even for a card
+    /// that has not had its first frame yet (one that came to the middle while hidden at the row's end).</summary>
+    public bool OwnedOrFree => Price == 0 || (DataManager.instance?.GetBoughtedItem(ItemKey) ?? false);
+
     protected override void OnStart() => SetPricePanel();
 
     public void SetPricePanel()
     {
-        int price = Price;
-        bool owned = DataManager.instance?.GetBoughtedItem(ItemKey) ?? false;
-        if (price != 0 && !owned) return;
+        if (!OwnedOrFree) return;
         pricePanel?.SetActive(false);
     }
 }

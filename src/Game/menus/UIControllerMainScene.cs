@@ -48,14 +48,14 @@ public sealed class UIControllerMainScene : Component
     public void OnPressStartButton()
     {
         GameManager.instance?.SetTrack();
-        mainCamera?.Transform.TweenRotation(SideView, FadeTime);
+        TurnCamera(Maths.Euler(SideView));
         FadeOut(mainPanel);
         FadeIn(matchingPanel);
     }
 
     public void OnPressCustomizationButton()
     {
-        mainCamera?.Transform.TweenRotation(SideView, FadeTime);
+        TurnCamera(Maths.Euler(SideView));
         FadeOut(mainPanel);
         FadeOut(matchingPanel);
         FadeOut(marketPanel);
@@ -65,7 +65,7 @@ public sealed class UIControllerMainScene : Component
 
     public void OnPressBackButton()
     {
-        mainCamera?.Transform.TweenRotation(cameraStartRot, FadeTime);
+        TurnCamera(cameraStartRot);
         FadeOut(customizationPanel);
         FadeOut(matchingPanel);
         FadeOut(marketPanel);
@@ -81,15 +81,29 @@ public sealed class UIControllerMainScene : Component
         if (moneyText != null) moneyText.Value = AmountText.Format(DataManager.instance?.user_money ?? 0);
     }
 
+    private void TurnCamera(Quaternion to)
+    {
+        if (mainCamera == null) return;
+        Runtime.Tweens.Kill(mainCamera.Transform);
+        mainCamera.Transform.TweenRotation(to, FadeTime);
+    }
+
+    // A new fade replaces the panel's running one: presses quicker than a fade must not leave an earlier
+    // fade-out to hide the panel just shown. A panel on its way out takes no more presses, so one panel
+    // at a time is usable.
     private static void FadeOut(Panel? panel)
     {
         if (panel == null) return;
+        panel.Runtime.Tweens.Kill(panel);
+        panel.BlocksPointer = false;
         panel.TweenAlpha(0, FadeTime).OnComplete(() => panel.SceneObject.SetActive(false));
     }
 
     private static void FadeIn(Panel? panel)
     {
         if (panel == null) return;
+        panel.Runtime.Tweens.Kill(panel);
+        panel.BlocksPointer = true;
         panel.SceneObject.SetActive(true);
         panel.TweenAlpha(1, FadeTime);
     }
