@@ -63,6 +63,7 @@ public static class GameLauncher
         }
         logger.Info($"Quitting after {runtime.Time.FrameCount} frames, {runtime.Time.Now:0.0} s of game time.");
         var played = Content.Session.PlaySession.instance?.RacesFinished ?? 0;
+        if (Content.Session.PlaySession.instance?.GaveUpBecause != null) return 3;   // the session has said why
         if (options.Races is { } wanted && played < wanted)
         {
             logger.Error($"Only {played} of {wanted} races finished before the run stopped.");

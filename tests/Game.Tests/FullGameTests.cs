@@ -36,6 +36,34 @@ public class FullGameTests
         Assert.Contains(report.playerLane, new[] { "w1", "w2", "w3" });
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"countries\": [")]
+    public void Autoplay_on_a_broken_roster_goes_back_from_the_problem_and_stops_with_one_line(string? roster)
+    {
+        using var f = new GameFixture(8, withProfile: false);
+        if (roster != null) File.WriteAllText(Path.Combine(f.Folder, Game.data.JSONDataManager.FileName), roster);
+        GameContent.Start(f.Runtime, null, new SessionOptions { Autoplay = true, Races = 2, Seed = 8 });
+        f.Runtime.Scenes.SceneLoaded += scene =>
+        {
+            if (scene == MainScene.Name) Engine.Scenes.SceneObject.FindFirst<Matcher>(includeInactive: true)!.dataManager.DataFolder = f.Folder;
+        };
+        int frames = 0;
+        while (!f.Runtime.QuitRequested && frames++ < 60 * 60) f.Runtime.RunFrame();
+
+        Assert.True(f.Runtime.QuitRequested, "autoplay never stopped");
+        Assert.True(f.Runtime.Time.Now < 20, $"stopped after {f.Runtime.Time.Now} s");
+        var session = PlaySession.instance!;
+        Assert.Equal(0, session.RacesFinished);
+        Assert.NotNull(session.GaveUpBecause);
+        Assert.Single(f.Logger.Recent, line => line.Contains("[ERROR] Autoplay stopped"));
+        Assert.Single(f.Logger.Recent, line => line.Contains("[ERROR]") && line.Contains("RivalsData.json:"));
+        // It took the way back: the main panel is the one shown.
+        var menu = Engine.Scenes.SceneObject.FindFirst<Game.menus.UIControllerMainScene>()!;
+        Assert.True(menu.mainPanel!.SceneObject.ActiveSelf);
+        Assert.False(menu.matchingPanel!.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void From_the_splash_through_a_race_and_back_to_the_menu_the_profile_keeps_the_reward()
     {

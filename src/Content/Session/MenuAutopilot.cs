@@ -14,7 +14,8 @@ namespace SkateKnockout.Content.Session;
 /// <summary>
 /// Goes through the menus as a player would, by pressing and releasing the pointer over buttons: on
 /// the main menu it now and then shops (buys and wears an affordable item), then starts a match; on
-/// the results it goes home, or quits when the session has raced enough.
+/// the results it goes home, or quits when the session has raced enough. When the matchmaking cannot
+/// find opponents it takes the problem panel's way back and ends the session: no race can start.
 /// </summary>
 public sealed class MenuAutopilot
 {
@@ -26,6 +27,8 @@ public sealed class MenuAutopilot
     private int _pressFrames;
     private Vector2 _pressAt;
     private bool _resultsHandled;
+    private Matcher? _matcher;
+    private bool _problemHandled;
 
     private readonly record struct Step(string Kind, string Target, float After);
 
@@ -42,7 +45,9 @@ public sealed class MenuAutopilot
         _scene = scene;
         _steps.Clear();
         _resultsHandled = false;
+        _problemHandled = false;
         _waitUntil = Runtime.Time.RealNowPrecise + 0.5;
+        _matcher = scene == MainScene.Name ? SceneObject.FindFirst<Matcher>(includeInactive: true) : null;
         if (scene != MainScene.Name) return;
         if (_random.Range(0, 2) == 0) PlanShopping();
         _steps.Enqueue(new Step("click", MainScene.StartButton, 1.0f));
@@ -62,6 +67,16 @@ public sealed class MenuAutopilot
 
     public void Update()
     {
+        if (!_problemHandled && _matcher?.problemPanel is { ActiveInHierarchy: true })
+        {
+            // The roster is missing or broken: every match would end here, so go back and stop.
+            _problemHandled = true;
+            _steps.Clear();
+            _waitUntil = Runtime.Time.RealNowPrecise;
+            _steps.Enqueue(new Step("click", MatchmakingPanel.ProblemBackButton, 1.0f));
+            _steps.Enqueue(new Step("give up", "", 0.5f));
+            return;
+        }
         if (_scene == GameScene.Name)
         {
             var display = UIControllerGameScene.instance;
@@ -97,6 +112,7 @@ public sealed class MenuAutopilot
         bool done = step.Kind switch
         {
             "quit" => Quit(),
+            "give up" => GiveUp(),
             "swipe" => Swipe(raw),
             "buy" or "wear" => ClickIfUsable(raw, step.Target),
             _ => Click(raw, step.Target),
@@ -107,7 +123,13 @@ public sealed class MenuAutopilot
         if (!done && !optional) Log.Warning($"Autoplay gave up waiting for '{step.Target}'.");
         _steps.Dequeue();
         _waitUntil = now;
-        return done && step.Kind != "quit";
+        return done && step.Kind is not ("quit" or "give up");
+    }
+
+    private bool GiveUp()
+    {
+        _session.GiveUp($"no race can start: the matchmaking found no opponents ({JSONDataManager.FileName} is missing or broken)");
+        return true;
     }
 
     private bool Quit()

@@ -76,6 +76,18 @@ public sealed class PlaySession : Component
         Log.Info($"Race {RacesFinished} finished: place {report.place}, track {report.track}, {report.raceSeconds:0.0} s.");
     }
 
+    /// <summary>Why autoplay ended the run before its races were done, or null.</summary>
+    public string? GaveUpBecause { get; private set; }
+
+    /// <summary>Ends the run, saying why once: autoplay has met a state in which it cannot go on.</summary>
+    public void GiveUp(string reason)
+    {
+        if (GaveUpBecause != null) return;
+        GaveUpBecause = reason;
+        Log.Error($"Autoplay stopped: {reason}.");
+        Runtime.Quit();
+    }
+
     /// <summary>True once the asked number of races is done: the session ends when the results have been seen.</summary>
     public bool RacesDone => Options.Races is { } n && RacesFinished >= n;
 

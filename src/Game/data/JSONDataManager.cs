@@ -44,6 +44,7 @@ public sealed class JSONDataManager
         }
         if (data?.countries == null || data.countries.Count == 0)
             throw Fail($"{path}: holds no countries");
+        _reported = null;
         return data;
     }
 
@@ -63,9 +64,13 @@ public sealed class JSONDataManager
         return rival;
     }
 
-    private static RosterException Fail(string message, Exception? inner = null)
+    // Each matchmaking reads the roster again: a fault that stays the same is said once, not at every try.
+    private string? _reported;
+
+    private RosterException Fail(string message, Exception? inner = null)
     {
-        Log.Error(message);
+        if (message != _reported) Log.Error(message);
+        _reported = message;
         return new RosterException(message, inner);
     }
 }

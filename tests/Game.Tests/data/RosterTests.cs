@@ -57,6 +57,18 @@ public class RosterTests : IDisposable
     }
 
     [Fact]
+    public void A_fault_that_stays_is_logged_once_and_again_after_a_good_read()
+    {
+        for (int i = 0; i < 3; i++) Assert.Throws<RosterException>(() => _roster.GetRandomRival());
+        Assert.Single(_f.Logger.Recent);
+        WriteRoster("""{"countries":[{"flag":"x","names":["A"]}]}""");
+        _roster.GetRandomRival();
+        File.Delete(Path.Combine(_f.Folder, "RivalsData.json"));
+        Assert.Throws<RosterException>(() => _roster.GetRandomRival());
+        Assert.Equal(2, _f.Logger.Recent.Count);
+    }
+
+    [Fact]
     public void A_country_without_names_logs_once_and_gives_a_rival_without_name_or_flag()
     {
         WriteRoster("""{"countries":[{"flag":"x","names":[]}]}""");
