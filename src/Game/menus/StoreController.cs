@@ -60,7 +60,7 @@ public sealed class StoreController : Component
             yield break;
         }
         useButton?.SceneObject.SetActive(false);
-        // Too dear: the buy button stays in view, greyed, whatever item came before.
+        // Not owned: the buy button shows, usable only when affordable (greyed, not gone, when too dear).
         if (buyButton != null)
         {
             buyButton.SceneObject.SetActive(true);
@@ -75,7 +75,7 @@ public sealed class StoreController : Component
         var data = DataManager.instance;
         var item = activeStoreObject;
         if (data == null || item == null || activeObject == null) return;
-        // The buttons catch up 0.1 s after each swipe: a press in between acts on the item now in the middle.
+        // The buttons catch up 0.1 s after each swipe: a press in between must not buy what the middle item does not allow.
         if (!CanBuy(item)) return;
         int before = data.user_money;
         data.AddMoneyToUserAccount(-item.Price);
@@ -91,6 +91,7 @@ public sealed class StoreController : Component
     {
         var data = DataManager.instance;
         var item = activeStoreObject;
+        // Likewise an item not yet bought cannot be worn, whatever the buttons still show.
         if (data == null || item == null || !item.OwnedOrFree) return;
         CategoryController? picked;
         switch (item.type)

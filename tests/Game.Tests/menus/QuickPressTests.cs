@@ -128,4 +128,20 @@ public class QuickPressTests
         Assert.False(m.Profile.GetBoughtedItem("hat_2"));
         Assert.False(store.buyButton.Interactable);
     }
+
+    [Fact]
+    public void A_use_pressed_before_the_buttons_catch_up_with_a_swipe_wears_nothing_unbought()
+    {
+        using var m = new MenuFixture();
+        Tap(m, MainScene.CustomizeButton);
+        m.Game.Seconds(1);
+        var store = StoreController.instance!;
+        Assert.True(store.useButton!.Interactable);   // hat_0 is free
+        Swipe(m, store.c1!, -60);                      // hat_1 is not bought
+        Tap(m, CustomizationPanel.UseButton);
+        m.Game.Seconds(1);
+        Assert.Equal("hat_1", store.activeObject);
+        Assert.Equal(0, m.Profile.hat_index);
+        Assert.False(store.useButton.SceneObject.ActiveSelf);
+    }
 }
