@@ -63,9 +63,14 @@ internal sealed class InputMapper
             if (_pressedCount < _pressed.Length) _pressed[_pressedCount++] = (KeyboardKey)k;
 
         var keys = input.KeysDown;
+        var pressed = input.KeysPressed;
         for (int k = 1; k < KeyMap.Length; k++)
-            keys[k] = KeyMap[k] != KeyboardKey.Null && (IsKeyDown(KeyMap[k]) || WasPressed(KeyMap[k]));
-        if (IsKeyDown(KeyboardKey.KpEnter) || WasPressed(KeyboardKey.KpEnter)) keys[(int)Key.Enter] = true;
+        {
+            keys[k] = KeyMap[k] != KeyboardKey.Null && IsKeyDown(KeyMap[k]);
+            pressed[k] = KeyMap[k] != KeyboardKey.Null && WasPressed(KeyMap[k]);
+        }
+        if (IsKeyDown(KeyboardKey.KpEnter)) keys[(int)Key.Enter] = true;
+        if (WasPressed(KeyboardKey.KpEnter)) pressed[(int)Key.Enter] = true;
 
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) input.Typed.Add(c);
 

@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly List<int> _gone = new();
     private readonly bool[] _keysDown = new bool[(int)Key.Count];
     private readonly bool[] _keysWereDown = new bool[(int)Key.Count];
+    private readonly bool[] _keysPressed = new bool[(int)Key.Count];
     private readonly List<int> _typed = new();
 
     public int TouchCount => _touches.Count;
@@ -30,14 +31,18 @@ public sealed class InputState
     public bool GamepadConfirm { get; private set; }
 
     public bool GetKey(Key key) => _keysDown[(int)key];
-    public bool GetKeyDown(Key key) => _keysDown[(int)key] && !_keysWereDown[(int)key];
+    /// <summary>The key was pressed this frame: it went down since the last frame, or was pressed again
+    /// while held, or was tapped and released between two frames.</summary>
+    public bool GetKeyDown(Key key) => _keysPressed[(int)key] || (_keysDown[(int)key] && !_keysWereDown[(int)key]);
     public bool GetKeyUp(Key key) => !_keysDown[(int)key] && _keysWereDown[(int)key];
 
     /// <summary>Turns this frame's raw sample into touches with phases.</summary>
     public void Update(RawInput raw)
     {
         Array.Copy(_keysDown, _keysWereDown, _keysDown.Length);
-        Array.Copy(raw.KeysDown, _keysDown, _keysDown.Length);
+        Array.Copy(raw.KeysPressed, _keysPressed, _keysPressed.Length);
+        // A tap shorter than a frame reads as held for this one frame, so it also gets its release next frame.
+        for (int k = 0; k < _keysDown.Length; k++) _keysDown[k] = raw.KeysDown[k] || raw.KeysPressed[k];
         _typed.Clear();
         _typed.AddRange(raw.Typed);
         GamepadConfirm = raw.GamepadConfirm;

@@ -13,6 +13,9 @@ public sealed class RawInput
     /// <summary>Real touch-screen points by finger id; empty on a desktop without a touch screen.</summary>
     public readonly List<(int id, Vector2 position)> TouchPoints = new();
     public readonly bool[] KeysDown = new bool[(int)Key.Count];
+    /// <summary>Keys that went down since the last sample, from the backend's queue of presses: a tap
+    /// released before the sample still shows here, though not in <see cref="KeysDown"/>.</summary>
+    public readonly bool[] KeysPressed = new bool[(int)Key.Count];
     /// <summary>Unicode code points typed this frame, in order.</summary>
     public readonly List<int> Typed = new();
     /// <summary>The first face button of a gamepad.</summary>
@@ -20,5 +23,9 @@ public sealed class RawInput
     /// <summary>The system took the touch away (focus lost, window minimised): live touches end as cancelled.</summary>
     public bool Cancel;
 
-    public void ClearFrameEvents() => Typed.Clear();
+    public void ClearFrameEvents()
+    {
+        Typed.Clear();
+        Array.Clear(KeysPressed);
+    }
 }
