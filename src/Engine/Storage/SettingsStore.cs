@@ -7,7 +7,8 @@ namespace SkateKnockout.Engine.Storage;
 /// The stored settings: 32-bit integers and strings under string keys, kept in <c>profile.json</c> in one folder.
 /// Reads come from memory. Every change reaches the disk at once and atomically (a temporary file, flushed, then
 /// renamed over the profile), under a lock shared with any other copy of the game on the same folder; the file is
-/// re-read under that lock first, so the keys the other copy wrote are kept.
+/// re-read under that lock first, so the keys the other copy wrote are kept, and additions (<see cref="AddInt"/>)
+/// are made to the value the file holds then. Changes that belong together go in one <see cref="SettingsBatch"/>.
 /// A file that cannot be read as a profile is kept aside under a new name, never overwritten.
 /// </summary>
 public sealed class SettingsStore
@@ -22,7 +23,7 @@ public sealed class SettingsStore
     private readonly string _lockPath;
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     // Changes not yet on disk (null: deleted); they are laid over whatever the file holds at the next save.
-    private readonly Dictionary<string, StoredValue?> _pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredChange> _pending = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedUnsupported = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedWrongKind = new(StringComparer.Ordinal);
     private readonly Dictionary<string, StoredValue> _scratchValues = new(StringComparer.Ordinal);
@@ -108,27 +109,50 @@ public sealed class SettingsStore
         }
     }
 
-    public void SetInt(string key, int value) => Change(key, StoredValue.FromInt(value));
+    public void SetInt(string key, int value) => Change(key, StoredChange.Set(StoredValue.FromInt(value)));
 
     /// <summary>Stores <paramref name="value"/> unchanged, except that unpaired surrogates become U+FFFD.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Change(key, StoredValue.FromString(ProfileFormat.Storable(value)));
+        Change(key, StoredChange.Set(StoredValue.FromString(ProfileFormat.Storable(value))));
     }
 
-    public void DeleteKey(string key) => Change(key, null);
+    public void DeleteKey(string key) => Change(key, StoredChange.Delete());
 
-    private void Change(string key, StoredValue? value)
+    /// <summary>
+    /// Adds <paramref name="amount"/> (which may be negative) to the stored integer, or to
+    /// <paramref name="defaultValue"/> when there is none. The sum is made under the lock on the value the file
+    /// holds, so another copy's additions are not lost; it stops at the ends of the 32-bit range.
+    /// </summary>
+    public void AddInt(string key, int amount, int defaultValue = 0) => Change(key, StoredChange.Add(amount, defaultValue));
+
+    /// <summary>Makes every change of <paramref name="batch"/>, in order, and saves them in one atomic write.</summary>
+    public void Commit(SettingsBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        lock (_gate)
+        {
+            foreach (var change in batch.Changes) Record(change.Key, change.Value);
+            Save();
+        }
+    }
+
+    private void Change(string key, StoredChange change)
     {
         ArgumentNullException.ThrowIfNull(key);
         key = ProfileFormat.Storable(key);
         lock (_gate)
         {
-            Apply(key, value);
-            _pending[key] = value;
+            Record(key, change);
             Save();
         }
+    }
+
+    private void Record(string key, StoredChange change)
+    {
+        Apply(key, change);
+        _pending[key] = _pending.TryGetValue(key, out var earlier) ? StoredChange.Then(earlier, change) : change;
     }
 
     private void Save()
@@ -143,10 +167,12 @@ public sealed class SettingsStore
                 return;
             case LoadResult.Blocked:
                 return;
+            case LoadResult.Loaded:
+                // Over what the file holds now (perhaps with the other copy's keys), lay the changes not yet saved.
+                // A file set aside leaves the memory copy, which has them already.
+                foreach (var change in _pending) Apply(change.Key, change.Value);
+                break;
         }
-
-        // Over what the file holds now (perhaps with the other copy's keys), lay the changes not yet saved.
-        foreach (var change in _pending) Apply(change.Key, change.Value);
 
         try
         {
@@ -345,8 +371,9 @@ public sealed class SettingsStore
         _log.Error(message);
     }
 
-    private void Apply(string key, StoredValue? value)
+    private void Apply(string key, StoredChange change)
     {
+        StoredValue? value = change.ApplyTo(_values.TryGetValue(key, out var current) ? current : null);
         if (value.HasValue) _values[key] = value.Value;
         else _values.Remove(key);
     }

@@ -125,13 +125,23 @@ public sealed class DataManager : Component
     /// stops at its end instead of wrapping round to the other sign.</summary>
     public void AddMoneyToUserAccount(int amount)
     {
-        Store.SetInt(MONEY_DATA, SaturatingAdd(Store.GetInt(MONEY_DATA, 0), amount));
+        Store.AddInt(MONEY_DATA, amount, 0);
         GetUserData();
     }
 
     public void IncreaseLevel()
     {
-        Store.SetInt(LEVEL_DATA, SaturatingAdd(Store.GetInt(LEVEL_DATA, 1), 1));
+        Store.AddInt(LEVEL_DATA, 1, 1);
+        GetUserData();
+    }
+
+    /// <summary>
+    /// One level up together with a change of money (a race's prize, or the price of skipping a section),
+    /// stored as one change: a crash in between can never keep the one without the other.
+    /// </summary>
+    public void IncreaseLevel(int money)
+    {
+        Store.Commit(new SettingsBatch().AddInt(LEVEL_DATA, 1, 1).AddInt(MONEY_DATA, money, 0));
         GetUserData();
     }
 
@@ -148,6 +158,13 @@ public sealed class DataManager : Component
     }
 
     public void BuyItem(string item) => Store.SetInt(BOUGHT_ITEM_DATA + item, 1);
+
+    /// <summary>Pays <paramref name="price"/> and marks the item bought, as one stored change.</summary>
+    public void BuyItem(string item, int price)
+    {
+        Store.Commit(new SettingsBatch().AddInt(MONEY_DATA, -price, 0).SetInt(BOUGHT_ITEM_DATA + item, 1));
+        GetUserData();
+    }
 
     public bool GetBoughtedItem(string item) => Store.GetInt(BOUGHT_ITEM_DATA + item, 0) != 0;
 

@@ -78,9 +78,8 @@ public sealed class StoreController : Component
         // The buttons catch up 0.1 s after each swipe: a press in between must not buy what the middle item does not allow.
         if (!CanBuy(item)) return;
         int before = data.user_money;
-        data.AddMoneyToUserAccount(-item.Price);
+        data.BuyItem(activeObject, item.Price);
         int after = data.user_money;
-        data.BuyItem(activeObject);
         item.SetPricePanel();
         if (cor1.IsRunning) StopSequence(cor1);
         cor1 = StartSequence(UpdateMoneyText(after, before));

@@ -237,8 +237,7 @@ public sealed class UIControllerGameScene : Component
     {
         var data = DataManager.instance!;
         ResultPlace = place;
-        data.IncreaseLevel();
-        data.AddMoneyToUserAccount(reward);
+        data.IncreaseLevel(reward);
         if (earnedMoney != null) earnedMoney.Value = reward.ToString(CultureInfo.InvariantCulture);
         passSectionButton?.SceneObject.SetActive(place != 1 && data.user_money >= 500);
     }
@@ -250,8 +249,7 @@ public sealed class UIControllerGameScene : Component
     public void OnPressPassSection()
     {
         var data = DataManager.instance!;
-        data.AddMoneyToUserAccount(-500);
-        data.IncreaseLevel();
+        data.IncreaseLevel(-500);
         SceneController.instance?.LoadScene("MainScene");
     }
 

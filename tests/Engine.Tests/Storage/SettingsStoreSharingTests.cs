@@ -144,4 +144,34 @@ public class SettingsStoreSharingTests : IDisposable
         Assert.Contains(" [WARN] ", line);
         Assert.Contains(SettingsStore.LockFileName, line);
     }
+    [Fact]
+    public void Two_copies_adding_at_once_lose_no_addition_and_a_batch_stays_whole()
+    {
+        const int Each = 40;
+        var stores = new[] { new SettingsStore(_folder.Path, _log), new SettingsStore(_folder.Path, _log) };
+        var start = new Barrier(2);
+        var copies = new Thread[2];
+        for (int c = 0; c < 2; c++)
+        {
+            var store = stores[c];
+            copies[c] = new Thread(() =>
+            {
+                start.SignalAndWait();
+                for (int i = 0; i < Each; i++)
+                {
+                    store.Commit(new SettingsBatch().AddInt("level_data", 1, defaultValue: 1).AddInt("money_data", 25));
+                    store.AddInt("races", 1);
+                }
+            });
+            copies[c].Start();
+        }
+
+        foreach (var t in copies) t.Join();
+
+        var onDisk = ReadProfile(stores[0].FilePath);
+        Assert.Equal(1 + 2 * Each, onDisk["level_data"]);
+        Assert.Equal(25 * 2 * Each, onDisk["money_data"]);
+        Assert.Equal(2 * Each, onDisk["races"]);
+        Assert.Empty(_log.Recent);
+    }
 }

@@ -354,6 +354,59 @@ public class SettingsStoreTests : IDisposable
         Assert.Empty(_folder.Files("profile.corrupt-*"));
     }
 
+    [Theory]
+    [InlineData(null, 5, 7, 12)]          // no value: added to the default
+    [InlineData("\"500\"", 5, 7, 12)]    // a string under the key reads as the default, as GetInt does
+    [InlineData("40", -50, 0, -10)]
+    [InlineData("2147483600", 100, 0, int.MaxValue)]
+    [InlineData("-2147483600", -100, 0, int.MinValue)]
+    public void An_addition_starts_from_the_stored_integer_or_the_default_and_stops_at_the_range(string? stored, int amount, int defaultValue, int expected)
+    {
+        if (stored != null) File.WriteAllText(_folder.File(SettingsStore.FileName), "{\"money_data\": " + stored + "}");
+        var store = Open();
+
+        store.AddInt("money_data", amount, defaultValue);
+
+        Assert.Equal(expected, store.GetInt("money_data", 0));
+        Assert.Equal(expected, ReadProfile(store.FilePath)["money_data"]);
+    }
+
+    [Fact]
+    public void A_batch_makes_its_changes_in_order_in_one_write()
+    {
+        var store = Open();
+        store.SetInt("money_data", 100);
+        int writes = 0;
+        store.BeforeReplace = _ => writes++;
+
+        store.Commit(new SettingsBatch().SetInt("level_data", 7).AddInt("level_data", 1).AddInt("money_data", -30)
+            .SetString("user_name", "Kai").DeleteKey("user_name").SetInt("bought_item_hat_1", 1));
+
+        Assert.Equal(1, writes);
+        Assert.Equal(new Dictionary<string, object> { ["bought_item_hat_1"] = 1, ["level_data"] = 8, ["money_data"] = 70 }, ReadProfile(store.FilePath));
+        Assert.Equal(8, store.GetInt("level_data", 0));
+        Assert.False(store.HasKey("user_name"));
+    }
+
+    [Fact]
+    public void Additions_that_failed_to_save_are_written_once_with_the_next_save()
+    {
+        var store = Open();
+        store.SetInt("money_data", 10);
+        store.BeforeReplace = _ => throw new IOException("disk full");
+        store.AddInt("money_data", 5);
+        store.AddInt("money_data", 5);
+        Assert.Equal(20, store.GetInt("money_data", 0));
+        Assert.Equal(10, ReadProfile(store.FilePath)["money_data"]);
+
+        store.BeforeReplace = null;
+        store.SetInt("level_data", 2);
+
+        Assert.Equal(20, ReadProfile(store.FilePath)["money_data"]);
+        Assert.Equal(20, store.GetInt("money_data", 0));
+        Assert.Equal(1, Count(_log, "ERROR"));
+    }
+
     [Fact]
     public void A_failed_save_is_logged_once_kept_in_memory_and_written_with_the_next_save()
     {
