@@ -11,6 +11,8 @@ namespace SkateKnockout.Content;
 /// <summary>Registers every scene and resource of the game and opens the first scene.</summary>
 public static class GameContent
 {
+    /// <summary>The scenes a run can start in.</summary>
+    public static readonly IReadOnlyList<string> SceneNames = new[] { SplashScene.Name, MainScene.Name, GameScene.Name };
 
     public static void Register(Runtime runtime)
     {

@@ -33,6 +33,28 @@ public sealed record CommandLine
           --help              show this help
         """;
 
+    /// <summary>
+    /// Parses the arguments. A bad command line writes one line and the usage to <paramref name="errors"/> and
+    /// gives exit code 2; <c>--help</c> writes the usage to <paramref name="output"/> and gives 0. Either way
+    /// the result is null; otherwise the options to run with.
+    /// </summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter errors, out int exitCode)
+    {
+        var options = Parse(args, out var error);
+        if (options == null)
+        {
+            errors.WriteLine($"error: {error}");
+            errors.WriteLine(Usage);
+            exitCode = 2;
+            return null;
+        }
+
+        exitCode = 0;
+        if (!options.Help) return options;
+        output.WriteLine(Usage);
+        return null;
+    }
+
     /// <summary>Parses the arguments; on a bad one returns null and a one-line reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -41,9 +63,10 @@ public sealed record CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
+            // An empty or blank value is as good as none: it names no file, folder or scene.
             string? Value()
             {
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return string.IsNullOrWhiteSpace(args[++i]) ? null : args[i];
                 return null;
             }
             switch (arg)
@@ -53,6 +76,7 @@ public sealed record CommandLine
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--scene":
                     if (Value() is not { } scene) return Fail(out error, "--scene needs a scene name");
+                    if (!Content.GameContent.SceneNames.Contains(scene)) return Fail(out error, $"no scene named '{scene}' (try {string.Join(", ", Content.GameContent.SceneNames)})");
                     o = o with { Scene = scene };
                     break;
                 case "--seed":
@@ -76,10 +100,12 @@ public sealed record CommandLine
                     break;
                 case "--report":
                     if (Value() is not { } report) return Fail(out error, "--report needs a file");
+                    if (Directory.Exists(report)) return Fail(out error, $"--report needs a file, and '{report}' is a folder");
                     o = o with { Report = report };
                     break;
                 case "--capture":
                     if (Value() is not { } capture) return Fail(out error, "--capture needs a folder");
+                    if (File.Exists(capture)) return Fail(out error, $"--capture needs a folder, and '{capture}' is a file");
                     o = o with { Capture = capture };
                     break;
                 case "--smoke":

@@ -25,6 +25,13 @@ public static class GameLauncher
             return 1;
         }
 
+        if (!options.Headless && DisplayCheck.Missing() is { } noDisplay)
+        {
+            logger.Error(noDisplay);
+            return 1;
+        }
+        if (!options.Headless) RaylibLog.Route(logger);
+
         var settings = new SettingsStore(profileDir, logger);
         using IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform(Title);
         int seed = options.Seed ?? Environment.TickCount;

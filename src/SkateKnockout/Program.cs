@@ -4,18 +4,16 @@ using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Storage;
 using SkateKnockout.Platform.Raylib;
 
-var options = CommandLine.Parse(args, out var error);
-if (options == null)
+var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
+if (options == null) return exitCode;
+if (options.Smoke != null)
 {
-    Console.Error.WriteLine($"error: {error}");
-    Console.Error.WriteLine(CommandLine.Usage);
-    return 2;
+    if (DisplayCheck.Missing() is { } noDisplay)
+    {
+        Console.Error.WriteLine($"error: {noDisplay}");
+        return 1;
+    }
+    return SmokeScene.Run(Path.GetFullPath(options.Smoke));
 }
-if (options.Help)
-{
-    Console.WriteLine(CommandLine.Usage);
-    return 0;
-}
-if (options.Smoke != null) return SmokeScene.Run(Path.GetFullPath(options.Smoke));
 
 return GameLauncher.Run(options);

@@ -1,0 +1,45 @@
+using Raylib_cs;
+using SkateKnockout.Engine.Hosting;
+
+namespace SkateKnockout.Platform.Raylib.Tests;
+
+public class StartUpTests
+{
+    [Theory]
+    [InlineData(true, null, null, false)]
+    [InlineData(true, "", "", false)]
+    [InlineData(true, " ", null, false)]
+    [InlineData(true, ":0", null, true)]
+    [InlineData(true, null, "wayland-0", true)]
+    [InlineData(false, null, null, true)]   // a system that finds its display without these variables
+    public void A_window_mode_without_a_display_says_so_in_one_line(bool usesVariables, string? display, string? wayland, bool found)
+    {
+        string? Env(string name) => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null };
+
+        var missing = DisplayCheck.Missing(usesVariables, Env);
+
+        Assert.Equal(found, missing == null);
+        if (missing == null) return;
+        Assert.DoesNotContain('\n', missing);
+        Assert.Contains("No display", missing);
+        Assert.Contains("--headless", missing);
+    }
+
+    [Theory]
+    [InlineData(TraceLogLevel.Trace, "INFO")]
+    [InlineData(TraceLogLevel.Debug, "INFO")]
+    [InlineData(TraceLogLevel.Info, "INFO")]
+    [InlineData(TraceLogLevel.Warning, "WARN")]
+    [InlineData(TraceLogLevel.Error, "ERROR")]
+    [InlineData(TraceLogLevel.Fatal, "ERROR")]
+    public void Raylib_lines_go_into_the_log_at_the_matching_level(TraceLogLevel level, string expected)
+    {
+        using var log = new Logger { EchoToConsole = false };
+
+        RaylibLog.Write(log, level, "TEXTURE: [ID 3] Unloaded texture data\n");
+
+        var line = Assert.Single(log.Recent);
+        Assert.Contains($" [{expected}] raylib: TEXTURE: [ID 3] Unloaded texture data", line);
+        Assert.False(line.EndsWith('\n'));
+    }
+}
