@@ -66,7 +66,8 @@ internal sealed class InputMapper
         var pressed = input.KeysPressed;
         for (int k = 1; k < KeyMap.Length; k++)
         {
-            keys[k] = KeyMap[k] != KeyboardKey.Null && IsKeyDown(KeyMap[k]);
+            // F12 is kept marked down to keep raylib's own screenshot off (RaylibScreenshotKey): only its presses are real.
+            keys[k] = KeyMap[k] != KeyboardKey.Null && KeyMap[k] != KeyboardKey.F12 && IsKeyDown(KeyMap[k]);
             pressed[k] = KeyMap[k] != KeyboardKey.Null && WasPressed(KeyMap[k]);
         }
         if (IsKeyDown(KeyboardKey.KpEnter)) keys[(int)Key.Enter] = true;

@@ -71,6 +71,9 @@ public sealed unsafe class RaylibPlatform : IPlatform
     /// <summary>Frames presented so far.</summary>
     public long FrameCount => _frame;
 
+    /// <summary>Where F12 pictures go when the desktop has no pictures folder (the profile folder).</summary>
+    public string PicturesFallback { get; set; } = AppContext.BaseDirectory;
+
     /// <summary>Mesh draw calls of the last presented frame (all cameras).</summary>
     public int LastMeshDrawCalls { get; private set; }
 
@@ -78,7 +81,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
     {
         _input.Sample(input);
         if (_input.WasPressed(KeyboardKey.F11)) ToggleFullscreenWindow();
-        if (_input.WasPressed(KeyboardKey.F12)) _screenshots.Request(Screenshot.DefaultPath(DateTime.Now));
+        if (_input.WasPressed(KeyboardKey.F12)) _screenshots.Request(Screenshot.DefaultPath(PicturesFolder.Find(PicturesFallback), DateTime.Now), announce: true);
         return GetFrameTime();
     }
 
@@ -90,7 +93,8 @@ public sealed unsafe class RaylibPlatform : IPlatform
         _scene.Render(frame, GetRenderWidth(), GetRenderHeight(), offscreen: false, _frame);
         LastMeshDrawCalls = _scene.MeshDrawCalls;
         _ui.Paint(frame.Ui, _frame);
-        _screenshots.CaptureFrame();
+        _screenshots.CaptureFrame(_fonts);
+        RaylibScreenshotKey.Disarm();
         EndDrawing();
         _meshes.Sweep(_frame);
         _textures.Sweep(_frame);

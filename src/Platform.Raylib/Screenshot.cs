@@ -4,25 +4,28 @@ using static Raylib_cs.Raylib;
 
 namespace SkateKnockout.Platform.Raylib;
 
-/// <summary>PNG pictures of the window: asked for any time, written from the next presented frame.</summary>
+/// <summary>
+/// PNG pictures of the window: asked for any time, written from the next presented frame. A picture the player
+/// asked for is announced with a short note on screen (drawn after the capture, so never in a picture).
+/// </summary>
 internal sealed class Screenshot
 {
-    private readonly List<string> _pending = new();
+    private readonly List<(string path, bool announce)> _pending = new();
+    private readonly ScreenNote _note = new();
 
     public bool HasPending => _pending.Count > 0;
 
-    public void Request(string path)
+    /// <param name="path">The file to write.</param>
+    /// <param name="announce">Say on screen where it went (the player's own pictures; not the tooling's).</param>
+    public void Request(string path, bool announce = false)
     {
         if (string.IsNullOrWhiteSpace(path)) throw new ArgumentException("A screenshot needs a file path.", nameof(path));
-        _pending.Add(System.IO.Path.GetFullPath(path));
+        _pending.Add((System.IO.Path.GetFullPath(path), announce));
     }
 
-    /// <summary>A fresh file in the user's pictures folder (the home folder when there is none).</summary>
-    public static string DefaultPath(DateTime now)
+    /// <summary>A fresh file name in <paramref name="folder"/>.</summary>
+    public static string DefaultPath(string folder, DateTime now)
     {
-        var folder = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
-        if (string.IsNullOrEmpty(folder)) folder = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrEmpty(folder)) folder = AppContext.BaseDirectory;
         var stem = "skate-knockout-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var path = System.IO.Path.Combine(folder, stem + ".png");
         for (int i = 2; File.Exists(path); i++)
@@ -31,37 +34,52 @@ internal sealed class Screenshot
     }
 
     /// <summary>
-    /// Writes every pending picture from the frame being drawn. Call after all drawing, before the
-    /// buffers are swapped.
+    /// Writes every pending picture from the frame being drawn, then draws the note if one is showing. Call after
+    /// all drawing, before the buffers are swapped.
     /// </summary>
-    public void CaptureFrame()
+    public void CaptureFrame(FontSet fonts)
     {
-        if (_pending.Count == 0) return;
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        var image = LoadImageFromScreen();
-        try
+        if (_pending.Count > 0)
         {
-            foreach (var path in _pending) Save(image, path);
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            var image = LoadImageFromScreen();
+            try
+            {
+                foreach (var (path, announce) in _pending)
+                {
+                    bool saved = Save(image, path);
+                    if (announce) _note.Show(saved ? "Picture saved: " + path : "Could not save the picture " + path);
+                }
+            }
+            finally
+            {
+                UnloadImage(image);
+                _pending.Clear();
+            }
         }
-        finally
-        {
-            UnloadImage(image);
-            _pending.Clear();
-        }
+
+        _note.Draw(fonts);
     }
 
-    private static void Save(Raylib_cs.Image image, string path)
+    private static bool Save(Raylib_cs.Image image, string path)
     {
         try
         {
             var folder = System.IO.Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (ExportImage(image, path)) Log.Info("Screenshot saved to " + path);
-            else Log.Warning("Could not write the screenshot " + path);
+            if (ExportImage(image, path))
+            {
+                Log.Info("Screenshot saved to " + path);
+                return true;
+            }
+
+            Log.Warning("Could not write the screenshot " + path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Could not write the screenshot " + path + ": " + e.Message);
         }
+
+        return false;
     }
 }

@@ -34,6 +34,7 @@ public static class GameLauncher
 
         var settings = new SettingsStore(profileDir, logger);
         using IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform(Title);
+        if (platform is RaylibPlatform window) window.PicturesFallback = settings.FolderPath;
         int seed = options.Seed ?? Environment.TickCount;
         using var runtime = new Runtime(platform, new RuntimeOptions
         {

@@ -42,4 +42,26 @@ public class StartUpTests
         Assert.Contains($" [{expected}] raylib: TEXTURE: [ID 3] Unloaded texture data", line);
         Assert.False(line.EndsWith('\n'));
     }
+    // Folders that exist on the imagined desktop; "~" is the home folder.
+    [Theory]
+    [InlineData("XDG_PICTURES_DIR=\"$HOME/Bilder\"", "~/Bilder ~/Pictures", "~/Bilder")]
+    [InlineData("# written by the desktop\nXDG_DESKTOP_DIR=\"$HOME/Desktop\"\nXDG_PICTURES_DIR=\"/data/pics\"\n", "/data/pics", "/data/pics")]
+    [InlineData("XDG_PICTURES_DIR=\"$HOME/Bilder\"", "~/Pictures", "~/Pictures")]      // named but missing
+    [InlineData("XDG_PICTURES_DIR=\"$HOME/\"", "~/Pictures", "~/Pictures")]            // the home folder: none
+    [InlineData("XDG_PICTURES_DIR=$HOME/Bilder", "~/Bilder", "/profile")]                // not the quoted form
+    [InlineData("XDG_PICTURES_DIR=\"relative/pics\"", "relative/pics", "/profile")]
+    [InlineData(null, "~/Pictures", "~/Pictures")]
+    [InlineData(null, "", "/profile")]
+    public void F12_pictures_go_to_the_desktop_pictures_folder_or_beside_the_profile(string? userDirs, string existing, string expected)
+    {
+        const string Home = "/home/kai";
+        string Expand(string p) => p.StartsWith('~') ? Home + p[1..] : p;
+        var folders = new HashSet<string>();
+        foreach (var f in existing.Split(' ', StringSplitOptions.RemoveEmptyEntries)) folders.Add(Expand(f));
+        string? Read(string path) => path == Home + "/.config/user-dirs.dirs" ? userDirs : null;
+
+        var found = PicturesFolder.Find("/profile", _ => null, Home, null, folders.Contains, Read);
+
+        Assert.Equal(Expand(expected), found);
+    }
 }

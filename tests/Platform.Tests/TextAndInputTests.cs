@@ -83,17 +83,17 @@ public class TextAndInputTests
     public void Screenshot_names_carry_the_time_and_never_overwrite()
     {
         var when = new DateTime(2025, 3, 4, 5, 6, 7);
-        var first = Screenshot.DefaultPath(when);
-        Assert.Equal("skate-knockout-20250304-050607.png", Path.GetFileName(first));
-        Directory.CreateDirectory(Path.GetDirectoryName(first)!);
-        File.WriteAllText(first, "");
+        var folder = Directory.CreateTempSubdirectory("sk-shots-");
         try
         {
-            Assert.Equal("skate-knockout-20250304-050607-2.png", Path.GetFileName(Screenshot.DefaultPath(when)));
+            var first = Screenshot.DefaultPath(folder.FullName, when);
+            Assert.Equal(Path.Combine(folder.FullName, "skate-knockout-20250304-050607.png"), first);
+            File.WriteAllText(first, "");
+            Assert.Equal("skate-knockout-20250304-050607-2.png", Path.GetFileName(Screenshot.DefaultPath(folder.FullName, when)));
         }
         finally
         {
-            File.Delete(first);
+            folder.Delete(true);
         }
     }
 }
