@@ -56,20 +56,20 @@ internal sealed unsafe class TextureCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            gpu = LoadTextureFromImage(raw);
+            // Mipmaps keep ground textures and shrunken sprites from shimmering. They are made here rather than by
+            // the GPU: a software renderer took up to 100 ms to make them for a texture of 44×44 pixels.
+            if (texture.Smooth)
+            {
+                var withLevels = ImageCopy(raw);
+                ImageMipmaps(ref withLevels);
+                gpu = LoadTextureFromImage(withLevels);
+                UnloadImage(withLevels);
+            }
+            else gpu = LoadTextureFromImage(raw);
         }
         texture.UploadedVersion = image.Version;
         if (gpu.Id == 0) return gpu;
-        if (texture.Smooth)
-        {
-            // Mipmaps keep ground textures and shrunken sprites from shimmering.
-            GenTextureMipmaps(ref gpu);
-            SetTextureFilter(gpu, TextureFilter.Trilinear);
-        }
-        else
-        {
-            SetTextureFilter(gpu, TextureFilter.Point);
-        }
+        SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
         return gpu;
     }
 
@@ -77,14 +77,14 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         var texture = entry.Texture;
         var image = texture.Image;
-        if (entry.Gpu.Id == 0 || entry.Gpu.Width != image.Width || entry.Gpu.Height != image.Height)
+        // A smooth texture gets its mipmaps made afresh with the new pixels, as at its first upload.
+        if (entry.Gpu.Id == 0 || texture.Smooth || entry.Gpu.Width != image.Width || entry.Gpu.Height != image.Height)
         {
             if (entry.Gpu.Id != 0) UnloadTexture(entry.Gpu);
             entry.Gpu = Upload(texture);
             return;
         }
         fixed (byte* pixels = image.Pixels) UpdateTexture(entry.Gpu, pixels);
-        if (texture.Smooth) GenTextureMipmaps(ref entry.Gpu);
         texture.UploadedVersion = image.Version;
     }
 

@@ -64,11 +64,14 @@ public static class GameLauncher
             return 2;
         }
 
+        var frameWatch = options.Headless ? null : FrameWatch.FromEnvironment(logger);
         while (!platform.ShouldClose && !runtime.QuitRequested)
         {
             if (options.Seconds is { } limit && runtime.Time.Now >= limit) break;
             runtime.RunFrame();
+            frameWatch?.FramePresented(runtime.Scenes.ActiveScene);
         }
+        frameWatch?.Report();
         logger.Info($"Quitting after {runtime.Time.FrameCount} frames, {runtime.Time.Now:0.0} s of game time.");
         var played = Content.Session.PlaySession.instance?.RacesFinished ?? 0;
         if (Content.Session.PlaySession.instance?.GaveUpBecause != null) return 3;   // the session has said why
