@@ -48,7 +48,12 @@ internal sealed class FrameWatch
         double took = now - _last;
         _last = now;
         // The first frame has nothing before it to compare with: it is the start-up, before the first picture.
-        if (_frames++ == 0 || double.IsNaN(took)) return;
+        if (_frames++ == 0)
+        {
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            _log.Info($"First picture {sinceStart.TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture)} ms after the process started.");
+            return;
+        }
         if (took > _limitMs) _log.Info($"Slow frame {_frames.ToString(CultureInfo.InvariantCulture)} in {scene}: {took.ToString("0.0", CultureInfo.InvariantCulture)} ms.");
         if (_longest.Count < Kept || took > _longest[^1].ms)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkateKnockout.Engine;
+using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.UI;
@@ -31,6 +32,7 @@ public static class SplashScene
     public static void Build()
     {
         CreateSurvivors();
+        MenuPreload.Run(Runtime.RequireCurrent.Resources);
         var camera = new SceneObject("Splash Camera").AddComponent<Camera>();
         camera.ClearColor = true;
 

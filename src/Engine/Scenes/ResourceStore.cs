@@ -44,6 +44,21 @@ public sealed class ResourceStore
         return made;
     }
 
+    /// <summary>
+    /// Makes every registered asset of type <typeparamref name="T"/> whose path starts with <paramref name="prefix"/>
+    /// now, so that no later frame has to (a loading screen's work).
+    /// </summary>
+    public int LoadAll<T>(string prefix) where T : class
+    {
+        var start = Key<T>(prefix);
+        var matching = new List<string>();
+        foreach (var key in _factories.Keys)
+            if (key.StartsWith(start, StringComparison.Ordinal) && !_loaded.ContainsKey(key)) matching.Add(key);
+        // In the order they were registered, so that a seeded run makes them in the same order every time.
+        foreach (var key in matching) Find<T>(key[(typeof(T).Name.Length + 1)..]);
+        return matching.Count;
+    }
+
     public Texture LoadTexture(string path) => Load<Texture>(path);
     public Sprite LoadSprite(string path) => Load<Sprite>(path);
 

@@ -1,0 +1,23 @@
+using SkateKnockout.Content.Art.Track;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Scenes;
+
+namespace SkateKnockout.Content.Scenes;
+
+/// <summary>
+/// The splash screen's loading: the pictures the menus show (item cards rendered from their items, skins, interface
+/// sprites, flags) are made before its first picture instead of in the middle of the menu's first frame, where
+/// they blocked for most of a second and swallowed any click; the tracks' art is built on a worker meanwhile.
+/// </summary>
+public static class MenuPreload
+{
+    private static readonly string[] SpritePrefixes = { "ui/", "items/", "flags/" };
+    private static readonly string[] TexturePrefixes = { "Character/Skins/" };
+
+    public static void Run(ResourceStore store)
+    {
+        TrackArt.BuildAllInBackground();
+        foreach (var prefix in SpritePrefixes) store.LoadAll<Sprite>(prefix);
+        foreach (var prefix in TexturePrefixes) store.LoadAll<Texture>(prefix);
+    }
+}
