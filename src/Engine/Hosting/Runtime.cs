@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using SkateKnockout.Engine.Audio;
 using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Motion;
 using SkateKnockout.Engine.Physics;
@@ -17,6 +18,10 @@ public sealed class RuntimeOptions
     public bool RethrowHookExceptions { get; init; } = true;
     public Logger? Logger { get; init; }
     public SettingsStore? Settings { get; init; }
+    /// <summary>The sound card beside the platform; none: a silent device, the mixer runs all the same.</summary>
+    public IAudioDevice? AudioDevice { get; init; }
+    /// <summary>The pad's motors, where there are any.</summary>
+    public IRumble? Rumble { get; init; }
 }
 
 /// <summary>
@@ -68,6 +73,8 @@ public sealed class Runtime : IDisposable
         Tweens = new TweenRunner(this);
         Ui = new UiSystem(this);
         Render = new RenderWorld(this);
+        Audio = new Mixer(options.AudioDevice);
+        Rumble = options.Rumble;
         _gui = new ImmediateGui(this);
         _debugDraw = new DebugDraw(Frame);
         Time.TargetFrameRateChanged += platform.SetTargetFrameRate;
@@ -97,6 +104,8 @@ public sealed class Runtime : IDisposable
     public UiSystem Ui { get; }
     public RenderWorld Render { get; }
     public RenderFrame Frame { get; } = new();
+    public Mixer Audio { get; }
+    public IRumble? Rumble { get; }
     /// <summary>Wire spheres and lines of the components' debug hooks are drawn while this is on.</summary>
     public bool DebugDrawing { get; set; }
     public bool QuitRequested { get; private set; }
@@ -148,6 +157,7 @@ public sealed class Runtime : IDisposable
         Lifecycle.Ticks(Tick.LateUpdate).Run(this, Tick.LateUpdate);
 
         Draw();
+        Audio.MixFrame();
 
         EndFrame();
     }
