@@ -1,4 +1,5 @@
 using SkateKnockout.Content.Art;
+using SkateKnockout.Content.Audio;
 using SkateKnockout.Content.Scenes;
 using SkateKnockout.Content.Session;
 using SkateKnockout.Engine.Hosting;
@@ -40,6 +41,8 @@ public static class GameContent
         string first = scene ?? SplashScene.Name;
         if (!runtime.Scenes.Has(first)) throw new KeyNotFoundException($"No scene named \"{first}\" (try MainScene or GameScene).");
         PlaySession.Create(session);
+        GameAudio.Create();
+        InterfaceSounds.Create();
         if (first != SplashScene.Name)
         {
             SplashScene.CreateSurvivors();

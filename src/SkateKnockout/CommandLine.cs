@@ -15,6 +15,7 @@ public sealed record CommandLine
     public string? Report { get; init; }
     public string? Capture { get; init; }
     public string? Smoke { get; init; }
+    public string? AudioOut { get; init; }
     public bool Help { get; init; }
 
     public const string Usage =
@@ -30,6 +31,7 @@ public sealed record CommandLine
           --report FILE       append one JSON line per finished race to FILE
           --capture DIR       save a PNG of the window at each new screen
           --smoke PNG         open the window, draw a test scene, save it as PNG and quit
+          --audio-out FILE    also write the mixed audio to FILE, a 16-bit 48 kHz stereo WAV
           --help              show this help
         """;
 
@@ -111,6 +113,10 @@ public sealed record CommandLine
                 case "--smoke":
                     if (Value() is not { } png) return Fail(out error, "--smoke needs a PNG file");
                     o = o with { Smoke = png };
+                    break;
+                case "--audio-out":
+                    if (Value() is not { } wav) return Fail(out error, "--audio-out needs a WAV file");
+                    o = o with { AudioOut = wav };
                     break;
                 default:
                     return Fail(out error, $"unknown option '{arg}'");

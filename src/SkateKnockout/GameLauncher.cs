@@ -1,4 +1,6 @@
 using SkateKnockout.Content;
+using SkateKnockout.Content.Session;
+using SkateKnockout.Engine.Audio;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Storage;
 using SkateKnockout.Platform.Raylib;
@@ -35,16 +37,22 @@ public static class GameLauncher
         var settings = new SettingsStore(profileDir, logger);
         using IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform(Title);
         if (platform is RaylibPlatform window) window.PicturesFallback = settings.FolderPath;
+        using IAudioDevice audio = options.Headless ? new SilentAudioDevice() : new RaylibAudioDevice(logger);
         int seed = options.Seed ?? Environment.TickCount;
         using var runtime = new Runtime(platform, new RuntimeOptions
         {
             Seed = seed,
             Logger = logger,
             Settings = settings,
+            AudioDevice = audio,
+            Rumble = options.Headless ? null : new RaylibRumble(),
             // A window keeps playing past a faulty hook; a headless run is a check and should stop.
             RethrowHookExceptions = options.Headless,
         });
         logger.Info($"Starting (seed {seed}, profile {settings.FilePath}{(options.Headless ? ", headless" : "")}).");
+
+        using var recording = options.AudioOut is { } wav ? AudioRecording.Start(runtime, wav) : null;
+        if (options.AudioOut != null && recording == null) return 1;
 
         var session = new SessionOptions
         {

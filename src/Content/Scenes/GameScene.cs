@@ -33,6 +33,7 @@ public static class GameScene
         managers.AddComponent<LevelManager>();
         managers.AddComponent<InputManager>();
         managers.AddComponent<PlayersCreator>();
+        managers.AddComponent<Audio.RaceSounds>();
 
         var tools = new SceneObject("Tools");
         tools.AddComponent<FPSDisplay>();

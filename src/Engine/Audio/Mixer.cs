@@ -46,6 +46,13 @@ public sealed class Mixer
     /// <summary>Everything fades to silence (and back) over a short time; muted output is exact zeros.</summary>
     public bool Muted { get; set; }
 
+    /// <summary>Mutes or unmutes at once, without the fade (at start, before anything was heard).</summary>
+    public void SetMutedNow(bool muted)
+    {
+        Muted = muted;
+        _master = muted ? 0f : 1f;
+    }
+
     /// <summary>The last mixed block, left and right interleaved.</summary>
     public ReadOnlySpan<float> LastBlock => _block.AsSpan(0, _lastBlockLength);
 

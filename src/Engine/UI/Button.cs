@@ -29,7 +29,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Acts as a click (for scripts and keys): raises <see cref="OnClick"/> if interactable and shown.</summary>
     public void Click()
     {
-        if (Interactable && IsActiveAndEnabled) OnClick?.Invoke();
+        if (!Interactable || !IsActiveAndEnabled) return;
+        Runtime.Ui.ReportClick(this);
+        OnClick?.Invoke();
     }
 
     void IPointerDownHandler.OnPointerDown(PointerEvent e) => IsPressed = Interactable;

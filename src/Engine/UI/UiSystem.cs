@@ -44,6 +44,11 @@ public sealed class UiSystem
     public Graphic? HoveredElement { get; private set; }
     /// <summary>The button the pointer is over this frame (the hovered element's nearest button).</summary>
     public Button? HoveredButton { get; private set; }
+
+    /// <summary>Any button's click, for what reacts to every button alike (the click sound).</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void ReportClick(Button button) => ButtonClicked?.Invoke(button);
     public InputField? FocusedField { get; private set; }
     /// <summary>Enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;

@@ -1,0 +1,86 @@
+using SkateKnockout.Engine.Audio;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Game.data;
+
+namespace SkateKnockout.Content.Audio;
+
+/// <summary>
+/// The run's sound as a whole: the profile's sound switch (off fades everything out at once), and the
+/// music of each scene (the menu loop over the splash and the menus, the race loop in a race),
+/// crossfaded when the scene changes. Lives for the whole run.
+/// </summary>
+public sealed class GameAudio : Component
+{
+    private const float MusicGain = 0.42f;
+    private const float CrossfadeSeconds = 0.8f;
+
+    private AudioSource? _source;
+    private VoiceHandle _music = VoiceHandle.None;
+    private MusicLoop? _playing;
+    private MusicLoop? _wanted;
+    private bool _first = true;
+
+    public static GameAudio? instance
+    {
+        get => InstanceSlot<GameAudio>.Get();
+        set => InstanceSlot<GameAudio>.Set(value);
+    }
+
+    /// <summary>Adds the run's sound object, kept across scene loads.</summary>
+    public static GameAudio Create()
+    {
+        var o = new SceneObject("GameAudio");
+        o.KeepAcrossSceneLoads();
+        return o.AddComponent<GameAudio>();
+    }
+
+    /// <summary>The profile's switch as the settings panel stores it; before there is a profile, sound is on.</summary>
+    public static bool SoundOn => DataManager.instance is not { } data || data.IsDestroyed || data.settings_sound;
+
+    protected override void OnCreate()
+    {
+        if (instance != null && !instance.IsDestroyed)
+        {
+            SceneObject.Destroy(this);
+            return;
+        }
+        instance = this;
+        _source = AddComponent<AudioSource>();
+        SoundBank.Warm();
+    }
+
+    protected override void OnEnable() => Runtime.Scenes.SceneLoaded += OnSceneLoaded;
+
+    protected override void OnDisable() => Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
+
+    private void OnSceneLoaded(string scene) => _wanted = MusicFor(scene);
+
+    private static MusicLoop MusicFor(string? scene) => scene == Scenes.GameScene.Name ? MusicLoop.Race : MusicLoop.Menu;
+
+    protected override void OnUpdate()
+    {
+        var mixer = Runtime.Audio;
+        // The first update comes after every first-frame start, the profile's included: its switch is read.
+        if (_first)
+        {
+            _first = false;
+            mixer.SetMutedNow(!SoundOn);
+            _wanted ??= MusicFor(Runtime.Scenes.ActiveScene);
+        }
+        else
+        {
+            mixer.Muted = !SoundOn;
+        }
+        if (_wanted is { } wanted && wanted != _playing) SwitchMusic(wanted);
+    }
+
+    private void SwitchMusic(MusicLoop wanted)
+    {
+        if (_source == null) return;
+        // A listener waits for the loop rather than stall a frame; a silent or recorded run takes it now, so a seed gives the same samples.
+        if (Runtime.Audio.Device.IsPlaying && !SoundBank.IsReady(wanted)) return;
+        _source.Stop(_music, CrossfadeSeconds);
+        _music = _source.Play(SoundBank.Music(wanted), AudioBus.Music, MusicGain, loop: true, fadeIn: _playing == null ? 1.5f : CrossfadeSeconds);
+        _playing = wanted;
+    }
+}

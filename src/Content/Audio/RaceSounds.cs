@@ -1,0 +1,197 @@
+using SkateKnockout.Engine.Audio;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.Timing;
+using SkateKnockout.Game.data;
+using SkateKnockout.Game.race;
+using SkateKnockout.Game.riders;
+
+namespace SkateKnockout.Content.Audio;
+
+/// <summary>
+/// The race as heard: it listens to the race's events for the countdown, crashes, respawns, passes,
+/// the last-place warning, knockouts and the end, and keeps a rolling loop under every rider whose
+/// pitch and level follow its speed (the user's close and centred, the rivals quieter and placed by
+/// where they are on screen). Crashes and the end shake the pad when vibration is on.
+/// </summary>
+public sealed class RaceSounds : Component
+{
+    private const int MaxRiders = 4;
+    private const float UserRollGain = 0.5f, RivalRollGain = 0.2f;
+
+    private readonly SkateController?[] _riders = new SkateController?[MaxRiders];
+    private readonly VoiceHandle[] _rolls = new VoiceHandle[MaxRiders];
+    private readonly float[] _levels = new float[MaxRiders];
+    private readonly bool[] _wasMoving = new bool[MaxRiders];
+    private LevelManager? _manager;
+    private AudioSource? _source;
+    private bool _userOut;
+    private int _userPasses;
+    private float _topSpeed;
+
+    protected override void OnCreate() => _source = AddComponent<AudioSource>();
+
+    protected override void OnStart()
+    {
+        _manager = LevelManager.instance;
+        if (_manager == null) return;
+        _manager.CountdownTicked += OnCountdown;
+        _manager.RiderCrashed += OnCrash;
+        _manager.RiderRespawned += OnRespawn;
+        _manager.LinePassed += OnPass;
+        _manager.LastPlaceWarned += OnLastPlace;
+        _manager.RiderEliminated += OnEliminated;
+        _manager.RaceEnded += OnRaceEnded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_manager == null) return;
+        _manager.CountdownTicked -= OnCountdown;
+        _manager.RiderCrashed -= OnCrash;
+        _manager.RiderRespawned -= OnRespawn;
+        _manager.LinePassed -= OnPass;
+        _manager.LastPlaceWarned -= OnLastPlace;
+        _manager.RiderEliminated -= OnEliminated;
+        _manager.RaceEnded -= OnRaceEnded;
+    }
+
+    private static SoundBank Bank => SoundBank.Instance;
+
+    private void OnCountdown(int shown)
+    {
+        if (shown > 0) Play(Bank.CountdownBeep, 0.7f);
+        else Play(Bank.CountdownGo, 0.8f);
+    }
+
+    private void OnCrash(SkateController rider)
+    {
+        bool user = rider.rivalId == -1;
+        Play(Bank.Crash, user ? 0.95f : 0.5f, PanOf(rider), 0.06f);
+        Runtime.Audio.Duck(AudioBus.Music, user ? 0.4f : 0.7f, 0.5f);
+        if (user) Rumble(0.7f, 0.3f);
+    }
+
+    private void OnRespawn(SceneObject rider, int rivalId) =>
+        Play(Bank.Respawn, rivalId == -1 ? 0.6f : 0.25f, rivalId == -1 ? 0f : PanOf(rider.GetComponent<SkateController>()), 0.02f);
+
+    private void OnPass(SkateController rider, int totalPasses)
+    {
+        if (rider.rivalId != -1)
+        {
+            Play(Bank.Pass, 0.3f, PanOf(rider), 0.02f);
+            return;
+        }
+        _userPasses++;
+        // The user's first pass brings up the lap banner.
+        Play(_userPasses == 1 ? Bank.Lap : Bank.Pass, 0.7f);
+    }
+
+    private void OnLastPlace(SkateController rider)
+    {
+        if (rider.rivalId == -1) Play(Bank.LastPlace, 0.6f);
+    }
+
+    private void OnEliminated(SkateController rider)
+    {
+        if (rider.rivalId == -1)
+        {
+            _userOut = true;
+            Play(Bank.UserOut, 0.85f);
+            Runtime.Audio.Duck(AudioBus.Music, 0.2f, 2.2f);
+        }
+        else
+        {
+            Play(Bank.RivalOut, 0.75f, PanOf(rider) * 0.5f);
+            Runtime.Audio.Duck(AudioBus.Music, 0.35f, 1.0f);
+        }
+    }
+
+    private void OnRaceEnded(LevelManager manager)
+    {
+        if (!_userOut)
+        {
+            Play(Bank.Fanfare, 0.9f);
+            Runtime.Audio.Duck(AudioBus.Music, 0.25f, 2.2f);
+        }
+        Rumble(_userOut ? 0.5f : 0.8f, 0.45f);
+    }
+
+    private void Rumble(float strength, float seconds)
+    {
+        if (DataManager.instance is { } data && !data.IsDestroyed && data.settings_vibration) Runtime.Rumble?.Rumble(strength, seconds);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_manager == null || _source == null) return;
+        TrackRiders(_manager);
+        float step = Time.DeltaTime;
+        for (int i = 0; i < MaxRiders; i++)
+        {
+            var rider = _riders[i];
+            if (rider == null) continue;
+            bool user = rider.rivalId == -1;
+            bool moving = rider.moving && !rider.crashed;
+            if (_wasMoving[i] && !moving && !rider.crashed) Play(Bank.Stop, user ? 0.45f : 0.15f, user ? 0f : PanOf(rider), 0.08f);
+            _wasMoving[i] = moving;
+            // Wheels spin up quicker than they coast down.
+            float target = moving ? 1f : 0f;
+            float rate = moving ? 4f : 2.5f;
+            _levels[i] = target > _levels[i] ? MathF.Min(target, _levels[i] + rate * step) : MathF.Max(target, _levels[i] - rate * step);
+            float level = _levels[i];
+            float speed = _topSpeed > 0 ? rider.speed / _topSpeed : 1f;
+            var mixer = Runtime.Audio;
+            mixer.SetGain(_rolls[i], level * (user ? UserRollGain : RivalRollGain));
+            mixer.SetPitch(_rolls[i], 0.7f + 0.35f * level * speed);
+            if (!user) mixer.SetPan(_rolls[i], PanOf(rider));
+        }
+    }
+
+    // Matches the loops to the riders in the ranking: a respawned rider is a new object with a new loop.
+    private void TrackRiders(LevelManager manager)
+    {
+        if (_topSpeed <= 0)
+            for (int i = 0; i < manager.speedFactors.Count; i++) _topSpeed = MathF.Max(_topSpeed, manager.speedFactors[i]);
+        for (int i = 0; i < MaxRiders; i++)
+        {
+            var rider = _riders[i];
+            if (rider == null || !rider.IsDestroyed) continue;
+            _source!.Stop(_rolls[i], 0.08f);
+            _riders[i] = null;
+        }
+        var sortings = manager.sortings;
+        for (int s = 0; s < sortings.Count; s++)
+        {
+            var rider = sortings[s].skate;
+            if (rider == null || rider.IsDestroyed || IndexOf(rider) >= 0) continue;
+            int free = IndexOf(null);
+            if (free < 0) return;
+            _riders[free] = rider;
+            _levels[free] = 0;
+            _wasMoving[free] = false;
+            _rolls[free] = _source!.Play(Bank.Rolling, AudioBus.Effects, 0f, pitch: 0.7f, loop: true,
+                fadeIn: 0.05f);
+        }
+    }
+
+    private int IndexOf(SkateController? rider)
+    {
+        for (int i = 0; i < MaxRiders; i++) if (_riders[i] == rider) return i;
+        return -1;
+    }
+
+    /// <summary>Where the rider is across the screen, -0.8 (left edge) to 0.8 (right edge).</summary>
+    private float PanOf(SkateController? rider)
+    {
+        var camera = Camera.Main;
+        if (rider == null || rider.IsDestroyed || camera == null) return 0f;
+        var screen = camera.WorldToScreenPoint(rider.Transform.Position);
+        float width = Runtime.Platform.ScreenSize.X;
+        if (screen.Z <= 0 || width <= 0) return 0f;
+        return Math.Clamp(screen.X / width * 2f - 1f, -1f, 1f) * 0.8f;
+    }
+
+    private void Play(Sound sound, float gain, float pan = 0f, float pitchSpread = 0f) =>
+        _source?.Play(sound, AudioBus.Effects, gain, pan, pitchSpread: pitchSpread);
+}

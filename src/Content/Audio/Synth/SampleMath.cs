@@ -1,0 +1,33 @@
+using SkateKnockout.Engine.Audio;
+
+namespace SkateKnockout.Content.Audio.Synth;
+
+public static class SampleMath
+{
+    public static float Peak(ReadOnlySpan<float> samples)
+    {
+        float peak = 0;
+        foreach (var s in samples) peak = MathF.Max(peak, MathF.Abs(s));
+        return peak;
+    }
+
+    public static void Normalize(Span<float> samples, float peak)
+    {
+        float now = Peak(samples);
+        if (now <= 0) return;
+        float k = peak / now;
+        for (int i = 0; i < samples.Length; i++) samples[i] *= k;
+    }
+
+    /// <summary>Short linear fades at both ends of a mono buffer, so a one-shot never starts or ends on a step.</summary>
+    public static void FadeEdges(Span<float> samples, float inSeconds, float outSeconds)
+    {
+        int fadeIn = Math.Min(samples.Length, (int)(inSeconds * Mixer.SampleRate));
+        int fadeOut = Math.Min(samples.Length, (int)(outSeconds * Mixer.SampleRate));
+        for (int i = 0; i < fadeIn; i++) samples[i] *= i / (float)fadeIn;
+        for (int i = 0; i < fadeOut; i++) samples[samples.Length - 1 - i] *= i / (float)fadeOut;
+    }
+
+    /// <summary>Frequency of a MIDI note number (69 = A 440 Hz).</summary>
+    public static float Note(float midi) => 440f * MathF.Pow(2f, (midi - 69f) / 12f);
+}

@@ -1,0 +1,101 @@
+namespace SkateKnockout.Content.Audio.Synth;
+
+/// <summary>
+/// One synthesized layer, described the way small effect generators do: a waveform, a pitch that
+/// slides from start to end, an attack-hold-decay envelope, vibrato and a sweeping low-pass filter.
+/// </summary>
+public readonly record struct Tone
+{
+    public Waveform Wave { get; init; }
+    public float Frequency { get; init; }
+    /// <summary>Where the pitch slides to by the end (0: stays).</summary>
+    public float FrequencyEnd { get; init; }
+    public float Attack { get; init; }
+    public float Hold { get; init; }
+    public float Decay { get; init; }
+    public float Volume { get; init; }
+    public float VibratoDepth { get; init; }
+    public float VibratoRate { get; init; }
+    /// <summary>Low-pass cutoff in Hz (0: open).</summary>
+    public float Cutoff { get; init; }
+    public float CutoffEnd { get; init; }
+    public float Resonance { get; init; }
+    public float Duty { get; init; }
+    /// <summary>A second oscillator this many cents sharp, for width (0: none).</summary>
+    public float Detune { get; init; }
+    /// <summary>Seconds after the start of the sound.</summary>
+    public float Delay { get; init; }
+    /// <summary>A high-pass in Hz, to keep noise layers out of the low end (0: none).</summary>
+    public float HighPass { get; init; }
+    public uint Seed { get; init; }
+
+    public Tone()
+    {
+        Wave = Waveform.Sine;
+        Frequency = 440;
+        Attack = 0.005f;
+        Decay = 0.2f;
+        Volume = 1f;
+        Duty = 0.5f;
+        Seed = 1;
+    }
+
+    public float Length => Attack + Hold + Decay;
+
+    /// <summary>Adds this layer into a mono buffer (past its end is cut, or wrapped when <paramref name="wrap"/>).</summary>
+    public void RenderInto(float[] buffer, float extraDelay = 0f, bool wrap = false)
+    {
+        int sr = SkateKnockout.Engine.Audio.Mixer.SampleRate;
+        int start = (int)MathF.Round((Delay + extraDelay) * sr);
+        int length = (int)MathF.Ceiling(Length * sr);
+        var osc = new Oscillator(Seed);
+        var osc2 = new Oscillator(Seed * 7 + 3, 0.37);
+        var filter = new Filter();
+        var high = new Filter();
+        float endFreq = FrequencyEnd > 0 ? FrequencyEnd : Frequency;
+        float endCut = CutoffEnd > 0 ? CutoffEnd : Cutoff;
+        float detune = MathF.Pow(2f, Detune / 1200f);
+        // Slides move evenly in pitch, not in hertz: they sound like one gesture.
+        float freqStep = MathF.Pow(endFreq / Frequency, 1f / length);
+        float cutStep = Cutoff > 0 ? MathF.Pow(endCut / Cutoff, 1f / length) : 1f;
+        float q = Filter.Damping(Resonance), highQ = Filter.Damping(0.1f);
+        float highCoefficient = HighPass > 0 ? Filter.Coefficient(HighPass) : 0f;
+        float f = Frequency, cut = Cutoff, coefficient = 0f;
+        for (int i = 0; i < length; i++)
+        {
+            float t = i / (float)sr;
+            float pitch = VibratoDepth > 0 ? f * (1f + VibratoDepth * MathF.Sin(2f * MathF.PI * VibratoRate * t)) : f;
+            float y = osc.Next(Wave, pitch, Duty);
+            if (Detune != 0) y = 0.5f * (y + osc2.Next(Wave, pitch * detune, Duty));
+            if (Cutoff > 0)
+            {
+                if ((i & 31) == 0) coefficient = Filter.Coefficient(cut);
+                y = filter.Run(y, coefficient, q);
+            }
+            if (HighPass > 0)
+            {
+                high.Run(y, highCoefficient, highQ);
+                y = high.High;
+            }
+            f *= freqStep;
+            cut *= cutStep;
+            int at = start + i;
+            if (wrap) at %= buffer.Length;
+            else if (at >= buffer.Length) break;
+            buffer[at] += y * Envelope(t) * Volume;
+        }
+    }
+
+    private float Envelope(float t)
+    {
+        if (t < Attack) return Attack > 0 ? Smooth(t / Attack) : 1f;
+        t -= Attack;
+        if (t < Hold) return 1f;
+        t -= Hold;
+        if (Decay <= 0) return 0f;
+        float x = 1f - Math.Clamp(t / Decay, 0f, 1f);
+        return x * x;
+    }
+
+    private static float Smooth(float x) => x * x * (3f - 2f * x);
+}

@@ -1,0 +1,10 @@
+namespace SkateKnockout.Content.Audio.Synth;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Saw,
+    Pulse,
+    Noise,
+}
