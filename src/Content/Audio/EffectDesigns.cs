@@ -74,15 +74,16 @@ public static class EffectDesigns
             for (int i = 0; i < n; i++)
             {
                 float noise = osc.NextNoise();
-                float rumble = low.Process(noise, 260, 0.35f);
-                hiss.Process(noise, 3500, 0.1f);
+                float rumble = low.Process(noise, 220, 0.4f);
+                hiss.Process(noise, 1800, 0.3f);
                 float t = i / (float)n;
                 // A slow wobble, a whole number of times per loop.
                 float wobble = 0.85f + 0.15f * MathF.Sin(2f * MathF.PI * 6f * t);
-                float value = (rumble * 2.2f + hiss.Band * 0.12f) * wobble;
+                float value = (rumble * 2.2f + hiss.Band * 0.05f) * wobble;
                 if (pass == 1) buffer[i] = value;
             }
         }
+        RemoveOffset(buffer, 1, loop: true);
         Normalize(buffer, 0.55f);
         return new Sound("rolling", buffer);
     }

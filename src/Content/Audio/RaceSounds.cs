@@ -17,7 +17,7 @@ namespace SkateKnockout.Content.Audio;
 public sealed class RaceSounds : Component
 {
     private const int MaxRiders = 4;
-    private const float UserRollGain = 0.5f, RivalRollGain = 0.2f;
+    private const float UserRollGain = 0.3f, RivalRollGain = 0.12f;
 
     private readonly SkateController?[] _riders = new SkateController?[MaxRiders];
     private readonly VoiceHandle[] _rolls = new VoiceHandle[MaxRiders];

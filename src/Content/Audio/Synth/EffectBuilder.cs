@@ -26,6 +26,7 @@ public sealed class EffectBuilder
         foreach (var t in _layers) seconds = MathF.Max(seconds, t.Delay + t.Length);
         var buffer = new float[(int)MathF.Ceiling(seconds * Mixer.SampleRate) + 1];
         foreach (var t in _layers) t.RenderInto(buffer);
+        SampleMath.RemoveOffset(buffer, 1, loop: false);
         SampleMath.Normalize(buffer, peak);
         SampleMath.FadeEdges(buffer, 0.001f, 0.004f);
         return new Sound(name, buffer);

@@ -72,6 +72,7 @@ public sealed class LoopBuilder
             stereo[i * 2] += echoOnly * 0.45f;
             stereo[i * 2 + 1] += echoOnly * 0.7f;
         }
+        SampleMath.RemoveOffset(stereo, 2, loop: true);
         SampleMath.Normalize(stereo, peak);
         return new Sound(name, stereo, channels: 2);
     }

@@ -28,7 +28,7 @@ public struct Oscillator
             Waveform.Sine => MathF.Sin(2f * MathF.PI * t),
             Waveform.Triangle => 1f - 4f * MathF.Abs(t - 0.5f),
             Waveform.Saw => 2f * t - 1f - Blep(t, dtf),
-            Waveform.Pulse => (t < duty ? 1f : -1f) + Blep(t, dtf) - Blep(Wrap(t + 1f - duty), dtf),
+            Waveform.Pulse => (t < duty ? 1f : -1f) + Blep(t, dtf) - Blep(Wrap(t + 1f - duty), dtf) + 1f - 2f * duty,
             _ => _held,
         };
         _phase += dt;

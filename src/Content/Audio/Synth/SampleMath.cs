@@ -28,6 +28,29 @@ public static class SampleMath
         for (int i = 0; i < fadeOut; i++) samples[samples.Length - 1 - i] *= i / (float)fadeOut;
     }
 
+    /// <summary>
+    /// Takes out any offset from zero (a sine sweep, a triangle starting low): interleaved channels are
+    /// filtered apart, and a loop is filtered twice round so that it still joins up.
+    /// </summary>
+    public static void RemoveOffset(Span<float> samples, int channels, bool loop)
+    {
+        const float R = 0.9995f;
+        for (int c = 0; c < channels; c++)
+        {
+            float previous = 0f, output = 0f;
+            for (int pass = loop ? 0 : 1; pass < 2; pass++)
+            {
+                for (int i = c; i < samples.Length; i += channels)
+                {
+                    float x = samples[i];
+                    output = x - previous + R * output;
+                    previous = x;
+                    if (pass == 1) samples[i] = output;
+                }
+            }
+        }
+    }
+
     /// <summary>Frequency of a MIDI note number (69 = A 440 Hz).</summary>
     public static float Note(float midi) => 440f * MathF.Pow(2f, (midi - 69f) / 12f);
 }
