@@ -37,7 +37,8 @@ public sealed class WavWriter : IAudioSink, IDisposable
             int count = Math.Min(interleaved.Length - at, _bytes.Length / 2);
             for (int i = 0; i < count; i++)
             {
-                float s = Math.Clamp(interleaved[at + i], -1f, 1f);
+                float s = interleaved[at + i];
+                s = float.IsFinite(s) ? Math.Clamp(s, -1f, 1f) : 0f;
                 BinaryPrimitives.WriteInt16LittleEndian(_bytes.AsSpan(i * 2), (short)MathF.Round(s * short.MaxValue));
             }
             _stream.Write(_bytes, 0, count * 2);
