@@ -1,4 +1,5 @@
 using SkateKnockout.Engine.Hosting;
+using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.Storage;
 using SkateKnockout.Game.data;
@@ -8,14 +9,14 @@ namespace SkateKnockout.Game.Tests;
 /// <summary>A headless runtime with a profile in a temporary folder, stepped at 60 frames per second.</summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(int seed = 1, bool withProfile = true)
+    public GameFixture(int seed = 1, bool withProfile = true, IRumble? rumble = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "sk-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         Logger = new Logger { EchoToConsole = false };
         Platform = new HeadlessPlatform();
         Settings = new SettingsStore(Folder, Logger);
-        Runtime = new Runtime(Platform, new RuntimeOptions { Seed = seed, Logger = Logger, Settings = Settings });
+        Runtime = new Runtime(Platform, new RuntimeOptions { Seed = seed, Logger = Logger, Settings = Settings, Rumble = rumble });
         if (withProfile) Profile = AddProfile();
     }
 

@@ -1,4 +1,5 @@
 using SkateKnockout.Content.Scenes;
+using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Game.data;
 using SkateKnockout.Game.race;
@@ -13,9 +14,9 @@ public sealed class RaceFixture : IDisposable
     public const string UserName = "Tester";
 
     public RaceFixture(int seed = 3, float middleRadius = 100f, bool obstacles = false,
-        string userName = UserName, string rival0 = "Alpha", string rival1 = "Bravo")
+        string userName = UserName, string rival0 = "Alpha", string rival1 = "Bravo", IRumble? rumble = null)
     {
-        Game = new GameFixture(seed, withProfile: false);
+        Game = new GameFixture(seed, withProfile: false, rumble);
         var rt = Game.Runtime;
         MiniContent.Register(rt.Resources, middleRadius, ("Wall", MiniContent.Wall()));
         rt.Scenes.Register("MainScene", () => new SceneObject("Menu"));

@@ -1,0 +1,158 @@
+using SkateKnockout.Content;
+using SkateKnockout.Content.Audio;
+using SkateKnockout.Content.Scenes;
+using SkateKnockout.Content.Session;
+using SkateKnockout.Engine.Audio;
+using SkateKnockout.Engine.Input;
+using SkateKnockout.Game.Tests.Fixtures;
+
+namespace SkateKnockout.Game.Tests.Audio;
+
+public class RaceAudioTests
+{
+    private const int MaxFrames = 60 * 60 * 8;
+
+    /// <summary>Plays a whole autoplayed race from its scene and returns the WAV bytes of everything heard.</summary>
+    private static byte[] RecordRace(int seed, bool soundOn = true, int extraFrames = 60)
+    {
+        using var f = new GameFixture(seed, withProfile: false);
+        if (!soundOn) f.Settings.SetInt("settings_sound", 0);
+        var wav = new MemoryStream();
+        using (var writer = new WavWriter(wav))
+        {
+            f.Runtime.Audio.Recorder = writer;
+            GameContent.Start(f.Runtime, GameScene.Name, new SessionOptions { Autoplay = true, Seed = seed });
+            int frames = 0;
+            while (PlaySession.instance!.RacesFinished == 0 && frames++ < MaxFrames) f.Runtime.RunFrame();
+            for (int i = 0; i < extraFrames; i++) f.Runtime.RunFrame();
+            Assert.Equal(1, PlaySession.instance.RacesFinished);
+        }
+        return wav.ToArray();
+    }
+
+    private static short[] Samples(byte[] wav)
+    {
+        var samples = new short[(wav.Length - 44) / 2];
+        Buffer.BlockCopy(wav, 44, samples, 0, samples.Length * 2);
+        return samples;
+    }
+
+    [Fact]
+    public void A_seeded_race_writes_the_same_audio_twice_and_it_is_heard()
+    {
+        var first = RecordRace(11);
+        var second = RecordRace(11);
+        Assert.Equal(first.Length, second.Length);
+        Assert.True(first.AsSpan().SequenceEqual(second), "the two recordings differ");
+        var samples = Samples(first);
+        Assert.Contains(samples, s => Math.Abs((int)s) > 3000);
+        // Never at full scale: the limiter keeps the loudest moments below it.
+        Assert.DoesNotContain(samples, s => s == short.MaxValue || s <= -short.MaxValue);
+    }
+
+    [Fact]
+    public void With_the_sound_switch_off_a_whole_race_is_exact_silence()
+    {
+        var samples = Samples(RecordRace(12, soundOn: false));
+        Assert.True(samples.Length > Mixer.SampleRate * 2 * 20, "the race was not recorded");
+        Assert.All(samples, s => Assert.Equal(0, s));
+    }
+
+    [Fact]
+    public void Turning_the_sound_off_mid_race_silences_music_and_effects_within_a_moment_and_on_brings_them_back()
+    {
+        using var race = new RaceFixture();
+        GameAudio.Create();
+        race.UntilGo();
+        race.Seconds(1f);
+        Assert.True(Peak(race) > 0.01f, "nothing was playing before the switch");
+        race.Profile.SettingsSound();
+        race.Seconds(0.25f);
+        Assert.Equal(0f, Peak(race));
+        race.Profile.SettingsSound();
+        race.Seconds(0.5f);
+        Assert.True(Peak(race) > 0.01f);
+    }
+
+    private static float Peak(RaceFixture race)
+    {
+        float peak = 0;
+        foreach (var x in race.Game.Runtime.Audio.LastBlock) peak = MathF.Max(peak, MathF.Abs(x));
+        return peak;
+    }
+
+    [Theory]
+    [InlineData("race", new[] { "countdown", "fanfare", "go", "lap", "pass", "rivalout" })]
+    [InlineData("crash", new[] { "countdown", "crash", "go", "respawn" })]
+    public void Each_race_event_starts_its_cue_in_the_frame_it_happens(string scenario, string[] cues)
+    {
+        using var race = new RaceFixture();
+        var rt = race.Game.Runtime;
+        var heard = new List<(long frame, string sound)>();
+        var happened = new List<(long frame, string cue)>();
+        rt.Audio.VoiceStarted += (sound, _) => heard.Add((rt.Time.FrameCount, sound.Name));
+        race.Frame();
+        var m = race.Manager;
+        int userPasses = 0;
+        m.CountdownTicked += n => happened.Add((rt.Time.FrameCount, n > 0 ? "countdown" : "go"));
+        m.RiderCrashed += _ => happened.Add((rt.Time.FrameCount, "crash"));
+        m.RiderRespawned += (_, _) => happened.Add((rt.Time.FrameCount, "respawn"));
+        m.LinePassed += (r, _) => happened.Add((rt.Time.FrameCount, r.rivalId == -1 && ++userPasses == 1 ? "lap" : "pass"));
+        m.RiderEliminated += _ => happened.Add((rt.Time.FrameCount, "rivalout"));
+        m.RaceEnded += _ => happened.Add((rt.Time.FrameCount, "fanfare"));
+
+        race.UntilGo();
+        if (scenario == "crash")
+        {
+            race.Frames(30);
+            race.Player.collisionDetector!.crashed = true;
+            race.Seconds(3f);
+        }
+        else
+        {
+            // Both rivals knocked out at the line: the user wins.
+            race.Player.distance = 30;
+            race.Rival(0).distance = 20;
+            race.Rival(1).distance = 10;
+            race.Frames(2);
+            race.Finish.CountPass(race.Rival(0));
+            race.Finish.CountPass(race.Player);
+            race.Player.distance = 40;
+            race.Rival(0).distance = 25;
+            race.Frames(2);
+            race.Finish.CountPass(race.Player);
+            race.Frame();
+        }
+
+        Assert.Equal(cues, happened.Select(h => h.cue).Distinct().Order());
+        foreach (var (frame, cue) in happened)
+            Assert.True(heard.Contains((frame, cue)), $"{cue} at frame {frame}; heard: {string.Join(", ", heard)}");
+    }
+
+    private sealed class RumbleLog : IRumble
+    {
+        public List<float> Calls { get; } = new();
+        public void Rumble(float strength, float seconds) => Calls.Add(seconds);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_pad_rumbles_on_the_users_crash_and_at_the_end_only_with_vibration_on(bool vibration)
+    {
+        var pad = new RumbleLog();
+        using var race = new RaceFixture(rumble: pad);
+        if (!vibration) race.Profile.SettingsVibration();
+        race.UntilGo();
+        race.Frames(30);
+        race.Rival(0).collisionDetector!.crashed = true;
+        race.Frames(2);
+        Assert.Empty(pad.Calls);
+        race.Player.collisionDetector!.crashed = true;
+        race.Frames(2);
+        Assert.Equal(vibration ? 1 : 0, pad.Calls.Count);
+        race.Manager.EndOfTheGame();
+        race.Frame();
+        Assert.Equal(vibration ? 2 : 0, pad.Calls.Count);
+    }
+}
