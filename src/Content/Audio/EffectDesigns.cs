@@ -66,16 +66,17 @@ public static class EffectDesigns
         int n = Mixer.SampleRate; // one second
         var buffer = new float[n];
         var osc = new Oscillator(77);
+        var noise = new float[n];
+        for (int i = 0; i < n; i++) noise[i] = osc.NextNoise();
         var low = new Filter();
         var hiss = new Filter();
-        // Two turns round the buffer: the filters' state at the start matches their state at the end.
+        // Two turns round the same noise: the filters' state at the start matches their state at the end.
         for (int pass = 0; pass < 2; pass++)
         {
             for (int i = 0; i < n; i++)
             {
-                float noise = osc.NextNoise();
-                float rumble = low.Process(noise, 220, 0.4f);
-                hiss.Process(noise, 1800, 0.3f);
+                float rumble = low.Process(noise[i], 220, 0.4f);
+                hiss.Process(noise[i], 1800, 0.3f);
                 float t = i / (float)n;
                 // A slow wobble, a whole number of times per loop.
                 float wobble = 0.85f + 0.15f * MathF.Sin(2f * MathF.PI * 6f * t);

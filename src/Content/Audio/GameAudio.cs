@@ -11,7 +11,8 @@ namespace SkateKnockout.Content.Audio;
 /// </summary>
 public sealed class GameAudio : Component
 {
-    private const float MusicGain = 0.42f;
+    /// <summary>The music plays well under the effects.</summary>
+    public const float MusicGain = 0.42f;
     private const float CrossfadeSeconds = 0.8f;
 
     private AudioSource? _source;
