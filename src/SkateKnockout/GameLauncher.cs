@@ -44,6 +44,7 @@ public static class GameLauncher
             Seed = seed,
             Logger = logger,
             Settings = settings,
+            WindowSettings = new SettingsStore(profileDir, logger, "window.json"),
             AudioDevice = audio,
             Rumble = options.Headless ? null : new RaylibRumble(),
             // A window keeps playing past a faulty hook; a headless run is a check and should stop.

@@ -7,7 +7,7 @@ namespace SkateKnockout.Content.Audio;
 /// <summary>
 /// The run's sound as a whole: the profile's sound switch (off fades everything out at once), and the
 /// music of each scene (the menu loop over the splash and the menus, the race loop in a race),
-/// crossfaded when the scene changes. Lives for the whole run.
+/// crossfaded when the scene changes, at the volumes kept with the window's settings. Lives for the whole run.
 /// </summary>
 public sealed class GameAudio : Component
 {
@@ -66,6 +66,7 @@ public sealed class GameAudio : Component
         {
             _first = false;
             mixer.SetMutedNow(!SoundOn);
+            VolumeSettings.Apply(Runtime);
             _wanted ??= MusicFor(Runtime.Scenes.ActiveScene);
         }
         else

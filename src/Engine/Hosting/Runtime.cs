@@ -18,6 +18,8 @@ public sealed class RuntimeOptions
     public bool RethrowHookExceptions { get; init; } = true;
     public Logger? Logger { get; init; }
     public SettingsStore? Settings { get; init; }
+    /// <summary>The desktop's own settings (window.json), apart from the profile.</summary>
+    public SettingsStore? WindowSettings { get; init; }
     /// <summary>The sound card beside the platform; none: a silent device, the mixer runs all the same.</summary>
     public IAudioDevice? AudioDevice { get; init; }
     /// <summary>The pad's motors, where there are any.</summary>
@@ -61,6 +63,7 @@ public sealed class Runtime : IDisposable
         Platform = platform;
         Log = options.Logger ?? new Logger { EchoToConsole = false };
         Settings = options.Settings;
+        WindowSettings = options.WindowSettings;
         Time = new GameTime();
         Random = new RandomSource(options.Seed);
         CosmeticRandom = new RandomSource(unchecked(options.Seed * 7919 + 17));
@@ -91,6 +94,7 @@ public sealed class Runtime : IDisposable
     public IPlatform Platform { get; }
     public Logger Log { get; }
     public SettingsStore? Settings { get; set; }
+    public SettingsStore? WindowSettings { get; }
     public GameTime Time { get; }
     public RandomSource Random { get; }
     public RandomSource CosmeticRandom { get; }

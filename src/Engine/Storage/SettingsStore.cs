@@ -31,19 +31,25 @@ public sealed class SettingsStore
     private bool _savingDisabled;
     private bool _saveFailing;
     private bool _lockFailing;
+    private readonly string _fileName;
+    private readonly string _stem;
 
-    public SettingsStore(string directory, Logger log) : this(directory, log, static () => DateTime.Now) { }
+    /// <param name="fileName">The file in <paramref name="directory"/>; a second store (the window's own settings) takes its own name.</param>
+    public SettingsStore(string directory, Logger log, string fileName = FileName) : this(directory, log, static () => DateTime.Now, fileName: fileName) { }
 
-    internal SettingsStore(string directory, Logger log, Func<DateTime> clock, TimeSpan? lockTimeout = null)
+    internal SettingsStore(string directory, Logger log, Func<DateTime> clock, TimeSpan? lockTimeout = null, string fileName = FileName)
     {
+        if (string.IsNullOrEmpty(fileName) || Path.GetFileName(fileName) != fileName) throw new ArgumentException("A settings file is a plain file name.", nameof(fileName));
+        _fileName = fileName;
+        _stem = Path.GetFileNameWithoutExtension(fileName);
         ArgumentNullException.ThrowIfNull(directory);
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
         _clock = clock;
         LockTimeout = lockTimeout ?? TimeSpan.FromSeconds(2);
         FolderPath = Path.GetFullPath(directory);
-        FilePath = Path.Combine(FolderPath, FileName);
-        _lockPath = Path.Combine(FolderPath, LockFileName);
+        FilePath = Path.Combine(FolderPath, _fileName);
+        _lockPath = Path.Combine(FolderPath, _stem + ".lock");
 
         try
         {
@@ -194,7 +200,7 @@ public sealed class SettingsStore
 
     private void WriteAtomically(byte[] contents)
     {
-        var temp = Path.Combine(FolderPath, "profile.json." + Guid.NewGuid().ToString("N") + ".tmp");
+        var temp = Path.Combine(FolderPath, _fileName + "." + Guid.NewGuid().ToString("N") + ".tmp");
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -270,7 +276,7 @@ public sealed class SettingsStore
         var stamp = _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         for (int n = 1; n < 1000; n++)
         {
-            var name = n == 1 ? $"profile.corrupt-{stamp}.json" : $"profile.corrupt-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}.json";
+            var name = n == 1 ? $"{_stem}.corrupt-{stamp}.json" : $"{_stem}.corrupt-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}.json";
             var aside = Path.Combine(FolderPath, name);
             if (File.Exists(aside)) continue;
             try
@@ -298,7 +304,7 @@ public sealed class SettingsStore
     {
         try
         {
-            foreach (var leftover in Directory.EnumerateFiles(FolderPath, TempPattern))
+            foreach (var leftover in Directory.EnumerateFiles(FolderPath, _fileName + ".*.tmp"))
             {
                 if (TryDelete(leftover)) _log.Info($"Removed '{leftover}', left over from an interrupted save; the profile before it is used.");
             }
