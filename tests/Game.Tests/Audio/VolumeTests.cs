@@ -3,7 +3,6 @@ using SkateKnockout.Content.Audio;
 using SkateKnockout.Content.Scenes;
 using SkateKnockout.Engine.Audio;
 using SkateKnockout.Engine.Hosting;
-using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.Storage;
 using SkateKnockout.Engine.UI;
 
@@ -27,7 +26,7 @@ public class VolumeTests : IDisposable
         using var runtime = new Runtime(platform, new RuntimeOptions { Seed = 1, Logger = _log, Settings = profile, WindowSettings = window });
         GameAudio.Create();
         var canvas = Ui.Canvas("Pause");
-        var (music, effects) = VolumeSliders.AddTo(canvas.Transform, Anchor.Center, Vector2.Zero);
+        var (music, effects) = VolumeSliders.AddTo(Ui.Rect(canvas.Transform, "Volumes", Anchor.Center, Vector2.Zero, new Vector2(700, 230)));
         runtime.RunFrame();
         Assert.Equal((0.5f, 1f), (music.Value, effects.Value));
         Assert.Equal((0.25f, 1f, 1f), (runtime.Audio.GetBusVolume(AudioBus.Music), runtime.Audio.GetBusVolume(AudioBus.Effects), runtime.Audio.GetBusVolume(AudioBus.Interface)));
