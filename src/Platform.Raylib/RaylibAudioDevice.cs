@@ -48,6 +48,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public bool IsPlaying { get; private set; }
 
+    /// <summary>Also without a card: the window runs in real time either way.</summary>
+    public bool IsRealTime => true;
+
     public int FramesWanted(int nominal)
     {
         if (!IsPlaying) return nominal;

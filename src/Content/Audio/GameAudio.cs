@@ -76,11 +76,21 @@ public sealed class GameAudio : Component
         if (_wanted is { } wanted && wanted != _playing) SwitchMusic(wanted);
     }
 
+    /// <summary>
+    /// The game's pause holds every effect where it is (the rolling loops too) until the game goes on;
+    /// the music and the interface's clicks carry on under the pause panel.
+    /// </summary>
+    public void PauseEffects(bool paused)
+    {
+        if (paused) Runtime.Audio.PauseBus(AudioBus.Effects);
+        else Runtime.Audio.ResumeBus(AudioBus.Effects);
+    }
+
     private void SwitchMusic(MusicLoop wanted)
     {
         if (_source == null) return;
-        // A listener waits for the loop rather than stall a frame; a silent or recorded run takes it now, so a seed gives the same samples.
-        if (Runtime.Audio.Device.IsPlaying && !SoundBank.IsReady(wanted)) return;
+        // The window starts the loop once it is made rather than stall a frame; headless takes it now, so a seed gives the same samples.
+        if (Runtime.Audio.Device.IsRealTime && !SoundBank.IsReady(wanted)) return;
         _source.Stop(_music, CrossfadeSeconds);
         _music = _source.Play(SoundBank.Music(wanted), AudioBus.Music, MusicGain, loop: true, fadeIn: _playing == null ? 1.5f : CrossfadeSeconds);
         _playing = wanted;

@@ -16,6 +16,13 @@ public interface IAudioDevice : IAudioSink, IDisposable
     bool IsPlaying { get; }
 
     /// <summary>
+    /// True for a device beside a real-time window: nothing may hold a frame up for it, so sounds that
+    /// are still being made are skipped rather than waited for. False headless, where a frame may wait
+    /// and a seed must give the same samples.
+    /// </summary>
+    bool IsRealTime { get; }
+
+    /// <summary>
     /// How many stereo frames to mix this game frame. A real card asks for what keeps its queue
     /// filled; a silent one always takes <paramref name="nominal"/>, so a seed gives the same samples.
     /// </summary>

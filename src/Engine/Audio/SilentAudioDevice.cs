@@ -4,6 +4,7 @@ namespace SkateKnockout.Engine.Audio;
 public sealed class SilentAudioDevice : IAudioDevice
 {
     public bool IsPlaying => false;
+    public bool IsRealTime => false;
     public int FramesWanted(int nominal) => nominal;
     public void Write(ReadOnlySpan<float> interleaved) { }
     public void Dispose() { }

@@ -74,6 +74,26 @@ public class RaceAudioTests
         Assert.True(Peak(race) > 0.01f);
     }
 
+    [Fact]
+    public void Pausing_the_effects_holds_the_rolling_while_the_music_plays_on()
+    {
+        using var race = new RaceFixture();
+        var audio = GameAudio.Create();
+        race.Game.Runtime.RawInput.MouseLeftDown = true;
+        race.UntilGo();
+        race.Seconds(1f);
+        var mixer = race.Game.Runtime.Audio;
+        Assert.True(mixer.BusLevel(AudioBus.Effects) > 0.9f);
+        audio.PauseEffects(true);
+        race.Seconds(0.2f);
+        Assert.Equal(0f, mixer.BusLevel(AudioBus.Effects));
+        Assert.True(mixer.BusLevel(AudioBus.Music) > 0.5f);
+        Assert.True(Peak(race) > 0.001f, "the music stopped too");
+        audio.PauseEffects(false);
+        race.Seconds(0.2f);
+        Assert.Equal(1f, mixer.BusLevel(AudioBus.Effects));
+    }
+
     private static float Peak(RaceFixture race)
     {
         float peak = 0;
