@@ -172,8 +172,8 @@ public static class EffectDesigns
         });
 
     public static Sound Coin() => new EffectBuilder()
-        .Add(new Tone { Wave = Waveform.Pulse, Duty = 0.25f, Frequency = Note(83), Attack = 0.002f, Hold = 0.04f, Decay = 0.01f, Cutoff = 4000, Volume = 0.5f })
-        .Add(new Tone { Wave = Waveform.Pulse, Duty = 0.25f, Frequency = Note(88), Attack = 0.002f, Hold = 0.05f, Decay = 0.12f, Delay = 0.05f, Cutoff = 4000, Volume = 0.5f })
+        .Add(new Tone { Wave = Waveform.Pulse, Duty = 0.25f, Frequency = Note(83), Attack = 0.002f, Hold = 0.04f, Decay = 0.01f, Cutoff = 3200, Volume = 0.4f })
+        .Add(new Tone { Wave = Waveform.Pulse, Duty = 0.25f, Frequency = Note(88), Attack = 0.002f, Hold = 0.05f, Decay = 0.12f, Delay = 0.05f, Cutoff = 3200, Volume = 0.4f })
         .Add(Sine(Note(88), 0.15f, 0.6f, 0.05f))
         .Build("coin", 0.35f);
 
