@@ -116,6 +116,7 @@ public sealed record CommandLine
                     break;
                 case "--audio-out":
                     if (Value() is not { } wav) return Fail(out error, "--audio-out needs a WAV file");
+                    if (Directory.Exists(wav)) return Fail(out error, $"--audio-out needs a WAV file, and '{wav}' is a folder");
                     o = o with { AudioOut = wav };
                     break;
                 default:

@@ -35,6 +35,7 @@ public sealed class CommandLineTests : IDisposable
         { "--capture {folder}", "Capture={folder}" },
         { "--capture shots", "Capture=shots" },
         { "--smoke smoke.png", "Smoke=smoke.png" },
+        { "--headless --audio-out run.wav", "Headless AudioOut=run.wav" },
         { "--headless --autoplay --races 2 --seed 1 --seconds 90 --report r.jsonl --profile-dir p --scene GameScene",
           "Scene=GameScene Seed=1 ProfileDir=p Headless Autoplay Races=2 Seconds=90 Report=r.jsonl" },
     };
@@ -97,6 +98,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--capture shots --headless", "--capture needs the window (drop --headless)")]
     [InlineData("--smoke", "--smoke needs a PNG file")]
     [InlineData("--smoke \"\"", "--smoke needs a PNG file")]
+    [InlineData("--audio-out", "--audio-out needs a WAV file")]
+    [InlineData("--audio-out --headless", "--audio-out needs a WAV file")]
+    [InlineData("--audio-out {folder}", "--audio-out needs a WAV file, and '{folder}' is a folder")]
     public void A_bad_command_line_prints_one_line_and_the_usage_and_exits_2(string args, string reason)
     {
         var (options, code, output, errors) = Parse(args);
@@ -153,6 +157,7 @@ public sealed class CommandLineTests : IDisposable
         if (o.Report != null) parts.Add("Report=" + o.Report);
         if (o.Capture != null) parts.Add("Capture=" + o.Capture);
         if (o.Smoke != null) parts.Add("Smoke=" + o.Smoke);
+        if (o.AudioOut != null) parts.Add("AudioOut=" + o.AudioOut);
         if (o.Help) parts.Add("Help");
         return string.Join(" ", parts);
     }
