@@ -18,17 +18,23 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>What the ring holds ready beyond the stream's own buffers: enough for a slow frame.</summary>
     private const int TargetFrames = ChunkFrames + Mixer.FramesPerGameFrame * 2;
     private const int RingFrames = 16384;
+    /// <summary>Game frames in a row the card takes nothing before it counts as stalled (half a second at 60 fps).</summary>
+    private const int StalledAfterFrames = 30;
 
     private readonly float[] _ring = new float[RingFrames * 2];
     private readonly short[] _chunk = new short[ChunkFrames * 2];
     private readonly bool _deviceOpen;
     private AudioStream _stream;
     private int _read, _count;
+    private int _idleFrames;
     private bool _disposed;
 
     public RaylibAudioDevice(Logger log)
     {
+        // Raylib's own warning about a missing card would be a second line for one fact: ours says it.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsAudioDeviceReady())
         {
             log.Warning("No audio device could be opened; the game plays silently.");
@@ -55,7 +61,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (!IsPlaying) return nominal;
         Pump();
-        return Math.Clamp(TargetFrames - _count, 0, Mixer.MaxBlockFrames);
+        int wanted = Math.Clamp(TargetFrames - _count, 0, Mixer.MaxBlockFrames);
+        // A card that has stopped taking audio must not stop the mixer: sounds still end and fades
+        // still finish in time, and what it cannot take is dropped.
+        _idleFrames = wanted == 0 ? _idleFrames + 1 : 0;
+        return _idleFrames > StalledAfterFrames ? nominal : wanted;
     }
 
     public void Write(ReadOnlySpan<float> interleaved)

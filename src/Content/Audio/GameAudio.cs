@@ -78,13 +78,17 @@ public sealed class GameAudio : Component
 
     /// <summary>
     /// The game's pause holds every effect where it is (the rolling loops too) until the game goes on;
-    /// the music and the interface's clicks carry on under the pause panel.
+    /// the music carries on, softer, under the pause panel, and the interface's clicks as ever.
     /// </summary>
     public void PauseEffects(bool paused)
     {
-        if (paused) Runtime.Audio.PauseBus(AudioBus.Effects);
-        else Runtime.Audio.ResumeBus(AudioBus.Effects);
+        var mixer = Runtime.Audio;
+        if (paused) mixer.PauseBus(AudioBus.Effects);
+        else mixer.ResumeBus(AudioBus.Effects);
+        mixer.FadeBus(AudioBus.Music, paused ? PausedMusicLevel : 1f, 0.3f);
     }
+
+    public const float PausedMusicLevel = 0.5f;
 
     private void SwitchMusic(MusicLoop wanted)
     {

@@ -75,7 +75,7 @@ public class RaceAudioTests
     }
 
     [Fact]
-    public void Pausing_the_effects_holds_the_rolling_while_the_music_plays_on()
+    public void Pausing_the_effects_holds_the_rolling_while_the_music_plays_on_softer()
     {
         using var race = new RaceFixture();
         var audio = GameAudio.Create();
@@ -86,12 +86,13 @@ public class RaceAudioTests
         Assert.True(mixer.BusLevel(AudioBus.Effects) > 0.9f);
         audio.PauseEffects(true);
         race.Seconds(0.2f);
+        race.Seconds(0.2f);
         Assert.Equal(0f, mixer.BusLevel(AudioBus.Effects));
-        Assert.True(mixer.BusLevel(AudioBus.Music) > 0.5f);
+        Assert.Equal(GameAudio.PausedMusicLevel, mixer.BusLevel(AudioBus.Music), 3);
         Assert.True(Peak(race) > 0.001f, "the music stopped too");
         audio.PauseEffects(false);
-        race.Seconds(0.2f);
-        Assert.Equal(1f, mixer.BusLevel(AudioBus.Effects));
+        race.Seconds(0.4f);
+        Assert.Equal((1f, 1f), (mixer.BusLevel(AudioBus.Effects), mixer.BusLevel(AudioBus.Music)));
     }
 
     private static float Peak(RaceFixture race)
