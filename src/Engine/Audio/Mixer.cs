@@ -37,6 +37,12 @@ public sealed class Mixer
     /// <summary>Also receives every mixed block (a WAV recording of the run).</summary>
     public IAudioSink? Recorder { get; set; }
 
+    /// <summary>
+    /// False when nobody can hear the output (no card, no recording): voices then only advance their
+    /// clocks, so they still end, fade and loop on time, without the cost of making samples.
+    /// </summary>
+    public bool RenderSamples { get; set; } = true;
+
     /// <summary>Stereo frames mixed since the start.</summary>
     public long FramesMixed { get; private set; }
 
@@ -212,10 +218,11 @@ public sealed class Mixer
             int b = (int)_voices[i].Bus;
             // A paused bus holds its voices where they are once it has faded out.
             if (_buses[b].Paused && level0[b] == 0f && level1[b] == 0f) continue;
-            MixVoice(i, output, n, level0[b] * master0, level1[b] * master1);
+            if (RenderSamples) MixVoice(i, output, n, level0[b] * master0, level1[b] * master1);
+            else AdvanceVoice(i, n);
         }
 
-        _limiter.Process(output);
+        if (RenderSamples) _limiter.Process(output);
         FramesMixed += n;
     }
 
@@ -278,6 +285,27 @@ public sealed class Mixer
         v.Position = pos;
         v.Envelope = env;
         v.EnvelopeStep = step;
+        v.Gain = v.TargetGain;
+        v.Pan = v.TargetPan;
+        v.Pitch = v.TargetPitch;
+    }
+
+    // The clock of a voice that is not heard: the same position and envelope that mixing would leave.
+    private void AdvanceVoice(int slot, int n)
+    {
+        ref var v = ref _voices[slot];
+        int frames = v.Sound!.Frames;
+        float env = v.Envelope + v.EnvelopeStep * n;
+        if (env <= 0f && v.EnvelopeStep < 0f) { Free(slot); return; }
+        double pos = v.Position + n * 0.5 * (v.Pitch + v.TargetPitch);
+        if (pos >= frames)
+        {
+            if (!v.Loop) { Free(slot); return; }
+            pos -= frames * Math.Floor(pos / frames);
+        }
+        v.Position = pos;
+        if (env >= 1f) { env = 1f; if (v.EnvelopeStep > 0) v.EnvelopeStep = 0; }
+        v.Envelope = env;
         v.Gain = v.TargetGain;
         v.Pan = v.TargetPan;
         v.Pitch = v.TargetPitch;

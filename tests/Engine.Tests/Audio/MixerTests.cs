@@ -144,4 +144,26 @@ public class MixerTests
         Assert.Equal(60L * Mixer.FramesPerGameFrame, t.Runtime.Audio.FramesMixed);
         Assert.Equal(800, Mixer.FramesPerGameFrame);
     }
+
+    [Theory]
+    [InlineData(1f, false, -1)]
+    [InlineData(2.5f, false, -1)]
+    [InlineData(0.7f, true, 40)]
+    [InlineData(1f, false, 10)]
+    public void A_mixer_nobody_hears_keeps_every_voice_on_the_same_clock(float pitch, bool loop, int stopAtFrame)
+    {
+        var heard = new Mixer();
+        var unheard = new Mixer { RenderSamples = false };
+        var sound = Tones.Constant(0.5f);
+        var a = heard.Play(sound, AudioBus.Effects, pitch: pitch, loop: loop);
+        var b = unheard.Play(sound, AudioBus.Effects, pitch: pitch, loop: loop);
+        for (int f = 0; f < 90; f++)
+        {
+            if (f == stopAtFrame) { heard.Stop(a); unheard.Stop(b); }
+            heard.MixFrame();
+            unheard.MixFrame();
+            Assert.Equal(heard.ActiveVoices, unheard.ActiveVoices);
+        }
+        Assert.Equal(0f, Tones.Peak(unheard.LastBlock));
+    }
 }
