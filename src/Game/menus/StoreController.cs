@@ -34,7 +34,7 @@ public sealed class StoreController : Component
     protected override void OnStart()
     {
         int money = DataManager.instance?.user_money ?? 0;
-        if (userMoney != null) userMoney.Value = money == 0 ? "0" : AmountText.Format(money);
+        if (userMoney != null) userMoney.Value = AmountText.Balance(money);
     }
 
     /// <summary>Sets the buy and use buttons for the current item after a short wait.</summary>
@@ -134,6 +134,6 @@ public sealed class StoreController : Component
         // The count may rest on one value for many frames: format only when it changes.
         if (amount == _shownAmount && userMoney?.Value != null) return;
         _shownAmount = amount;
-        if (userMoney != null) userMoney.Value = AmountText.Format(amount);
+        if (userMoney != null) userMoney.Value = AmountText.Balance(amount);
     }
 }

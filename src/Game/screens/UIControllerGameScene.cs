@@ -253,7 +253,7 @@ public sealed class UIControllerGameScene : Component
         SceneController.instance?.LoadScene("MainScene");
     }
 
-    public void OnPressSkateAgainButton()
-    {
-    }
+    /// <summary>Straight back into matchmaking for another race.</summary>
+    public void OnPressSkateAgainButton() =>
+        SceneController.instance?.LoadScene("MainScene", menus.UIControllerMainScene.MatchmakingEntry);
 }
