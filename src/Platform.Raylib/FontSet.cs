@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using SkateKnockout.Engine.Hosting;
@@ -7,67 +8,134 @@ using static Raylib_cs.Raylib;
 namespace SkateKnockout.Platform.Raylib;
 
 /// <summary>
-/// The interface font: the shipped TTF rasterised once at a large size (Latin-1 and Latin Extended-A),
-/// drawn scaled with bilinear filtering. Measures exactly what <see cref="Draw"/> draws. Characters the
-/// font lacks draw as its placeholder glyph.
+/// The interface's fonts: the shipped TTF first, then the other shipped fonts, then the machine's own,
+/// each character from the first that has it. Glyphs are rasterised once at a large size and drawn
+/// scaled with bilinear filtering. Latin is ready from the start; any other character is loaded the
+/// first time it is met, a few pages at a time within a small budget per frame, so a name in a new
+/// script never stalls a frame (until it is in, it takes a placeholder's width and draws nothing, and
+/// <see cref="Revision"/> tells layouts to measure again). Measures exactly what <see cref="Draw"/> draws.
 /// </summary>
 public sealed unsafe class FontSet : IFontMetrics, IDisposable
 {
     public const int AtlasSize = 96;
     /// <summary>Line advance as a share of the font size.</summary>
     public const float LineSpacing = 1.2f;
+    /// <summary>Characters rasterised together into one atlas page at most.</summary>
+    public const int PageGlyphs = 24;
+    /// <summary>Time a frame may spend loading glyphs; a page already started is finished.</summary>
+    public const double LoadBudgetSeconds = 0.006;
+
+    private enum GlyphState : byte { Pending, Ready, Invisible, Missing }
+
+    /// <summary>Where a character's glyph is: a page and its index there, with its advance per unit of size.</summary>
+    private struct Glyph
+    {
+        public GlyphState State;
+        public short Page;
+        public int Index;
+        public float Advance;
+        /// <summary>Moves the glyph down so that its face's baseline meets the main font's, in page pixels.</summary>
+        public float Shift;
+    }
+
+    /// <summary>A font file the glyphs may come from; its bytes are read off the frame's thread when first needed.</summary>
+    private sealed class Face
+    {
+        public required FontFile File;
+        public Task<byte[]?>? Bytes;
+        public bool Failed;
+    }
 
     private readonly bool _owned;
-    private byte[] _utf8 = new byte[256];
+    private readonly List<Font> _pages = new();
+    private readonly List<Face> _shipped = new();
+    private List<Face>? _system;
+    private Task<List<FontFile>>? _discovery;
+    private readonly Dictionary<int, Glyph> _glyphs = new();
+    private readonly List<int> _pending = new();
+    private readonly List<int> _batch = new(PageGlyphs);
+    private readonly float _mainBaseline;
+    private Glyph _placeholder;
+    private int[] _codes = new int[256];
+    private int _codeCount;
 
-    public Font Font { get; private set; }
     /// <summary>False when the file was missing or unreadable and raylib's built-in font stands in.</summary>
     public bool IsShippedFont => _owned;
     public string? Path { get; }
+    public int Revision { get; private set; }
+    /// <summary>Atlas pages loaded so far (the first holds Latin).</summary>
+    public int PageCount => _pages.Count;
 
     /// <summary>Loads <paramref name="path"/> (default: the first font in "fonts/" beside the program); needs an open window.</summary>
     public FontSet(string? path = null)
     {
         Path = path ?? FindShippedFont(AppContext.BaseDirectory);
-        if (Path is not null && File.Exists(Path))
+        var main = Path is not null && File.Exists(Path) ? FontFile.TryRead(Path) : null;
+        if (main != null)
         {
             var codepoints = CodePoints();
             // Raylib warns about every glyph taller than the atlas size; that is expected and harmless.
             SetTraceLogLevel(TraceLogLevel.Error);
-            var font = LoadFontEx(Path, AtlasSize, codepoints, codepoints.Length);
+            var font = LoadFontEx(Path!, AtlasSize, codepoints, codepoints.Length);
             SetTraceLogLevel(TraceLogLevel.Warning);
             if (IsFontValid(font) && font.Texture.Id != 0)
             {
                 SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                Font = font;
                 _owned = true;
-                return;
+                _mainBaseline = main.BaselineShare;
+                _shipped.Add(new Face { File = main });
+                AddPage(font, main);
+                foreach (var other in OtherShippedFonts(Path!))
+                    if (FontFile.TryRead(other) is { } file) _shipped.Add(new Face { File = file });
             }
-            Log.Warning("The font " + System.IO.Path.GetFileName(Path) + " could not be loaded; using the built-in font.");
+            else
+            {
+                Log.Warning("The font " + System.IO.Path.GetFileName(Path) + " could not be loaded; using the built-in font.");
+            }
         }
         else
         {
-            Log.Warning("No font found in the fonts folder; using the built-in font.");
+            Log.Warning(Path is null ? "No font found in the fonts folder; using the built-in font." : "The font " + System.IO.Path.GetFileName(Path) + " could not be read; using the built-in font.");
         }
-        Font = GetFontDefault();
+        if (!_owned) AddPage(GetFontDefault(), null);
+        _placeholder = _glyphs.TryGetValue('?', out var q) ? q : default;
+        _placeholder.State = GlyphState.Missing;
     }
 
     /// <summary>The first .ttf or .otf file (by name) in the "fonts" folder under <paramref name="baseDirectory"/>.</summary>
     public static string? FindShippedFont(string baseDirectory)
     {
-        var folder = System.IO.Path.Combine(baseDirectory, "fonts");
-        if (!Directory.Exists(folder)) return null;
         string? best = null;
-        foreach (var file in Directory.EnumerateFiles(folder))
-        {
-            var ext = System.IO.Path.GetExtension(file);
-            if (!ext.Equals(".ttf", StringComparison.OrdinalIgnoreCase) && !ext.Equals(".otf", StringComparison.OrdinalIgnoreCase)) continue;
+        foreach (var file in ShippedFonts(baseDirectory))
             if (best is null || string.CompareOrdinal(file, best) < 0) best = file;
-        }
         return best;
     }
 
-    /// <summary>Basic Latin, Latin-1 and Latin Extended-A: 319 glyphs.</summary>
+    private static List<string> ShippedFonts(string baseDirectory)
+    {
+        var folder = System.IO.Path.Combine(baseDirectory, "fonts");
+        var files = new List<string>();
+        if (!Directory.Exists(folder)) return files;
+        foreach (var file in Directory.EnumerateFiles(folder))
+            if (SystemFonts.IsFontFile(file)) files.Add(file);
+        files.Sort(string.CompareOrdinal);
+        return files;
+    }
+
+    /// <summary>The fallbacks shipped beside the main font: the rest of its folder, by name.</summary>
+    private static IEnumerable<string> OtherShippedFonts(string main)
+    {
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(main));
+        if (folder == null || !Directory.Exists(folder)) yield break;
+        var files = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(folder))
+            if (SystemFonts.IsFontFile(file) && !string.Equals(System.IO.Path.GetFullPath(file), System.IO.Path.GetFullPath(main), StringComparison.Ordinal))
+                files.Add(file);
+        files.Sort(string.CompareOrdinal);
+        foreach (var file in files) yield return file;
+    }
+
+    /// <summary>Basic Latin, Latin-1 and Latin Extended-A: 319 glyphs, loaded with the font.</summary>
     public static int[] CodePoints()
     {
         var list = new List<int>(319);
@@ -76,91 +144,238 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
         return list.ToArray();
     }
 
+    /// <summary>Characters that take no room and draw nothing: joiners, direction marks, variation selectors, skin tones.</summary>
+    public static bool IsInvisible(int c) =>
+        (c >= 0x200B && c <= 0x200F) || (c >= 0x202A && c <= 0x202E) || (c >= 0x2060 && c <= 0x2064) || c == 0xFEFF
+        || (c >= 0xFE00 && c <= 0xFE0F) || (c >= 0xE0000 && c <= 0xE01EF) || (c >= 0x1F3FB && c <= 0x1F3FF);
+
     /// <summary>Extra space between glyphs; the built-in pixel font needs some, a TTF's advances already have it.</summary>
     public float Spacing(float fontSize) => _owned ? 0f : fontSize / 10f;
+
+    public float LineHeight(float fontSize) => fontSize * LineSpacing;
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
     {
         if (text.IsEmpty || !(fontSize > 0)) return 0;
-        fixed (byte* p = Encode(text)) return MeasureTextEx(Font, (sbyte*)p, fontSize, Spacing(fontSize)).X;
+        float advance = 0;
+        int count = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            advance += Lookup(NextCodePoint(text, ref i)).Advance;
+            count++;
+        }
+        return advance * fontSize + Spacing(fontSize) * (count - 1);
     }
-
-    public float LineHeight(float fontSize) => fontSize * LineSpacing;
 
     /// <summary>Draws one line with its top-left at <paramref name="position"/> (window pixels).</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 position, float fontSize, Raylib_cs.Color color)
     {
         if (text.IsEmpty || !(fontSize > 0)) return;
-        fixed (byte* p = Encode(text)) DrawTextEx(Font, (sbyte*)p, position, fontSize, Spacing(fontSize), color);
+        Encode(text);
+        DrawEncoded(position, fontSize, color);
     }
 
-    /// <summary>Measures and then draws the same encoded text, for callers that need both.</summary>
+    /// <summary>Takes the text apart into code points in drawing order, for <see cref="MeasureEncoded"/> and <see cref="DrawEncoded"/>.</summary>
+    internal void Encode(ReadOnlySpan<char> text)
+    {
+        if (_codes.Length < text.Length) _codes = new int[Math.Max(text.Length, _codes.Length * 2)];
+        _codeCount = Decode(text, _codes);
+        VisualOrder.Apply(_codes.AsSpan(0, _codeCount));
+    }
+
+    /// <summary>
+    /// The code points of UTF-16 text into <paramref name="output"/> (at least one slot per char); returns
+    /// how many. Broken surrogates become U+FFFD. Hand-written because the framework's decoder allocates.
+    /// </summary>
+    internal static int Decode(ReadOnlySpan<char> text, Span<int> output)
+    {
+        int n = 0;
+        for (int i = 0; i < text.Length; i++) output[n++] = NextCodePoint(text, ref i);
+        return n;
+    }
+
     internal float MeasureEncoded(float fontSize)
     {
-        fixed (byte* p = _utf8) return MeasureTextEx(Font, (sbyte*)p, fontSize, Spacing(fontSize)).X;
+        float advance = 0;
+        for (int i = 0; i < _codeCount; i++) advance += Lookup(_codes[i]).Advance;
+        return advance * fontSize + Spacing(fontSize) * Math.Max(0, _codeCount - 1);
     }
 
     internal void DrawEncoded(Vector2 position, float fontSize, Raylib_cs.Color color)
     {
-        fixed (byte* p = _utf8) DrawTextEx(Font, (sbyte*)p, position, fontSize, Spacing(fontSize), color);
+        float x = position.X, spacing = Spacing(fontSize);
+        for (int i = 0; i < _codeCount; i++)
+        {
+            int c = _codes[i];
+            var g = Lookup(c);
+            if (c != ' ' && c != '\t' && g.State is GlyphState.Ready or GlyphState.Missing) DrawGlyph(g, x, position.Y, fontSize, color);
+            x += g.Advance * fontSize + spacing;
+        }
     }
 
-    /// <summary>UTF-8 of the text with a terminating zero, in a reused buffer.</summary>
-    internal byte[] Encode(ReadOnlySpan<char> text)
+    private void DrawGlyph(in Glyph g, float x, float y, float fontSize, Raylib_cs.Color color)
     {
-        int max = text.Length * 3 + 1;
-        if (_utf8.Length < max) _utf8 = new byte[Math.Max(max, _utf8.Length * 2)];
-        int n = Utf8(text, _utf8);
-        _utf8[n] = 0;
-        return _utf8;
+        var font = _pages[g.Page];
+        float scale = fontSize / font.BaseSize;
+        var rec = font.Recs[g.Index];
+        var info = font.Glyphs[g.Index];
+        float pad = font.GlyphPadding;
+        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        var dest = new Rectangle(x + (info.OffsetX - pad) * scale, y + (info.OffsetY + g.Shift - pad) * scale,
+            (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
+        DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>Reads one code point at <paramref name="i"/>, moving past a surrogate pair; a broken one reads as U+FFFD.</summary>
+    private static int NextCodePoint(ReadOnlySpan<char> text, ref int i)
+    {
+        char c = text[i];
+        if (!char.IsSurrogate(c)) return c;
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) return char.ConvertToUtf32(c, text[++i]);
+        return 0xFFFD;
+    }
+
+    private Glyph Lookup(int c)
+    {
+        if (_glyphs.TryGetValue(c, out var g)) return g;
+        if (IsInvisible(c) || c < 32)
+        {
+            g = new Glyph { State = GlyphState.Invisible };
+            _glyphs[c] = g;
+            return g;
+        }
+        _pending.Add(c);
+        g = _placeholder;
+        g.State = GlyphState.Pending;
+        _glyphs[c] = g;
+        return g;
     }
 
     /// <summary>
-    /// Encodes UTF-16 as UTF-8 into <paramref name="output"/> (at least 3 bytes per char) and returns
-    /// the length. Broken surrogates become U+FFFD and a zero char a space (it would end the string
-    /// early). Hand-written because the framework's encoder allocates on broken input.
+    /// Loads glyphs met since the last call, page by page, until the frame's budget is spent; the rest
+    /// wait for the next frame. Call once a frame after drawing.
     /// </summary>
-    internal static int Utf8(ReadOnlySpan<char> text, Span<byte> output)
+    public void LoadPending()
     {
-        int n = 0;
-        for (int i = 0; i < text.Length; i++)
+        if (_pending.Count == 0) return;
+        long start = Stopwatch.GetTimestamp();
+        bool changed = false;
+        while (_pending.Count > 0 && Stopwatch.GetElapsedTime(start).TotalSeconds < LoadBudgetSeconds)
         {
-            int c = text[i];
-            if (c == 0)
-            {
-                output[n++] = (byte)' ';
-            }
-            else if (c < 0x80)
-            {
-                output[n++] = (byte)c;
-            }
-            else if (c < 0x800)
-            {
-                output[n++] = (byte)(0xC0 | (c >> 6));
-                output[n++] = (byte)(0x80 | (c & 0x3F));
-            }
-            else if (char.IsHighSurrogate((char)c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                int cp = char.ConvertToUtf32((char)c, text[++i]);
-                output[n++] = (byte)(0xF0 | (cp >> 18));
-                output[n++] = (byte)(0x80 | ((cp >> 12) & 0x3F));
-                output[n++] = (byte)(0x80 | ((cp >> 6) & 0x3F));
-                output[n++] = (byte)(0x80 | (cp & 0x3F));
-            }
-            else
-            {
-                if (char.IsSurrogate((char)c)) c = 0xFFFD;
-                output[n++] = (byte)(0xE0 | (c >> 12));
-                output[n++] = (byte)(0x80 | ((c >> 6) & 0x3F));
-                output[n++] = (byte)(0x80 | (c & 0x3F));
-            }
+            if (!TryLoadOnePage(ref changed)) break;
         }
-        return n;
+        if (changed) Revision++;
+    }
+
+    /// <summary>Loads the next page of pending characters from the first face that has the first of them; false when nothing could move.</summary>
+    private bool TryLoadOnePage(ref bool changed)
+    {
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            int c = _pending[i];
+            var face = FaceFor(c, out bool undecided);
+            if (face == null)
+            {
+                if (undecided) continue;
+                _glyphs[c] = _placeholder;
+                _pending.RemoveAt(i--);
+                changed = true;
+                continue;
+            }
+            face.Bytes ??= Task.Run(() => ReadBytes(face.File));
+            if (!face.Bytes.IsCompleted) continue;
+            var bytes = face.Bytes.Result;
+            if (bytes == null)
+            {
+                face.Failed = true;
+                changed = true;
+                return true;
+            }
+            _batch.Clear();
+            for (int j = i; j < _pending.Count && _batch.Count < PageGlyphs; j++)
+                if (ReferenceEquals(FaceFor(_pending[j], out _), face)) _batch.Add(_pending[j]);
+            // A face that gives nothing is passed over: its characters stay pending for the next one.
+            if (LoadPage(face, bytes))
+                foreach (var done in _batch) _pending.Remove(done);
+            changed = true;
+            return true;
+        }
+        return false;
+    }
+
+    private static byte[]? ReadBytes(FontFile file)
+    {
+        try
+        {
+            return file.LoadBytes();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Warning("The font " + System.IO.Path.GetFileName(file.Path) + " could not be read: " + e.Message);
+            return null;
+        }
+    }
+
+    private bool LoadPage(Face face, byte[] bytes)
+    {
+        var codepoints = _batch.ToArray();
+        string type = System.IO.Path.GetExtension(face.File.Path).Equals(".otf", StringComparison.OrdinalIgnoreCase) ? ".otf" : ".ttf";
+        SetTraceLogLevel(TraceLogLevel.Error);
+        var font = LoadFontFromMemory(type, bytes, AtlasSize, codepoints, codepoints.Length);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!IsFontValid(font) || font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            Log.Warning("The font " + System.IO.Path.GetFileName(face.File.Path) + " gave no glyphs; trying the next one.");
+            face.Failed = true;
+            return false;
+        }
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        AddPage(font, face.File);
+        return true;
+    }
+
+    private void AddPage(Font font, FontFile? file)
+    {
+        short page = (short)_pages.Count;
+        _pages.Add(font);
+        float shift = file == null ? 0f : (_mainBaseline - file.BaselineShare) * font.BaseSize;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var info = font.Glyphs[i];
+            // The main font loads a fixed list: what it lacks is left for the fallbacks.
+            if (file != null && !file.Covers(info.Value)) continue;
+            float advance = info.AdvanceX != 0 ? info.AdvanceX : font.Recs[i].Width;
+            _glyphs[info.Value] = new Glyph { State = GlyphState.Ready, Page = page, Index = i, Advance = advance / font.BaseSize, Shift = shift };
+        }
+    }
+
+    /// <summary>The first face that draws <paramref name="c"/>; <paramref name="undecided"/> while the machine's fonts are still being read.</summary>
+    private Face? FaceFor(int c, out bool undecided)
+    {
+        undecided = false;
+        foreach (var face in _shipped)
+            if (!face.Failed && face.File.Covers(c)) return face;
+        if (_system == null)
+        {
+            _discovery ??= Task.Run(() => SystemFonts.Find(SystemFonts.Folders()));
+            if (!_discovery.IsCompleted)
+            {
+                undecided = true;
+                return null;
+            }
+            _system = new List<Face>();
+            if (_discovery.IsCompletedSuccessfully)
+                foreach (var file in _discovery.Result) _system.Add(new Face { File = file });
+        }
+        foreach (var face in _system)
+            if (!face.Failed && face.File.Covers(c)) return face;
+        return null;
     }
 
     public void Dispose()
     {
-        if (_owned && Font.Texture.Id != 0) UnloadFont(Font);
-        Font = default;
+        for (int i = 0; i < _pages.Count; i++)
+            if ((i > 0 || _owned) && _pages[i].Texture.Id != 0) UnloadFont(_pages[i]);
+        _pages.Clear();
     }
 }

@@ -54,12 +54,12 @@ public static class RaceDisplay
             var marker = Ui.Image(row.Transform, "LastPlace", Ui.Sprite("skull"), Palette.Coral, Anchor.Right, new Vector2(-14, 0), new Vector2(64, 64), 32);
             marker.SceneObject.SetActive(false);
             var text = Ui.Label(row.Transform, "Name", (i + 1) + " - ", 46, Color.White, Anchor.Left, new Vector2(26, 0), new Vector2(440, 80), TextAlignment.MiddleLeft);
-            text.Wrap = false;
+            text.FitOneLine();
             display.sortings.Add(row.SceneObject.GetComponent<RectTransform>()!);
         }
         var warning = Ui.Image(hud, "Warning", Ui.Sprite("panel_dark"), Palette.Night, Anchor.TopLeft, new Vector2(36, -150 - 3 * 104 - 8), new Vector2(720, 74), 24);
         var line = Ui.Caption(warning.Transform, "EliminateText", "", 38, Color.White, TextAlignment.MiddleLeft, inset: 20, richText: true);
-        line.Wrap = false;
+        line.FitOneLine();
         display.eliminateText = line;
     }
 
@@ -95,7 +95,7 @@ public static class RaceDisplay
             var badge = Ui.Image(row.Transform, "Medal", null, medals[i], Anchor.Left, new Vector2(14, 0), new Vector2(150, 84), 42);
             Ui.Caption(badge.Transform, "Place", places[i], 48, Palette.Ink);
             var name = Ui.Label(row.Transform, "Name", "-", 50, Palette.Ink, Anchor.Left, new Vector2(190, 0), new Vector2(570, 100), TextAlignment.MiddleLeft);
-            name.Wrap = false;
+            name.FitOneLine();
             display.playerSortingTexts[i] = name;
         }
 
