@@ -59,6 +59,8 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
     private int[] _codes = new int[256];
     private int _codeCount;
 
+    /// <summary>The main font's first page (Latin), for code that draws through raylib directly.</summary>
+    public Font Font => _pages[0];
     /// <summary>False when the file was missing or unreadable and raylib's built-in font stands in.</summary>
     public bool IsShippedFont => _owned;
     public string? Path { get; }

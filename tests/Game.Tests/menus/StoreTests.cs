@@ -23,16 +23,61 @@ public class StoreTests
     }
 
     [Fact]
-    public void The_store_money_shows_zero_and_a_free_item_can_only_be_worn()
+    public void The_store_money_shows_zero_and_the_worn_free_item_is_marked_equipped_instead_of_offering_wear()
     {
         using var m = new MenuFixture();
         var (store, hats) = OpenCustomization(m);
         Assert.Equal("0", store.userMoney!.Value);
         Assert.Equal("hat_0", store.activeObject);
         Assert.False(store.activeStoreObject!.PriceTagShown);
-        Assert.True(store.useButton!.SceneObject.ActiveSelf && store.useButton.Interactable);
+        Assert.True(store.activeStoreObject.equippedMark!.ActiveSelf);
+        Assert.False(store.useButton!.SceneObject.ActiveSelf);
         Assert.False(store.buyButton!.SceneObject.ActiveSelf);
-        _ = hats;
+        Assert.Equal(new[] { "0" }, EquippedCards(hats));
+    }
+
+    private static string[] EquippedCards(CategoryController c) =>
+        c.itemList.FindAll(card => card.GetComponent<StoreObject>()!.equippedMark!.ActiveSelf).ConvertAll(card => card.SceneObject.Name).ToArray();
+
+    [Fact]
+    public void Wearing_an_owned_item_moves_the_equipped_mark_to_it_and_takes_the_wear_button_away()
+    {
+        using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("bought_item_hat_1", 1));
+        var (store, hats) = OpenCustomization(m);
+        Swipe(hats, -40);
+        m.Game.Frames(10);
+        Assert.Equal("hat_1", store.activeObject);
+        Assert.True(store.useButton!.SceneObject.ActiveSelf && store.useButton.Interactable);
+        Assert.False(store.activeStoreObject!.equippedMark!.ActiveSelf);
+        store.OnPressUseButton();
+        m.Game.Frames(10);
+        Assert.Equal(new[] { "1" }, EquippedCards(hats));
+        Assert.False(store.useButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_purchase_bursts_and_its_tag_counts_the_price_off_to_nothing()
+    {
+        using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("money_data", 5000));
+        var (store, hats) = OpenCustomization(m);
+        var party = m.Find<PurchaseCelebration>();
+        Assert.False(party.Playing);
+        Swipe(hats, -40);
+        m.Game.Frames(10);
+        store.OnPressBuyButton();
+        Assert.True(party.Playing);
+        Assert.Equal(AmountText.Format(ItemCatalog.HatPrices[1]), party.tagAmount!.Value);
+        var shown = new List<int>();
+        while (party.Playing)
+        {
+            m.Game.Frame();
+            shown.Add(int.Parse(party.tagAmount.Value, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Assert.Equal(0, shown[^1]);
+        Assert.Equal(shown.OrderByDescending(x => x), shown);
+        Assert.False(party.layer!.SceneObject.ActiveSelf);
+        // The card settled back to the middle card's size.
+        Assert.Equal(1.1f, store.activeStoreObject!.Transform.LocalScale.X, 3);
     }
 
     [Fact]
