@@ -63,19 +63,22 @@ public sealed class ResultsCountUp : Component
         if (nextStarImage != null) nextStarImage.Color = starDim;
     }
 
+    // After the frame's tweens, which switch the panel on: it shows the purse empty from its first frame.
+    protected override void OnLateUpdate()
+    {
+        if (_phase != Phase.Waiting) return;
+        var panel = _display?.endGamePanel;
+        if (panel == null || !panel.SceneObject.ActiveInHierarchy) return;
+        Show(0);
+        // The count starts once the panel has faded in far enough to be read.
+        if (panel.Alpha < 0.5f) return;
+        _phase = _reward > 0 ? Phase.Counting : Phase.Done;
+        _time = 0f;
+    }
+
     protected override void OnUpdate()
     {
-        if (_phase == Phase.Done) return;
-        if (_phase == Phase.Waiting)
-        {
-            // The count starts once the panel has faded in far enough to be read.
-            var panel = _display?.endGamePanel;
-            if (panel == null || !panel.SceneObject.ActiveInHierarchy || panel.Alpha < 0.5f) return;
-            _phase = _reward > 0 ? Phase.Counting : Phase.Done;
-            _time = 0f;
-            Show(0);
-            return;
-        }
+        if (_phase is Phase.Done or Phase.Waiting) return;
         _time += Time.UnscaledDeltaTime;
         switch (_phase)
         {

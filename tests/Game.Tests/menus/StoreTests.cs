@@ -149,4 +149,40 @@ public class StoreTests
         Assert.NotSame(before, preview.character);
         Assert.True(before!.IsDestroyed);
     }
+
+    [Theory]
+    [InlineData("skin")]
+    [InlineData("skate")]
+    public void A_tab_switch_never_shows_a_row_half_built_and_the_chosen_tab_changes_colour(string tab)
+    {
+        using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("bought_item_skin_2", 1));
+        m.Find<UIControllerMainScene>().OnPressCustomizationButton();
+        m.Game.Frames(30);
+        var tabs = m.Find<CustomizationPanelCategorySelection>();
+        var store = StoreController.instance!;
+        var (row, press, chosen) = tab == "skin" ? (store.c2!, (Action)tabs.OnPressSkinButton, tabs.skin!) : (store.c3!, tabs.OnPressSkateButton, tabs.skate!);
+        press();
+        Assert.Same(tabs.selectedTabSprite, chosen.GetComponent<Engine.UI.Image>()!.Sprite);
+        Assert.Same(tabs.tabSprite, tabs.hat!.GetComponent<Engine.UI.Image>()!.Sprite);
+        var panel = row.GetComponent<Panel>()!;
+        int seen = 0;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            m.Game.Frame();
+            if (!panel.SceneObject.ActiveInHierarchy || panel.Alpha <= 0f) continue;
+            seen++;
+            Assert.NotEmpty(row.itemList);
+            for (int k = 0; k < row.itemList.Count; k++)
+            {
+                var card = row.itemList[k];
+                var item = card.GetComponent<StoreObject>()!;
+                Assert.True(card.SceneObject.ActiveSelf);
+                Assert.Equal(row.positions[k].X, card.AnchoredPosition.X, 2);
+                bool owned = item.Price == 0 || m.Profile.GetBoughtedItem(item.ItemKey);
+                Assert.Equal(!owned, item.PriceTagShown);
+                Assert.Equal(item.IsWorn, item.equippedMark!.ActiveSelf);
+            }
+        }
+        Assert.True(seen > 5);
+    }
 }
