@@ -11,7 +11,7 @@ namespace SkateKnockout.Platform.Raylib;
 public sealed class FontFile
 {
     private const uint CollectionTag = 0x74746366;     // "ttcf"
-    private const uint CmapTag = 0x636D6170, HheaTag = 0x68686561, GlyfTag = 0x676C7966, CffTag = 0x43464620;
+    private const uint CmapTag = 0x636D6170, HheaTag = 0x68686561, HeadTag = 0x68656164, GlyfTag = 0x676C7966, CffTag = 0x43464620;
     // Larger tables are not a character map we can trust; no real one comes near.
     private const int MaxTableBytes = 8 << 20;
 
@@ -23,14 +23,17 @@ public sealed class FontFile
     public long FontOffset { get; }
     /// <summary>The baseline's depth below the line top, as a share of the size raylib scales the font to.</summary>
     public float BaselineShare { get; }
+    /// <summary>The em square as a share of that size: fonts with tall line metrics draw their letters smaller.</summary>
+    public float EmShare { get; }
 
-    private FontFile(string path, long fontOffset, int[] starts, int[] ends, float baselineShare)
+    private FontFile(string path, long fontOffset, int[] starts, int[] ends, float baselineShare, float emShare)
     {
         Path = path;
         FontOffset = fontOffset;
         _starts = starts;
         _ends = ends;
         BaselineShare = baselineShare;
+        EmShare = emShare;
     }
 
     public int RangeCount => _starts.Length;
@@ -91,7 +94,7 @@ public sealed class FontFile
         var directory = new byte[tableCount * 16];
         if (read(fontOffset + 12, directory) < directory.Length) return null;
 
-        byte[]? cmap = null, hhea = null;
+        byte[]? cmap = null, hhea = null, headTable = null;
         bool outlines = false;
         for (int i = 0; i < tableCount; i++)
         {
@@ -100,11 +103,12 @@ public sealed class FontFile
             uint offset = BinaryPrimitives.ReadUInt32BigEndian(entry[8..]);
             uint length = BinaryPrimitives.ReadUInt32BigEndian(entry[12..]);
             if (tag == GlyfTag || tag == CffTag) outlines = true;
-            if ((tag != CmapTag && tag != HheaTag) || length > MaxTableBytes) continue;
+            if ((tag != CmapTag && tag != HheaTag && tag != HeadTag) || length > MaxTableBytes) continue;
             var table = new byte[length];
             if (read(offset, table) < length) return null;
             if (tag == CmapTag) cmap = table;
-            else hhea = table;
+            else if (tag == HheaTag) hhea = table;
+            else headTable = table;
         }
         if (!outlines || cmap == null || hhea == null || hhea.Length < 8) return null;
 
@@ -113,7 +117,10 @@ public sealed class FontFile
         if (ascent - descent <= 0) return null;
         var (starts, ends) = Coverage(cmap);
         if (starts.Length == 0) return null;
-        return new FontFile(path, fontOffset, starts, ends, ascent / (float)(ascent - descent));
+        // Without a header, take the line's height for the em.
+        int unitsPerEm = headTable != null && headTable.Length >= 20 ? BinaryPrimitives.ReadUInt16BigEndian(headTable.AsSpan(18)) : 0;
+        float emShare = unitsPerEm > 0 ? unitsPerEm / (float)(ascent - descent) : 1f;
+        return new FontFile(path, fontOffset, starts, ends, ascent / (float)(ascent - descent), emShare);
     }
 
     /// <summary>The covered ranges of the best Unicode subtable: a full-range one (format 12) before a basic one (format 4).</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using SkateKnockout.Engine.Hosting;
@@ -22,8 +21,6 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
     public const float LineSpacing = 1.2f;
     /// <summary>Characters rasterised together into one atlas page at most.</summary>
     public const int PageGlyphs = 24;
-    /// <summary>Time a frame may spend loading glyphs; a page already started is finished.</summary>
-    public const double LoadBudgetSeconds = 0.006;
 
     private enum GlyphState : byte { Pending, Ready, Invisible, Missing }
 
@@ -42,8 +39,9 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
     private sealed class Face
     {
         public required FontFile File;
-        public Task<byte[]?>? Bytes;
-        public bool Failed;
+        /// <summary>Read by the one worker rasterising at a time.</summary>
+        public byte[]? Bytes;
+        public volatile bool Failed;
     }
 
     private readonly bool _owned;
@@ -54,7 +52,9 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
     private readonly Dictionary<int, Glyph> _glyphs = new();
     private readonly List<int> _pending = new();
     private readonly List<int> _batch = new(PageGlyphs);
-    private readonly float _mainBaseline;
+    private Task<GlyphPage?>? _building;
+    private Face? _buildingFace;
+    private readonly float _mainBaseline, _mainEm = 1f;
     private Glyph _placeholder;
     private int[] _codes = new int[256];
     private int _codeCount;
@@ -85,6 +85,7 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
                 SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 _owned = true;
                 _mainBaseline = main.BaselineShare;
+                _mainEm = main.EmShare;
                 _shipped.Add(new Face { File = main });
                 AddPage(font, main);
                 foreach (var other in OtherShippedFonts(Path!))
@@ -218,7 +219,8 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
     private void DrawGlyph(in Glyph g, float x, float y, float fontSize, Raylib_cs.Color color)
     {
         var font = _pages[g.Page];
-        float scale = fontSize / font.BaseSize;
+        // Every page is laid out as if rasterised at the atlas size (a fallback's page is larger when its letters run small).
+        float scale = fontSize / Base(font);
         var rec = font.Recs[g.Index];
         var info = font.Glyphs[g.Index];
         float pad = font.GlyphPadding;
@@ -254,24 +256,38 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
     }
 
     /// <summary>
-    /// Loads glyphs met since the last call, page by page, until the frame's budget is spent; the rest
-    /// wait for the next frame. Call once a frame after drawing.
+    /// Puts in the glyphs a worker has rasterised since the last call and sets it on the next page of
+    /// characters met meanwhile. Call once a frame after drawing: it only uploads a finished page, so
+    /// no frame waits on a font file or on rasterising.
     /// </summary>
     public void LoadPending()
     {
-        if (_pending.Count == 0) return;
-        long start = Stopwatch.GetTimestamp();
-        bool changed = false;
-        while (_pending.Count > 0 && Stopwatch.GetElapsedTime(start).TotalSeconds < LoadBudgetSeconds)
+        if (_building != null)
         {
-            if (!TryLoadOnePage(ref changed)) break;
+            if (!_building.IsCompleted) return;
+            var page = _building.IsCompletedSuccessfully ? _building.Result : null;
+            var face = _buildingFace!;
+            _building = null;
+            if (page == null)
+            {
+                // A face that gives nothing is passed over: its characters stay pending for the next one.
+                face.Failed = true;
+                Log.Warning("The font " + System.IO.Path.GetFileName(face.File.Path) + " gave no glyphs; trying the next one.");
+            }
+            else
+            {
+                AddPage(page.Upload(), face.File);
+                foreach (var done in _batch) _pending.Remove(done);
+            }
+            Revision++;
         }
-        if (changed) Revision++;
+        if (_pending.Count > 0) StartNextPage();
     }
 
-    /// <summary>Loads the next page of pending characters from the first face that has the first of them; false when nothing could move.</summary>
-    private bool TryLoadOnePage(ref bool changed)
+    /// <summary>Starts rasterising the next page: pending characters of the first face that has the first of them.</summary>
+    private void StartNextPage()
     {
+        bool changed = false;
         for (int i = 0; i < _pending.Count; i++)
         {
             int c = _pending[i];
@@ -279,75 +295,59 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
             if (face == null)
             {
                 if (undecided) continue;
+                // No font here has it: it shows the placeholder.
                 _glyphs[c] = _placeholder;
                 _pending.RemoveAt(i--);
                 changed = true;
                 continue;
             }
-            face.Bytes ??= Task.Run(() => ReadBytes(face.File));
-            if (!face.Bytes.IsCompleted) continue;
-            var bytes = face.Bytes.Result;
-            if (bytes == null)
-            {
-                face.Failed = true;
-                changed = true;
-                return true;
-            }
             _batch.Clear();
             for (int j = i; j < _pending.Count && _batch.Count < PageGlyphs; j++)
                 if (ReferenceEquals(FaceFor(_pending[j], out _), face)) _batch.Add(_pending[j]);
-            // A face that gives nothing is passed over: its characters stay pending for the next one.
-            if (LoadPage(face, bytes))
-                foreach (var done in _batch) _pending.Remove(done);
-            changed = true;
-            return true;
+            var codepoints = _batch.ToArray();
+            int size = PageSize(face.File);
+            _buildingFace = face;
+            _building = Task.Run(() => Rasterise(face, size, codepoints));
+            break;
         }
-        return false;
+        if (changed) Revision++;
     }
 
-    private static byte[]? ReadBytes(FontFile file)
+    /// <summary>On a worker: the face's bytes (read once) and the page's glyphs.</summary>
+    private static GlyphPage? Rasterise(Face face, int size, int[] codepoints)
     {
         try
         {
-            return file.LoadBytes();
+            face.Bytes ??= face.File.LoadBytes();
+            return GlyphPage.Rasterise(face.Bytes, size, codepoints);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Log.Warning("The font " + System.IO.Path.GetFileName(file.Path) + " could not be read: " + e.Message);
+            Log.Warning("The font " + System.IO.Path.GetFileName(face.File.Path) + " could not be read: " + e.Message);
             return null;
         }
     }
 
-    private bool LoadPage(Face face, byte[] bytes)
-    {
-        var codepoints = _batch.ToArray();
-        string type = System.IO.Path.GetExtension(face.File.Path).Equals(".otf", StringComparison.OrdinalIgnoreCase) ? ".otf" : ".ttf";
-        SetTraceLogLevel(TraceLogLevel.Error);
-        var font = LoadFontFromMemory(type, bytes, AtlasSize, codepoints, codepoints.Length);
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!IsFontValid(font) || font.Texture.Id == 0 || font.GlyphCount == 0)
-        {
-            Log.Warning("The font " + System.IO.Path.GetFileName(face.File.Path) + " gave no glyphs; trying the next one.");
-            face.Failed = true;
-            return false;
-        }
-        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        AddPage(font, face.File);
-        return true;
-    }
+    /// <summary>The size to rasterise a face at so that its em matches the main font's at the atlas size.</summary>
+    private int PageSize(FontFile file) =>
+        (int)MathF.Round(AtlasSize * Math.Clamp(_mainEm / file.EmShare, 0.5f, 2f));
+
+    /// <summary>The size a page's pixels are measured against: the atlas size, or raylib's own for the built-in font.</summary>
+    private float Base(in Font font) => _owned ? AtlasSize : font.BaseSize;
 
     private void AddPage(Font font, FontFile? file)
     {
         short page = (short)_pages.Count;
         _pages.Add(font);
-        float shift = file == null ? 0f : (_mainBaseline - file.BaselineShare) * font.BaseSize;
+        // Baselines meet: the main font's at the atlas size, this face's at its page size.
+        float shift = file == null ? 0f : _mainBaseline * AtlasSize - file.BaselineShare * font.BaseSize;
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var info = font.Glyphs[i];
             // The main font loads a fixed list: what it lacks is left for the fallbacks.
             if (file != null && !file.Covers(info.Value)) continue;
             float advance = info.AdvanceX != 0 ? info.AdvanceX : font.Recs[i].Width;
-            _glyphs[info.Value] = new Glyph { State = GlyphState.Ready, Page = page, Index = i, Advance = advance / font.BaseSize, Shift = shift };
+            _glyphs[info.Value] = new Glyph { State = GlyphState.Ready, Page = page, Index = i, Advance = advance / Base(font), Shift = shift };
         }
     }
 
@@ -376,6 +376,13 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
 
     public void Dispose()
     {
+        // A page still being rasterised is freed, never uploaded.
+        if (_building != null)
+        {
+            try { _building.Wait(); } catch (AggregateException) { }
+            if (_building.IsCompletedSuccessfully) _building.Result?.Discard();
+            _building = null;
+        }
         for (int i = 0; i < _pages.Count; i++)
             if ((i > 0 || _owned) && _pages[i].Texture.Id != 0) UnloadFont(_pages[i]);
         _pages.Clear();
