@@ -59,21 +59,34 @@ public sealed class FontFile
             using var handle = File.OpenHandle(path);
             return Read(path, (offset, buffer) => RandomAccess.Read(handle, buffer, offset));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException || IsMalformed(e))
         {
             return null;
         }
     }
 
     /// <summary>Reads from a font held in memory (for fonts made in code).</summary>
-    public static FontFile? TryRead(string path, byte[] data) =>
-        Read(path, (offset, buffer) =>
+    public static FontFile? TryRead(string path, byte[] data)
+    {
+        try
         {
-            if (offset >= data.Length) return 0;
-            int n = (int)Math.Min(buffer.Length, data.Length - offset);
-            data.AsSpan((int)offset, n).CopyTo(buffer);
-            return n;
-        });
+            return Read(path, (offset, buffer) =>
+            {
+                if (offset >= data.Length) return 0;
+                int n = (int)Math.Min(buffer.Length, data.Length - offset);
+                data.AsSpan((int)offset, n).CopyTo(buffer);
+                return n;
+            });
+        }
+        catch (Exception e) when (IsMalformed(e))
+        {
+            return null;
+        }
+    }
+
+    // Any file on the machine may be broken: offsets past its end are no font, not a crash.
+    private static bool IsMalformed(Exception e) =>
+        e is ArgumentException or IndexOutOfRangeException or OverflowException or OutOfMemoryException;
 
     private delegate int ReadAt(long offset, Span<byte> buffer);
 

@@ -52,7 +52,7 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
     private readonly Dictionary<int, Glyph> _glyphs = new();
     private readonly List<int> _pending = new();
     private readonly List<int> _batch = new(PageGlyphs);
-    private Task<GlyphPage?>? _building;
+    private Task<(GlyphPage? Page, string? Problem)>? _building;
     private Face? _buildingFace;
     private readonly float _mainBaseline, _mainEm = 1f;
     private Glyph _placeholder;
@@ -265,14 +265,14 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
         if (_building != null)
         {
             if (!_building.IsCompleted) return;
-            var page = _building.IsCompletedSuccessfully ? _building.Result : null;
+            var (page, problem) = _building.IsCompletedSuccessfully ? _building.Result : (null, "failed to load");
             var face = _buildingFace!;
             _building = null;
             if (page == null)
             {
                 // A face that gives nothing is passed over: its characters stay pending for the next one.
                 face.Failed = true;
-                Log.Warning("The font " + System.IO.Path.GetFileName(face.File.Path) + " gave no glyphs; trying the next one.");
+                Log.Warning("The font " + System.IO.Path.GetFileName(face.File.Path) + " " + (problem ?? "gave no glyphs") + "; trying the next one.");
             }
             else
             {
@@ -313,18 +313,17 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
         if (changed) Revision++;
     }
 
-    /// <summary>On a worker: the face's bytes (read once) and the page's glyphs.</summary>
-    private static GlyphPage? Rasterise(Face face, int size, int[] codepoints)
+    /// <summary>On a worker: the face's bytes (read once) and the page's glyphs, or what went wrong (the log is the frame thread's).</summary>
+    private static (GlyphPage? Page, string? Problem) Rasterise(Face face, int size, int[] codepoints)
     {
         try
         {
             face.Bytes ??= face.File.LoadBytes();
-            return GlyphPage.Rasterise(face.Bytes, size, codepoints);
+            return (GlyphPage.Rasterise(face.Bytes, size, codepoints), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Log.Warning("The font " + System.IO.Path.GetFileName(face.File.Path) + " could not be read: " + e.Message);
-            return null;
+            return (null, "could not be read: " + e.Message);
         }
     }
 
@@ -380,7 +379,7 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
         if (_building != null)
         {
             try { _building.Wait(); } catch (AggregateException) { }
-            if (_building.IsCompletedSuccessfully) _building.Result?.Discard();
+            if (_building.IsCompletedSuccessfully) _building.Result.Page?.Discard();
             _building = null;
         }
         for (int i = 0; i < _pages.Count; i++)

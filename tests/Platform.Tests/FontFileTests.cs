@@ -91,8 +91,16 @@ internal static class TinyFonts
         return file;
     }
 
+    /// <summary>A font header with its em size.</summary>
+    public static byte[] Head(int unitsPerEm)
+    {
+        var t = new byte[54];
+        W(t, 18, unitsPerEm);
+        return t;
+    }
+
     public static byte[] Latin(bool collection = false) =>
-        Font(collection, ("cmap", Cmap4((0x41, 0x5A, -0x40), (0x61, 0x62, -0x61))), ("glyf", new byte[4]), ("hhea", Hhea(800, -200)));
+        Font(collection, ("cmap", Cmap4((0x41, 0x5A, -0x40), (0x61, 0x62, -0x61))), ("glyf", new byte[4]), ("head", Head(500)), ("hhea", Hhea(800, -200)));
 
     private static void W(byte[] b, int at, int value) => BinaryPrimitives.WriteUInt16BigEndian(b.AsSpan(at), (ushort)value);
 }
@@ -114,6 +122,8 @@ public class FontFileTests
             var font = FontFile.TryRead("tiny.ttf", TinyFonts.Latin(collection))!;
             Assert.Equal(covered, font.Covers(codePoint));
             Assert.Equal(0.8f, font.BaselineShare, 4);
+            // Its em is half its line: its letters draw at half the size raylib scales the line to.
+            Assert.Equal(0.5f, font.EmShare, 4);
         }
     }
 
@@ -127,6 +137,7 @@ public class FontFileTests
         Assert.True(font.Covers(0x4E01));
         Assert.True(font.Covers(0x1F642));
         Assert.False(font.Covers(0x1F650));
+        Assert.Equal(1f, font.EmShare);     // no header: the line's height stands for the em
     }
 
     public static TheoryData<string, byte[]> Unusable => new()
@@ -141,6 +152,22 @@ public class FontFileTests
     [Theory, MemberData(nameof(Unusable))]
     public void A_file_we_cannot_draw_with_is_no_font(string why, byte[] data) =>
         Assert.True(FontFile.TryRead("x.ttf", data) is null, why);
+
+    [Fact]
+    public void A_damaged_font_reads_as_no_font_or_a_font_never_as_a_crash()
+    {
+        var random = new Random(5);
+        foreach (var original in new[] { TinyFonts.Latin(), TinyFonts.Latin(collection: true) })
+        {
+            for (int round = 0; round < 2000; round++)
+            {
+                var data = (byte[])original.Clone();
+                for (int k = random.Next(1, 6); k > 0; k--) data[random.Next(data.Length)] = (byte)random.Next(256);
+                var font = FontFile.TryRead("damaged.ttf", data);
+                if (font != null) _ = font.Covers('A');
+            }
+        }
+    }
 
     [Fact]
     public void A_collections_first_font_loads_as_a_plain_font_file()

@@ -132,9 +132,9 @@ public static class RaceDisplay
         noThanks.SceneObject.GetComponent<UIImage>()!.Shadow = false;
         SetLabelColor(noThanks.Transform, Palette.Ink);
         var home = Ui.Button(results, HomeButton, "button_blue", Palette.Sky, display.OnPressHomeButton,
-            Anchor.Bottom, new Vector2(-235, 110), new Vector2(430, 150), "HOME", 60, "icon_home");
+            Anchor.Bottom, new Vector2(-270, 110), new Vector2(380, 150), "HOME", 56, "icon_home");
         var again = Ui.Button(results, RaceAgainButton, "button_green", Palette.Grass, display.OnPressSkateAgainButton,
-            Anchor.Bottom, new Vector2(235, 110), new Vector2(430, 150), "RACE AGAIN", 52, "icon_play");
+            Anchor.Bottom, new Vector2(240, 110), new Vector2(500, 150), "RACE AGAIN", 48, "icon_play");
         FitLabel(home.Transform);
         FitLabel(again.Transform);
     }
