@@ -122,6 +122,7 @@ public static class RaceDisplay
         count.nextStar = to.SceneObject.GetComponent<RectTransform>();
         count.nextStarImage = to;
         count.starLit = to.Color;
+        count.starDim = to.Color.WithAlpha(0.4f);
 
         var pass = Ui.Button(c, PassSectionButton, "button_yellow", Palette.Sun, display.OnPressPassSection,
             Anchor.Bottom, new Vector2(0, 215), new Vector2(620, 130), "+1 LEVEL   500", 52, "icon_money");

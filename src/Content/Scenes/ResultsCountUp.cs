@@ -23,7 +23,7 @@ public sealed class ResultsCountUp : Component
     public float barWidth = 280;
     public RectTransform? nextStar;
     public UIImage? nextStarImage;
-    public Color starDim = new(0.62f, 0.68f, 0.78f, 1f);
+    public Color starDim = new(1f, 1f, 1f, 0.45f);
     public Color starLit = Color.White;
 
     private UIControllerGameScene? _display;
