@@ -9,10 +9,12 @@ namespace SkateKnockout.Platform.Raylib;
 /// <summary>
 /// The interface's fonts: the shipped TTF first, then the other shipped fonts, then the machine's own,
 /// each character from the first that has it. Glyphs are rasterised once at a large size and drawn
-/// scaled with bilinear filtering. Latin is ready from the start; any other character is loaded the
-/// first time it is met, a few pages at a time within a small budget per frame, so a name in a new
-/// script never stalls a frame (until it is in, it takes a placeholder's width and draws nothing, and
-/// <see cref="Revision"/> tells layouts to measure again). Measures exactly what <see cref="Draw"/> draws.
+/// scaled with bilinear filtering. Latin is ready from the start; any other character is rasterised by a
+/// worker the first time it is met, a page of them at a time, and the frame only uploads the finished
+/// page, so a name in a new script never stalls a frame. Until its glyph is in, a character takes a
+/// placeholder's width and draws nothing, and <see cref="Revision"/> tells layouts to measure again.
+/// Right-to-left runs draw in reading order (<see cref="VisualOrder"/>). Measures exactly what
+/// <see cref="Draw"/> draws.
 /// </summary>
 public sealed unsafe class FontSet : IFontMetrics, IDisposable
 {
@@ -65,8 +67,6 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
     public bool IsShippedFont => _owned;
     public string? Path { get; }
     public int Revision { get; private set; }
-    /// <summary>Atlas pages loaded so far (the first holds Latin).</summary>
-    public int PageCount => _pages.Count;
 
     /// <summary>Loads <paramref name="path"/> (default: the first font in "fonts/" beside the program); needs an open window.</summary>
     public FontSet(string? path = null)
@@ -105,37 +105,30 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
         _placeholder.State = GlyphState.Missing;
     }
 
-    /// <summary>The first .ttf or .otf file (by name) in the "fonts" folder under <paramref name="baseDirectory"/>.</summary>
+    /// <summary>The first font file (by name) in the "fonts" folder under <paramref name="baseDirectory"/>.</summary>
     public static string? FindShippedFont(string baseDirectory)
     {
-        string? best = null;
-        foreach (var file in ShippedFonts(baseDirectory))
-            if (best is null || string.CompareOrdinal(file, best) < 0) best = file;
-        return best;
+        var files = FontsIn(System.IO.Path.Combine(baseDirectory, "fonts"));
+        return files.Count > 0 ? files[0] : null;
     }
 
-    private static List<string> ShippedFonts(string baseDirectory)
+    /// <summary>The fallbacks shipped beside the main font: the rest of its folder, by name.</summary>
+    private static List<string> OtherShippedFonts(string main)
     {
-        var folder = System.IO.Path.Combine(baseDirectory, "fonts");
+        var full = System.IO.Path.GetFullPath(main);
+        var files = FontsIn(System.IO.Path.GetDirectoryName(full));
+        files.RemoveAll(f => string.Equals(System.IO.Path.GetFullPath(f), full, StringComparison.Ordinal));
+        return files;
+    }
+
+    private static List<string> FontsIn(string? folder)
+    {
         var files = new List<string>();
-        if (!Directory.Exists(folder)) return files;
+        if (folder == null || !Directory.Exists(folder)) return files;
         foreach (var file in Directory.EnumerateFiles(folder))
             if (SystemFonts.IsFontFile(file)) files.Add(file);
         files.Sort(string.CompareOrdinal);
         return files;
-    }
-
-    /// <summary>The fallbacks shipped beside the main font: the rest of its folder, by name.</summary>
-    private static IEnumerable<string> OtherShippedFonts(string main)
-    {
-        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(main));
-        if (folder == null || !Directory.Exists(folder)) yield break;
-        var files = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(folder))
-            if (SystemFonts.IsFontFile(file) && !string.Equals(System.IO.Path.GetFullPath(file), System.IO.Path.GetFullPath(main), StringComparison.Ordinal))
-                files.Add(file);
-        files.Sort(string.CompareOrdinal);
-        foreach (var file in files) yield return file;
     }
 
     /// <summary>Basic Latin, Latin-1 and Latin Extended-A: 319 glyphs, loaded with the font.</summary>
