@@ -13,7 +13,8 @@ namespace SkateKnockout.Platform.Raylib;
 /// worker the first time it is met, a page of them at a time, and the frame only uploads the finished
 /// page, so a name in a new script never stalls a frame. Until its glyph is in, a character takes a
 /// placeholder's width and draws nothing, and <see cref="Revision"/> tells layouts to measure again.
-/// Right-to-left runs draw in reading order (<see cref="VisualOrder"/>). Measures exactly what
+/// Arabic letters join (<see cref="ArabicForms"/>) and right-to-left runs draw in reading order
+/// (<see cref="VisualOrder"/>). Measures exactly what
 /// <see cref="Draw"/> draws.
 /// </summary>
 public sealed unsafe class FontSet : IFontMetrics, IDisposable
@@ -59,6 +60,7 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
     private readonly float _mainBaseline, _mainEm = 1f;
     private Glyph _placeholder;
     private int[] _codes = new int[256];
+    private int[] _measured = new int[256];
     private int _codeCount;
 
     /// <summary>The main font's first page (Latin), for code that draws through raylib directly.</summary>
@@ -153,13 +155,10 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
     {
         if (text.IsEmpty || !(fontSize > 0)) return 0;
+        if (_measured.Length < text.Length) _measured = new int[Math.Max(text.Length, _measured.Length * 2)];
+        int count = ArabicForms.Apply(_measured.AsSpan(0, Decode(text, _measured)));
         float advance = 0;
-        int count = 0;
-        for (int i = 0; i < text.Length; i++)
-        {
-            advance += Lookup(NextCodePoint(text, ref i)).Advance;
-            count++;
-        }
+        for (int i = 0; i < count; i++) advance += Lookup(_measured[i]).Advance;
         return advance * fontSize + Spacing(fontSize) * (count - 1);
     }
 
@@ -175,7 +174,7 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
     internal void Encode(ReadOnlySpan<char> text)
     {
         if (_codes.Length < text.Length) _codes = new int[Math.Max(text.Length, _codes.Length * 2)];
-        _codeCount = Decode(text, _codes);
+        _codeCount = ArabicForms.Apply(_codes.AsSpan(0, Decode(text, _codes)));
         VisualOrder.Apply(_codes.AsSpan(0, _codeCount));
     }
 

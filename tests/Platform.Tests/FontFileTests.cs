@@ -245,3 +245,24 @@ public class VisualOrderTests
         Assert.Equal(visual, string.Concat(codes.Select(char.ConvertFromUtf32)));
     }
 }
+
+public class ArabicFormsTests
+{
+    [Theory]
+    [InlineData("\u0628", "\u0628")]                                   // a lone letter stays as it is
+    [InlineData("\u0628\u0628\u0628", "\uFE91\uFE92\uFE90")]            // initial, medial, final
+    [InlineData("\u062F\u0628", "\u062F\u0628")]                        // dal never joins the letter after it
+    [InlineData("\u0628\u062F\u0628", "\uFE91\uFEAA\u0628")]
+    [InlineData("\u0645\u0631\u062D\u0628\u0627", "\uFEE3\uFEAE\uFEA3\uFE92\uFE8E")]   // marhaba
+    [InlineData("\u0644\u0627", "\uFEFB")]                               // lam-alef, one glyph
+    [InlineData("\u0633\u0644\u0627\u0645", "\uFEB3\uFEFC\u0645")]        // salam: the ligature joins the letter before
+    [InlineData("\u0628\u064E\u0628", "\uFE91\u064E\uFE90")]            // a vowel mark does not break the join
+    [InlineData("ab \u0628\u0628 cd", "ab \uFE91\uFE90 cd")]
+    [InlineData("Skater", "Skater")]
+    public void Letters_take_their_joined_forms(string logical, string shaped)
+    {
+        var codes = logical.EnumerateRunes().Select(r => r.Value).ToArray();
+        int n = ArabicForms.Apply(codes);
+        Assert.Equal(shaped, string.Concat(codes[..n].Select(char.ConvertFromUtf32)));
+    }
+}
