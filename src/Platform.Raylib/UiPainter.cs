@@ -48,6 +48,8 @@ internal sealed unsafe class UiPainter
         }
         if (_clipDepth > 0) EndScissorMode();
         _clipDepth = 0;
+        // Characters met in this frame's texts arrive for the next one.
+        _fonts.LoadPending();
     }
 
     private static bool BeginRotation(in UiCommand c)

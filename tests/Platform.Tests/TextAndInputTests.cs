@@ -12,27 +12,27 @@ public class TextAndInputTests
     [InlineData("Grüße aus Łódź")]
     [InlineData("½ € 普通话")]
     [InlineData("🛹 board 👍🏽")]
-    public void Valid_text_encodes_as_the_framework_does(string text)
+    public void Valid_text_decodes_as_the_framework_does(string text)
     {
-        var buffer = new byte[text.Length * 3];
-        int n = FontSet.Utf8(text, buffer);
-        Assert.Equal(Encoding.UTF8.GetBytes(text), buffer[..n]);
+        var buffer = new int[text.Length];
+        int n = FontSet.Decode(text, buffer);
+        Assert.Equal(text.EnumerateRunes().Select(r => r.Value), buffer[..n]);
     }
 
     // Built in code: attribute strings cannot hold lone surrogates.
-    public static TheoryData<string, byte[]> BrokenTexts => new()
+    public static TheoryData<string, int[]> BrokenTexts => new()
     {
-        { "a\0b", new byte[] { (byte)'a', (byte)' ', (byte)'b' } },
-        { new string('\ud800', 1), new byte[] { 0xEF, 0xBF, 0xBD } },
-        { "x" + new string('\udc00', 1), new byte[] { (byte)'x', 0xEF, 0xBF, 0xBD } },
-        { new string('\ud83d', 1) + "a", new byte[] { 0xEF, 0xBF, 0xBD, (byte)'a' } },
+        { "a\0b", new[] { 'a', 0, 'b' } },
+        { new string('\ud800', 1), new[] { 0xFFFD } },
+        { "x" + new string('\udc00', 1), new[] { 'x', 0xFFFD } },
+        { new string('\ud83d', 1) + "a", new[] { 0xFFFD, 'a' } },
     };
 
     [Theory, MemberData(nameof(BrokenTexts))]
-    public void Broken_text_still_encodes(string text, byte[] expected)
+    public void Broken_text_still_decodes(string text, int[] expected)
     {
-        var buffer = new byte[text.Length * 3];
-        int n = FontSet.Utf8(text, buffer);
+        var buffer = new int[text.Length];
+        int n = FontSet.Decode(text, buffer);
         Assert.Equal(expected, buffer[..n]);
     }
 

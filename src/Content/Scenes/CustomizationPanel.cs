@@ -40,6 +40,8 @@ public static class CustomizationPanel
         tabs.hat = Tab(s, HatTab, "HAT", -160, tabs.OnPressHatButton);
         tabs.skate = Tab(s, SkateTab, "SKATE", -290, tabs.OnPressSkateButton);
         tabs.skin = Tab(s, SkinTab, "SKIN", -420, tabs.OnPressSkinButton);
+        tabs.tabSprite = Ui.Sprite("tab");
+        tabs.selectedTabSprite = Ui.Sprite("tab_selected");
 
         var card = ItemCard.Template;
         tabs.hatPanel = Carousel(s, "Hats", Selection.hat, card, out store.c1);
@@ -52,6 +54,7 @@ public static class CustomizationPanel
             Anchor.Bottom, new Vector2(0, 110), new Vector2(520, 150), "WEAR", 64, "icon_check");
         store.buyButton.SceneObject.SetActive(false);
         store.useButton.SceneObject.SetActive(false);
+        PurchaseCelebration.Build(p, store);
         return panel;
     }
 

@@ -36,6 +36,18 @@ public static class ItemCard
         price.Wrap = false;
         store.priceText = price;
         store.pricePanel = tag.SceneObject;
+
+        // The worn item's card: a green badge with a tick where a price would be.
+        var equipped = Ui.Image(card.Transform, "Equipped", null, Palette.Grass, Anchor.Bottom, new Vector2(0, 12), new Vector2(220, 64), 32);
+        equipped.RaycastTarget = false;
+        equipped.OutlineColor = Color.White;
+        var tick = Ui.Image(equipped.Transform, "Tick", Ui.Sprite("icon_check"), Color.White, Anchor.Left, new Vector2(8, 0), new Vector2(50, 50));
+        tick.RaycastTarget = false;
+        var label = Ui.Label(equipped.Transform, "Label", "EQUIPPED", 32, Color.White, Anchor.Left, new Vector2(60, 0), new Vector2(152, 60));
+        label.OutlineColor = new Color(0, 0, 0, 0.25f);
+        label.FitOneLine();
+        equipped.SceneObject.SetActive(false);
+        store.equippedMark = equipped.SceneObject;
         return card;
     }
 }

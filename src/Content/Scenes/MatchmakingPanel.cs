@@ -62,7 +62,7 @@ public static class MatchmakingPanel
         var flag = Ui.Image(frame.Transform, "Flag", null, Color.White, Anchor.Center, Vector2.Zero, new Vector2(132, 90), 8);
         rival.flag = flag;
         var text = Ui.Label(card.Transform, "Name", "", 40, Palette.Ink, Anchor.Left, new Vector2(186, 0), new Vector2(300, 120), TextAlignment.MiddleLeft);
-        text.Wrap = false;
+        text.FitOneLine();
         rival.nameText = text;
         return rival;
     }

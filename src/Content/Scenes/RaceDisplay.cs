@@ -12,6 +12,7 @@ public static class RaceDisplay
     public const string HomeButton = "HomeButton";
     public const string PassSectionButton = "PassSectionButton";
     public const string NoThanksButton = "NoThanksButton";
+    public const string RaceAgainButton = "RaceAgainButton";
 
     public static UIControllerGameScene Build()
     {
@@ -54,12 +55,12 @@ public static class RaceDisplay
             var marker = Ui.Image(row.Transform, "LastPlace", Ui.Sprite("skull"), Palette.Coral, Anchor.Right, new Vector2(-14, 0), new Vector2(64, 64), 32);
             marker.SceneObject.SetActive(false);
             var text = Ui.Label(row.Transform, "Name", (i + 1) + " - ", 46, Color.White, Anchor.Left, new Vector2(26, 0), new Vector2(440, 80), TextAlignment.MiddleLeft);
-            text.Wrap = false;
+            text.FitOneLine();
             display.sortings.Add(row.SceneObject.GetComponent<RectTransform>()!);
         }
         var warning = Ui.Image(hud, "Warning", Ui.Sprite("panel_dark"), Palette.Night, Anchor.TopLeft, new Vector2(36, -150 - 3 * 104 - 8), new Vector2(720, 74), 24);
         var line = Ui.Caption(warning.Transform, "EliminateText", "", 38, Color.White, TextAlignment.MiddleLeft, inset: 20, richText: true);
-        line.Wrap = false;
+        line.FitOneLine();
         display.eliminateText = line;
     }
 
@@ -95,7 +96,7 @@ public static class RaceDisplay
             var badge = Ui.Image(row.Transform, "Medal", null, medals[i], Anchor.Left, new Vector2(14, 0), new Vector2(150, 84), 42);
             Ui.Caption(badge.Transform, "Place", places[i], 48, Palette.Ink);
             var name = Ui.Label(row.Transform, "Name", "-", 50, Palette.Ink, Anchor.Left, new Vector2(190, 0), new Vector2(570, 100), TextAlignment.MiddleLeft);
-            name.Wrap = false;
+            name.FitOneLine();
             display.playerSortingTexts[i] = name;
         }
 
@@ -103,14 +104,25 @@ public static class RaceDisplay
         Ui.Label(level.Transform, "Caption", "LEVEL", 44, Palette.Ink, Anchor.Left, new Vector2(20, 0), new Vector2(200, 100), TextAlignment.MiddleLeft);
         var from = Ui.Image(level.Transform, "From", Ui.Sprite("icon_level"), Palette.Sky, Anchor.Left, new Vector2(240, 0), new Vector2(110, 110), 55);
         display.levelTexts[0] = Ui.Caption(from.Transform, "Value", "1", 46, Color.White);
-        Ui.Image(level.Transform, "Bar", null, Palette.Grass, Anchor.Left, new Vector2(360, 0), new Vector2(280, 26), 13);
+        var bar = Ui.Image(level.Transform, "Bar", null, new Color(0.12f, 0.16f, 0.29f, 0.18f), Anchor.Left, new Vector2(360, 0), new Vector2(280, 26), 13);
+        var fill = Ui.Image(bar.Transform, "Fill", null, Palette.Grass, Anchor.Left, Vector2.Zero, new Vector2(0, 26), 13);
         var to = Ui.Image(level.Transform, "To", Ui.Sprite("icon_level"), Palette.Grass, Anchor.Left, new Vector2(650, 0), new Vector2(110, 110), 55);
         display.levelTexts[1] = Ui.Caption(to.Transform, "Value", "2", 46, Color.White);
 
         var reward = Ui.Rect(c, "Reward", Anchor.Top, new Vector2(0, -745), new Vector2(780, 120));
-        Ui.Image(reward.Transform, "Coin", Ui.Sprite("icon_money"), Palette.Gold, Anchor.Center, new Vector2(-150, 0), new Vector2(110, 110), 55);
+        var coin = Ui.Image(reward.Transform, "Coin", Ui.Sprite("icon_money"), Palette.Gold, Anchor.Center, new Vector2(-150, 0), new Vector2(110, 110), 55);
         var money = Ui.Label(reward.Transform, "Earned", "0", 84, Palette.Ink, Anchor.Center, new Vector2(120, 0), new Vector2(360, 110), TextAlignment.MiddleLeft);
         display.earnedMoney = money;
+
+        var count = display.SceneObject.AddComponent<ResultsCountUp>();
+        count.earned = money;
+        count.coin = coin.SceneObject.GetComponent<RectTransform>();
+        count.barFill = fill.SceneObject.GetComponent<RectTransform>();
+        count.barWidth = 280;
+        count.nextStar = to.SceneObject.GetComponent<RectTransform>();
+        count.nextStarImage = to;
+        count.starLit = to.Color;
+        count.starDim = to.Color.WithAlpha(0.4f);
 
         var pass = Ui.Button(c, PassSectionButton, "button_yellow", Palette.Sun, display.OnPressPassSection,
             Anchor.Bottom, new Vector2(0, 215), new Vector2(620, 130), "+1 LEVEL   500", 52, "icon_money");
@@ -120,9 +132,15 @@ public static class RaceDisplay
             Anchor.Bottom, new Vector2(0, -100), new Vector2(400, 80), "No thanks", 40);
         noThanks.SceneObject.GetComponent<UIImage>()!.Shadow = false;
         SetLabelColor(noThanks.Transform, Palette.Ink);
-        Ui.Button(results, HomeButton, "button_green", Palette.Grass, display.OnPressHomeButton,
-            Anchor.Bottom, new Vector2(0, 110), new Vector2(560, 150), "HOME", 64, "icon_home");
+        var home = Ui.Button(results, HomeButton, "button_blue", Palette.Sky, display.OnPressHomeButton,
+            Anchor.Bottom, new Vector2(-270, 110), new Vector2(380, 150), "HOME", 56, "icon_home");
+        var again = Ui.Button(results, RaceAgainButton, "button_green", Palette.Grass, display.OnPressSkateAgainButton,
+            Anchor.Bottom, new Vector2(240, 110), new Vector2(500, 150), "RACE AGAIN", 48, "icon_play");
+        FitLabel(home.Transform);
+        FitLabel(again.Transform);
     }
+
+    private static void FitLabel(Transform button) => button.Find("Label")?.SceneObject.GetComponent<Text>()?.FitOneLine();
 
     private static void SetLabelColor(Transform? button, Color color)
     {

@@ -174,7 +174,7 @@ public static class CharacterTemplate
         name.FontSize = 26f;
         name.Color = Color.White;
         name.OutlineColor = new Color(0f, 0f, 0f, 0.6f);
-        name.Wrap = false;
+        name.FitOneLine();
         name.RichText = false;
         var layout = nameObject.AddComponent<NameplateLayout>();
         layout.flag = flag;

@@ -7,6 +7,8 @@ public interface IFontMetrics
     float MeasureWidth(ReadOnlySpan<char> text, float fontSize);
     /// <summary>Distance between two lines' baselines at the given font size.</summary>
     float LineHeight(float fontSize);
+    /// <summary>Goes up whenever measurements may have changed (glyphs loaded since); layouts made before are stale.</summary>
+    int Revision => 0;
 }
 
 /// <summary>A font-free estimate that lays out text close to the shipped rounded font.</summary>

@@ -12,6 +12,13 @@ public sealed class Text : Graphic
 
     public Text() => RaycastTarget = false;
 
+    /// <summary>A one-line text that fits its rectangle (see <see cref="Fit"/>).</summary>
+    public void FitOneLine()
+    {
+        Wrap = false;
+        Fit = true;
+    }
+
     /// <summary>What the text shows (null reads as empty).</summary>
     public string Value
     {
@@ -30,6 +37,15 @@ public sealed class Text : Graphic
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
     /// <summary>Wrap lines at the rectangle's width; off: each line runs on as far as it goes.</summary>
     public bool Wrap { get; set; } = true;
+
+    /// <summary>
+    /// Keep every line inside the rectangle's width without wrapping: a line too wide shrinks, down to
+    /// <see cref="MinFitScale"/> of the font size, and what still does not fit is cut with an ellipsis.
+    /// For texts of any length in a fixed place, such as names.
+    /// </summary>
+    public bool Fit { get; set; }
+    /// <summary>The smallest share of <see cref="FontSize"/> a fitted text shrinks to before it is cut.</summary>
+    public float MinFitScale { get; set; } = 0.6f;
 
     /// <summary>Colour tags are read (see <see cref="UI.RichText"/>); off: every character shows as written.</summary>
     public bool RichText

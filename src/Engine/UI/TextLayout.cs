@@ -31,6 +31,10 @@ internal sealed class TextLayout
 {
     /// <summary>Texts draw at most this many characters.</summary>
     public const int MaxChars = 2000;
+    /// <summary>What ends a line cut short to fit.</summary>
+    public const char Ellipsis = '\u2026';
+    // Room for rounding before a fitted line counts as too wide.
+    private const float FitSlack = 0.01f;
 
     private readonly ParsedText _parsed = new();
     private Color[] _colorStack = new Color[4];
@@ -39,45 +43,115 @@ internal sealed class TextLayout
     private bool _parseValid;
 
     private IFontMetrics? _metrics;
+    private int _metricsRevision;
     private float _fontSize = float.NaN;
     private float _maxWidth = float.NaN;
+    private float _fitWidth = float.NaN;
+    private float _minFitScale = float.NaN;
     private bool _layoutValid;
+    // The characters an ellipsis stands on, put back before the next layout.
+    private readonly List<(int Index, char Original)> _cuts = new();
+    private float _size;
 
     public readonly List<TextLine> Lines = new();
     public readonly List<TextSegment> Segments = new();
     public float LineHeight { get; private set; }
+    /// <summary>The size the text draws at: its font size, or less when it shrank to fit.</summary>
+    public float FontSize => _size;
 
     public ParsedText Parsed => _parsed;
 
     public void Invalidate() => _parseValid = false;
 
     /// <param name="maxWidth">Wrapping width; infinity for no wrapping.</param>
-    public void Update(string source, bool rich, IFontMetrics metrics, float fontSize, float maxWidth)
+    /// <param name="fitWidth">Width each line must fit in, by shrinking to <paramref name="minFitScale"/> of the
+    /// size and then ending in an ellipsis; infinity to let lines run on.</param>
+    public void Update(string source, bool rich, IFontMetrics metrics, float fontSize, float maxWidth,
+        float fitWidth = float.PositiveInfinity, float minFitScale = 1f)
     {
         if (!_parseValid || !ReferenceEquals(source, _source) || rich != _rich)
         {
+            _cuts.Clear();
             _source = source;
             _rich = rich;
             RichText.Parse(source, rich, MaxChars, _parsed, ref _colorStack);
             _parseValid = true;
             _layoutValid = false;
         }
-        if (_layoutValid && ReferenceEquals(metrics, _metrics) && fontSize == _fontSize && maxWidth == _maxWidth) return;
+        int revision = metrics.Revision;
+        if (_layoutValid && ReferenceEquals(metrics, _metrics) && revision == _metricsRevision && fontSize == _fontSize
+            && maxWidth == _maxWidth && fitWidth == _fitWidth && minFitScale == _minFitScale) return;
         _metrics = metrics;
+        _metricsRevision = revision;
         _fontSize = fontSize;
         _maxWidth = maxWidth;
+        _fitWidth = fitWidth;
+        _minFitScale = minFitScale;
         Layout();
         _layoutValid = true;
     }
 
     private float Measure(int start, int length) =>
-        length <= 0 ? 0f : _metrics!.MeasureWidth(_parsed.Span.Slice(start, length), _fontSize);
+        length <= 0 ? 0f : _metrics!.MeasureWidth(_parsed.Span.Slice(start, length), _size);
 
     private void Layout()
     {
+        RestoreCuts();
+        _size = _fontSize;
+        BreakLines();
+        if (float.IsFinite(_fitWidth) && Widest() > _fitWidth + FitSlack)
+        {
+            // Widths grow in step with the size: one shrink brings the widest line in, unless the floor stops it.
+            float scale = Math.Clamp(_fitWidth / Widest(), Math.Clamp(_minFitScale, 0f, 1f), 1f);
+            _size = _fontSize * scale;
+            BreakLines();
+            for (int i = 0; i < Lines.Count; i++)
+                if (Lines[i].Width > _fitWidth + FitSlack) CutWithEllipsis(i);
+        }
+        BuildSegments();
+    }
+
+    private float Widest()
+    {
+        float widest = 0f;
+        foreach (var line in Lines) widest = MathF.Max(widest, line.Width);
+        return widest;
+    }
+
+    private void RestoreCuts()
+    {
+        foreach (var (index, original) in _cuts) _parsed.Buffer[index] = original;
+        _cuts.Clear();
+    }
+
+    /// <summary>Ends a line after the most whole text elements that still leave room for the ellipsis.</summary>
+    private void CutWithEllipsis(int lineIndex)
+    {
+        var line = Lines[lineIndex];
+        var span = _parsed.Span;
+        int end = line.Start + line.Length;
+        float room = _fitWidth - _metrics!.MeasureWidth([Ellipsis], _size);
+        int keep = line.Start;
+        while (keep < end)
+        {
+            int next = keep + Math.Max(1, StringInfo.GetNextTextElementLength(span[keep..end]));
+            if (Measure(line.Start, next - line.Start) > room) break;
+            keep = next;
+        }
+        while (keep > line.Start && span[keep - 1] == ' ') keep--;
+        // The ellipsis takes the place (and the colour run) of the first character cut off.
+        _cuts.Add((keep, _parsed.Buffer[keep]));
+        _parsed.Buffer[keep] = Ellipsis;
+        line.Length = keep + 1 - line.Start;
+        line.Width = Measure(line.Start, line.Length);
+        Lines[lineIndex] = line;
+    }
+
+    private void BreakLines()
+    {
         Lines.Clear();
         Segments.Clear();
-        LineHeight = _metrics!.LineHeight(_fontSize);
+        LineHeight = _metrics!.LineHeight(_size);
         var chars = _parsed.Span;
         int n = chars.Length;
         int paragraph = 0;
@@ -89,7 +163,6 @@ internal sealed class TextLayout
             if (end >= n) break;
             paragraph = end + 1;
         }
-        BuildSegments();
     }
 
     private void BreakParagraph(int start, int end)

@@ -250,9 +250,11 @@ internal sealed class UiTraversal
         float baseAlpha = baseColor.a * alpha;
         if (baseAlpha <= 0f) return;
         var layout = text.Layout;
-        float fontSize = text.FontSize;
-        if (!(fontSize > 0f)) return;
-        layout.Update(text.Value, text.RichText, _fonts, fontSize, text.Wrap ? MathF.Max(0f, rect.Z) : float.PositiveInfinity);
+        if (!(text.FontSize > 0f)) return;
+        float boxWidth = MathF.Max(0f, rect.Z);
+        layout.Update(text.Value, text.RichText, _fonts, text.FontSize, text.Wrap && !text.Fit ? boxWidth : float.PositiveInfinity,
+            text.Fit ? boxWidth : float.PositiveInfinity, text.MinFitScale);
+        float fontSize = layout.FontSize;
 
         ElementLayout.ToScreenBox(m, rect, out _, out var rotation, out var pivot, out var sx, out var sy);
         var lines = layout.Lines;

@@ -6,4 +6,7 @@ namespace SkateKnockout.Game.menus;
 public static class AmountText
 {
     public static string Format(long amount) => amount.ToString("#,#", CultureInfo.InvariantCulture);
+
+    /// <summary>A balance the user reads: like <see cref="Format"/>, but an empty purse shows "0", not a blank.</summary>
+    public static string Balance(long amount) => amount == 0 ? "0" : Format(amount);
 }

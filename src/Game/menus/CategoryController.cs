@@ -35,7 +35,8 @@ public sealed class CategoryController : Component, IPointerDownHandler, IDragHa
     {
         activeIndex = WornIndex();
         AlignItems();
-        SetActiveObject();
+        // The row's first showing stands complete: no card sliding to its slot or price tag left over.
+        SetActiveObject(animate: false);
     }
 
     private int WornIndex()
@@ -80,11 +81,12 @@ public sealed class CategoryController : Component, IPointerDownHandler, IDragHa
                 int price = StoreObject.ParsePrice(items[i].Name);
                 store.priceText.Value = price == StoreObject.Unpriced ? "" : AmountText.Format(price);
             }
+            store.SetPricePanel();
         }
         SetColor();
     }
 
-    public void SetActiveObject()
+    public void SetActiveObject(bool animate = true)
     {
         if (itemList.Count == 0) return;
         string wanted = activeIndex.ToString(CultureInfo.InvariantCulture);
@@ -94,7 +96,7 @@ public sealed class CategoryController : Component, IPointerDownHandler, IDragHa
             SlideLeft();
             if (itemList[itemList.Count / 2].SceneObject.Name == wanted) break;
         }
-        SetPositions();
+        SetPositions(animate);
     }
 
     public void SlideLeft()
@@ -113,20 +115,32 @@ public sealed class CategoryController : Component, IPointerDownHandler, IDragHa
         itemList.Insert(0, last);
     }
 
-    public void SetPositions()
+    /// <param name="animate">Slide the cards to their slots; off: put them there at once, all shown.</param>
+    public void SetPositions(bool animate = true)
     {
         int count = itemList.Count;
         if (count == 0) return;
+        var middle = itemList[count / 2];
         for (int k = 0; k < count; k++)
         {
             var card = itemList[k];
+            var slot = new Vector2(positions[k].X, positions[k].Y);
+            if (!animate)
+            {
+                card.AnchoredPosition = slot;
+                card.Transform.LocalScale = card == middle ? new Vector3(1.1f, 1.1f, 1f) : Vector3.One;
+                card.SceneObject.SetActive(true);
+                continue;
+            }
             if (k == 0 || k == count - 1) card.SceneObject.SetActive(false);
-            card.TweenAnchorPos(new Vector2(positions[k].X, positions[k].Y), 0.2f, snapping: false);
+            card.TweenAnchorPos(slot, 0.2f, snapping: false);
             card.Transform.TweenScale(1f, 0.2f);
         }
-        var middle = itemList[count / 2];
-        middle.Transform.TweenScale(1.1f, 0.2f);
-        StartSequence(ActivateAgainItems());
+        if (animate)
+        {
+            middle.Transform.TweenScale(1.1f, 0.2f);
+            StartSequence(ActivateAgainItems());
+        }
 
         var store = StoreController.instance;
         var storeObject = middle.GetComponent<StoreObject>();
@@ -137,6 +151,11 @@ public sealed class CategoryController : Component, IPointerDownHandler, IDragHa
             store.SetButtons();
         }
         SetColor();
+    }
+
+    protected override void OnEnable()
+    {
+        foreach (var card in itemList) card.SceneObject.SetActive(true);
     }
 
     private IEnumerator<Wait> ActivateAgainItems()
@@ -160,6 +179,11 @@ public sealed class CategoryController : Component, IPointerDownHandler, IDragHa
             var image = card.GetComponent<Image>();
             if (image != null) image.Color = new Color(1, 1, 1, 1);
             break;
+        }
+        foreach (var card in itemList)
+        {
+            var store = card.GetComponent<StoreObject>();
+            store?.equippedMark?.SetActive(card.SceneObject.Name == wanted);
         }
     }
 

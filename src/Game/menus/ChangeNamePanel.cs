@@ -16,6 +16,9 @@ public sealed class ChangeNamePanel : Component
     public RectTransform? rect;
     public Vector2 startPos;
 
+    /// <summary>Room kept between the risen panel and the top of the screen.</summary>
+    public const float TopMargin = 20f;
+
     public bool Editing => editButton != null && editButton.Sprite == check_icon;
 
     protected override void OnStart()
@@ -25,6 +28,17 @@ public sealed class ChangeNamePanel : Component
         if (rect != null) startPos = rect.AnchoredPosition;
     }
 
+    /// <summary>How far the panel can rise from where it started and still stay whole on the screen.</summary>
+    private float RoomAbove()
+    {
+        if (rect == null) return 0f;
+        var parent = rect.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+        float parentHeight = parent?.Size.Y ?? Canvas.ReferenceResolution.Y;
+        // The top edge's height above the parent's bottom, with the anchors together as the panel has them.
+        float top = rect.AnchorMax.Y * parentHeight + startPos.Y + (1f - rect.Pivot.Y) * rect.Size.Y;
+        return MathF.Max(0f, parentHeight - TopMargin - top);
+    }
+
     public void OnPressEditButton()
     {
         if (!Editing)
@@ -32,7 +46,7 @@ public sealed class ChangeNamePanel : Component
             if (editButton != null) editButton.Sprite = check_icon;
             input?.ActivateInputField();
             int h = (int)Runtime.Platform.ScreenSize.Y;
-            rect?.TweenAnchorPos(startPos + new Vector2(0, h / 4), 0.2f);
+            rect?.TweenAnchorPos(startPos + new Vector2(0, MathF.Min(h / 4, RoomAbove())), 0.2f);
         }
         else
         {

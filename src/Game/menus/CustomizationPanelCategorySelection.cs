@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.UI;
 
@@ -21,6 +22,9 @@ public sealed class CustomizationPanelCategorySelection : Component
     public Panel? skatePanel;
     public Panel? skinPanel;
     public Text? title;
+    /// <summary>The tabs' backgrounds: the chosen one stands out in its own colour, not only by its shift.</summary>
+    public Sprite? tabSprite;
+    public Sprite? selectedTabSprite;
     public Selection selection = Selection.hat;
 
     protected override void OnEnable()
@@ -67,9 +71,12 @@ public sealed class CustomizationPanelCategorySelection : Component
 
     private Panel? PanelOf(Selection c) => c switch { Selection.hat => hatPanel, Selection.skin => skinPanel, _ => skatePanel };
 
-    private static void MoveTab(RectTransform? tab, bool chosen)
+    private void MoveTab(RectTransform? tab, bool chosen)
     {
         if (tab == null) return;
         tab.TweenAnchorPos(new Vector2(chosen ? 30 : 0, tab.AnchoredPosition.Y), 0.2f);
+        var image = tab.GetComponent<Image>();
+        var sprite = chosen ? selectedTabSprite : tabSprite;
+        if (image != null && sprite != null) image.Sprite = sprite;
     }
 }

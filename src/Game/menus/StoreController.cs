@@ -23,6 +23,9 @@ public sealed class StoreController : Component
 
     private int _shownAmount = int.MinValue;
 
+    /// <summary>Raised after a purchase with the card bought and its price, for the celebration.</summary>
+    public event Action<StoreObject, int>? Purchased;
+
     public static StoreController? instance
     {
         get => InstanceSlot<StoreController>.Get();
@@ -34,7 +37,7 @@ public sealed class StoreController : Component
     protected override void OnStart()
     {
         int money = DataManager.instance?.user_money ?? 0;
-        if (userMoney != null) userMoney.Value = money == 0 ? "0" : AmountText.Format(money);
+        if (userMoney != null) userMoney.Value = AmountText.Balance(money);
     }
 
     /// <summary>Sets the buy and use buttons for the current item after a short wait.</summary>
@@ -52,10 +55,12 @@ public sealed class StoreController : Component
         if (item.OwnedOrFree)
         {
             buyButton?.SceneObject.SetActive(false);
+            // The worn item's card says so itself; there is nothing to put on.
+            bool wearable = !item.IsWorn;
             if (useButton != null)
             {
-                useButton.Interactable = true;
-                useButton.SceneObject.SetActive(true);
+                useButton.Interactable = wearable;
+                useButton.SceneObject.SetActive(wearable);
             }
             yield break;
         }
@@ -78,12 +83,14 @@ public sealed class StoreController : Component
         // The buttons catch up 0.1 s after each swipe: a press in between must not buy what the middle item does not allow.
         if (!CanBuy(item)) return;
         int before = data.user_money;
-        data.BuyItem(activeObject, item.Price);
+        int price = item.Price;
+        data.BuyItem(activeObject, price);
         int after = data.user_money;
         item.SetPricePanel();
         if (cor1.IsRunning) StopSequence(cor1);
         cor1 = StartSequence(UpdateMoneyText(after, before));
         StartSequence(WaitForDatas());
+        Purchased?.Invoke(item, price);
     }
 
     public void OnPressUseButton()
@@ -110,6 +117,7 @@ public sealed class StoreController : Component
         }
         CharacterConfigurator.instance?.ChangeConfiguration();
         picked?.SetColor();
+        SetButtons();
     }
 
     /// <summary>Counts the money text from the balance before a purchase to the balance after it.</summary>
@@ -134,6 +142,6 @@ public sealed class StoreController : Component
         // The count may rest on one value for many frames: format only when it changes.
         if (amount == _shownAmount && userMoney?.Value != null) return;
         _shownAmount = amount;
-        if (userMoney != null) userMoney.Value = AmountText.Format(amount);
+        if (userMoney != null) userMoney.Value = AmountText.Balance(amount);
     }
 }

@@ -14,6 +14,8 @@ public sealed class StoreObject : Component
     public SceneObject? pricePanel;
     public Image? itemImage;
     public Text? priceText;
+    /// <summary>Shown on the card of the item the user wears, where the price tag would be.</summary>
+    public SceneObject? equippedMark;
 
     /// <summary>Price of an item whose picture is not named by a whole number: such an item cannot be bought.</summary>
     public const int Unpriced = int.MaxValue;
@@ -35,6 +37,22 @@ public sealed class StoreObject : Component
     /// <summary>Free, or bought: the item can be worn. Read from the profile, so it holds even for a card
     /// that has not had its first frame yet (one that came to the middle while hidden at the row's end).</summary>
     public bool OwnedOrFree => Price == 0 || (DataManager.instance?.GetBoughtedItem(ItemKey) ?? false);
+
+    /// <summary>The user wears this item now.</summary>
+    public bool IsWorn
+    {
+        get
+        {
+            var data = DataManager.instance;
+            if (data == null) return false;
+            return id == type switch
+            {
+                CustomizationPanelCategorySelection.Selection.hat => data.hat_index,
+                CustomizationPanelCategorySelection.Selection.skin => data.skin_index,
+                _ => data.skate_index,
+            };
+        }
+    }
 
     protected override void OnStart() => SetPricePanel();
 

@@ -14,6 +14,8 @@ namespace SkateKnockout.Game.menus;
 public sealed class UIControllerMainScene : Component
 {
     public const float FadeTime = 0.2f;
+    /// <summary>The scene entry that opens the menu on matchmaking, for a rematch from the results.</summary>
+    public const string MatchmakingEntry = "Matchmaking";
     public static readonly Vector3 SideView = new(-5, -90, 0);
 
     public Panel? mainPanel;
@@ -25,6 +27,8 @@ public sealed class UIControllerMainScene : Component
     public Camera? userViewCamera;
     public Camera? mainCamera;
     public Quaternion cameraStartRot = Quaternion.Identity;
+
+    private int _shownMoney = int.MinValue;
 
     protected override void OnStart()
     {
@@ -40,9 +44,27 @@ public sealed class UIControllerMainScene : Component
             panel.Alpha = 0;
         }
         var data = DataManager.instance;
-        if (moneyText != null) moneyText.Value = AmountText.Format(data?.user_money ?? 0);
+        UpdateMoney();
         if (levelText != null) levelText.Value = (data?.user_level ?? 1).ToString(CultureInfo.InvariantCulture);
         if (mainCamera != null) cameraStartRot = mainCamera.Transform.Rotation;
+        if (SceneController.instance?.TakeEntry() == MatchmakingEntry) OpenMatchmaking();
+    }
+
+    /// <summary>Matchmaking at once, as the play button leads to it but with nothing left to fade.</summary>
+    private void OpenMatchmaking()
+    {
+        GameManager.instance?.SetTrack();
+        if (mainCamera != null) mainCamera.Transform.EulerAngles = SideView;
+        if (mainPanel != null)
+        {
+            mainPanel.Alpha = 0;
+            mainPanel.SceneObject.SetActive(false);
+        }
+        if (matchingPanel != null)
+        {
+            matchingPanel.SceneObject.SetActive(true);
+            matchingPanel.Alpha = 1;
+        }
     }
 
     public void OnPressStartButton()
@@ -76,9 +98,17 @@ public sealed class UIControllerMainScene : Component
 
     public void AddMoney() => DataManager.instance?.AddMoneyToUserAccount(10000);
 
+    // The purse follows the profile whatever changed it (the add button, a purchase, a payout): an
+    // integer compare a frame, and a new string only when the amount moves.
+    protected override void OnUpdate()
+    {
+        if ((DataManager.instance?.user_money ?? 0) != _shownMoney) UpdateMoney();
+    }
+
     public void UpdateMoney()
     {
-        if (moneyText != null) moneyText.Value = AmountText.Format(DataManager.instance?.user_money ?? 0);
+        _shownMoney = DataManager.instance?.user_money ?? 0;
+        if (moneyText != null) moneyText.Value = AmountText.Balance(_shownMoney);
     }
 
     private void TurnCamera(Quaternion to)

@@ -38,6 +38,8 @@ public sealed class UIControllerGameScene : Component
     /// <summary>The place the results paid for: 1 to 3, or 0 when the user was in none of the result rows.</summary>
     public int ResultPlace { get; private set; }
     public bool ResultsShown { get; private set; }
+    /// <summary>The money the results paid (0 when they paid none).</summary>
+    public int Reward { get; private set; }
     /// <summary>Raised right after the results are filled and the reward is paid.</summary>
     public event Action<UIControllerGameScene>? ResultsPaid;
 
@@ -237,6 +239,7 @@ public sealed class UIControllerGameScene : Component
     {
         var data = DataManager.instance!;
         ResultPlace = place;
+        Reward = reward;
         data.IncreaseLevel(reward);
         if (earnedMoney != null) earnedMoney.Value = reward.ToString(CultureInfo.InvariantCulture);
         passSectionButton?.SceneObject.SetActive(place != 1 && data.user_money >= 500);
@@ -253,7 +256,7 @@ public sealed class UIControllerGameScene : Component
         SceneController.instance?.LoadScene("MainScene");
     }
 
-    public void OnPressSkateAgainButton()
-    {
-    }
+    /// <summary>Straight back into matchmaking for another race.</summary>
+    public void OnPressSkateAgainButton() =>
+        SceneController.instance?.LoadScene("MainScene", menus.UIControllerMainScene.MatchmakingEntry);
 }

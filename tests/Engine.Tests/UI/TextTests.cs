@@ -178,4 +178,63 @@ public class TextTests
             Assert.Equal("changed", Assert.Single(Draw(rig)).Text);
         }
     }
+    [Theory]
+    // "a" is 54 units at size 100; at the 0.6 floor 32.4, and so is the ellipsis
+    [InlineData("aaa", 400, "aaa", 50f)]                                    // fits as it is
+    [InlineData("aaaaaa", 250, "aaaaaa", 38.58f)]                           // shrinks just enough
+    [InlineData("aaaaaaaaaa", 250, "aaaaaa\u2026", 30f)]                    // shrinks to the floor, then cuts
+    [InlineData("aaaaaa aaaaa", 250, "aaaaaa\u2026", 30f)]                  // no space before the ellipsis
+    [InlineData("\U0001F642\U0001F642\U0001F642\U0001F642\U0001F642\U0001F642\U0001F642", 250, "\U0001F642\U0001F642\U0001F642\u2026", 30f)]   // never inside a pair
+    [InlineData("<color=red>aaaaaaaaaa</color>", 250, "aaaaaa\u2026", 30f)]
+    public void A_fitted_text_shrinks_then_ends_in_an_ellipsis_inside_its_width(string value, float width, string shown, float fontPx)
+    {
+        var (rig, text) = Scene(value, width);
+        using (rig)
+        {
+            text.RichText = true;
+            text.FitOneLine();
+            var cmds = Draw(rig);
+            Assert.Equal(shown, string.Concat(cmds.Select(c => c.Text)));
+            Assert.All(cmds, c => Assert.Equal(fontPx, c.FontSize, 2));
+            Assert.True(cmds.Sum(c => c.Rect.Z) <= width * 0.5f + 0.01f);
+            if (value.StartsWith("<color=red>")) Assert.Equal("FF0000FF", Hex(cmds[^1].Color));
+        }
+    }
+
+    [Fact]
+    public void A_cut_text_shows_whole_again_when_its_box_grows()
+    {
+        var (rig, text) = Scene("aaaaaaaaaa", 250);
+        using (rig)
+        {
+            text.FitOneLine();
+            Assert.Equal("aaaaaa\u2026", Assert.Single(Draw(rig)).Text);
+            text.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(1000, 400);
+            var whole = Assert.Single(Draw(rig));
+            Assert.Equal("aaaaaaaaaa", whole.Text);
+            Assert.Equal(50f, whole.FontSize, 3);
+        }
+    }
+
+    /// <summary>Metrics whose glyphs arrive late: every character is 0.5 wide until the font has it.</summary>
+    private sealed class LateGlyphs : IFontMetrics
+    {
+        public int Revision { get; set; }
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize) => text.Length * fontSize * (Revision == 0 ? 0.5f : 1f);
+        public float LineHeight(float fontSize) => fontSize;
+    }
+
+    [Fact]
+    public void A_layout_follows_the_fonts_when_their_glyphs_change()
+    {
+        var metrics = new LateGlyphs();
+        var layout = new TextLayout();
+        layout.Update("abcd", false, metrics, 10, float.PositiveInfinity, 30, 0.6f);
+        Assert.Equal(20f, layout.Lines[0].Width);
+        layout.Update("abcd", false, metrics, 10, float.PositiveInfinity, 30, 0.6f);
+        metrics.Revision = 1;
+        layout.Update("abcd", false, metrics, 10, float.PositiveInfinity, 30, 0.6f);
+        Assert.Equal(7.5f, layout.FontSize, 3);
+        Assert.Equal(30f, layout.Lines[0].Width, 3);
+    }
 }

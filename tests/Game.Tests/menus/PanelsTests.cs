@@ -77,7 +77,8 @@ public class PanelsTests
         Assert.True(names.Editing);
         Assert.True(names.input.IsFocused);
         m.Game.Frames(20);
-        Assert.Equal(names.startPos.Y + 480, names.rect!.AnchoredPosition.Y, 2);
+        // It rises a quarter of the screen at most, and never past the top: here 175 units are free above it.
+        Assert.Equal(names.startPos.Y + 175, names.rect!.AnchoredPosition.Y, 2);
         names.input.Value = "";
         names.OnPressEditButton();
         Assert.False(names.Editing);
@@ -87,17 +88,25 @@ public class PanelsTests
     }
 
     [Fact]
-    public void The_main_panel_shows_money_and_level_and_add_money_waits_for_the_back_button()
+    public void The_main_panel_shows_money_and_level_and_a_new_balance_at_once()
     {
         using var m = new MenuFixture(beforeLoad: g => { g.Settings.SetInt("money_data", 1234567); g.Settings.SetInt("level_data", 12); });
         var main = m.Find<UIControllerMainScene>();
         Assert.Equal("1,234,567", main.moneyText!.Value);
         Assert.Equal("12", main.levelText!.Value);
         main.AddMoney();
-        Assert.Equal("1,234,567", main.moneyText.Value);
+        m.Game.Frame();
+        Assert.Equal("1,244,567", main.moneyText.Value);
         main.OnPressBackButton();
         Assert.Equal("1,244,567", main.moneyText.Value);
         Assert.False(main.marketPanel!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_empty_purse_reads_zero_on_the_main_panel()
+    {
+        using var m = new MenuFixture();
+        Assert.Equal("0", m.Find<UIControllerMainScene>().moneyText!.Value);
     }
 }
 

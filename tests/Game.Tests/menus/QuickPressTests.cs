@@ -71,7 +71,7 @@ public class QuickPressTests
         Assert.False(expected.SceneObject.ActiveSelf);
     }
 
-    public enum Buttons { Use, Buy, BuyGreyed }
+    public enum Buttons { Use, Buy, BuyGreyed, Worn }
 
     [Theory]
     // The skin row has not turned since the scene was built, so its end cards are still hidden and have
@@ -82,7 +82,7 @@ public class QuickPressTests
     [InlineData("", 0, new[] { -60f }, "skin_1", Buttons.BuyGreyed)]
     [InlineData("", 0, new[] { -60f, 60f, 60f }, "skin_4", Buttons.BuyGreyed)]
     [InlineData("", 5000, new[] { -60f, -60f, 60f }, "skin_1", Buttons.Buy)]
-    [InlineData("skin_1", 5000, new[] { -60f, -60f, 60f, 60f }, "skin_0", Buttons.Use)]
+    [InlineData("skin_1", 5000, new[] { -60f, -60f, 60f, 60f }, "skin_0", Buttons.Worn)]     // its card says equipped
     public void After_quick_swipes_the_store_buttons_match_the_middle_item(string bought, int money, float[] swipes, string middle, Buttons buttons)
     {
         using var m = new MenuFixture(beforeLoad: g =>
@@ -104,9 +104,10 @@ public class QuickPressTests
         {
             Buttons.Use => (false, false, true, true),
             Buttons.Buy => (true, true, false, false),
+            Buttons.Worn => (false, false, false, false),
             _ => (true, false, false, false),
         }, seen);
-        Assert.Equal(buttons == Buttons.Use, !store.activeStoreObject!.PriceTagShown);
+        Assert.Equal(buttons is Buttons.Use or Buttons.Worn, !store.activeStoreObject!.PriceTagShown);
     }
 
     [Fact]
@@ -132,15 +133,17 @@ public class QuickPressTests
     [Fact]
     public void A_use_pressed_before_the_buttons_catch_up_with_a_swipe_wears_nothing_unbought()
     {
-        using var m = new MenuFixture();
+        using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("bought_item_hat_4", 1));
         Tap(m, MainScene.CustomizeButton);
         m.Game.Seconds(1);
         var store = StoreController.instance!;
-        Assert.True(store.useButton!.Interactable);   // hat_0 is free
-        Swipe(m, store.c1!, -60);                      // hat_1 is not bought
+        Swipe(m, store.c1!, 60);
+        m.Game.Seconds(0.5f);
+        Assert.True(store.useButton!.Interactable);   // hat_4 is bought, not worn
+        Swipe(m, store.c1!, 60);                       // hat_3 is not bought
         Tap(m, CustomizationPanel.UseButton);
         m.Game.Seconds(1);
-        Assert.Equal("hat_1", store.activeObject);
+        Assert.Equal("hat_3", store.activeObject);
         Assert.Equal(0, m.Profile.hat_index);
         Assert.False(store.useButton.SceneObject.ActiveSelf);
     }

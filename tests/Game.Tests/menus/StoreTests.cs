@@ -23,16 +23,61 @@ public class StoreTests
     }
 
     [Fact]
-    public void The_store_money_shows_zero_and_a_free_item_can_only_be_worn()
+    public void The_store_money_shows_zero_and_the_worn_free_item_is_marked_equipped_instead_of_offering_wear()
     {
         using var m = new MenuFixture();
         var (store, hats) = OpenCustomization(m);
         Assert.Equal("0", store.userMoney!.Value);
         Assert.Equal("hat_0", store.activeObject);
         Assert.False(store.activeStoreObject!.PriceTagShown);
-        Assert.True(store.useButton!.SceneObject.ActiveSelf && store.useButton.Interactable);
+        Assert.True(store.activeStoreObject.equippedMark!.ActiveSelf);
+        Assert.False(store.useButton!.SceneObject.ActiveSelf);
         Assert.False(store.buyButton!.SceneObject.ActiveSelf);
-        _ = hats;
+        Assert.Equal(new[] { "0" }, EquippedCards(hats));
+    }
+
+    private static string[] EquippedCards(CategoryController c) =>
+        c.itemList.FindAll(card => card.GetComponent<StoreObject>()!.equippedMark!.ActiveSelf).ConvertAll(card => card.SceneObject.Name).ToArray();
+
+    [Fact]
+    public void Wearing_an_owned_item_moves_the_equipped_mark_to_it_and_takes_the_wear_button_away()
+    {
+        using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("bought_item_hat_1", 1));
+        var (store, hats) = OpenCustomization(m);
+        Swipe(hats, -40);
+        m.Game.Frames(10);
+        Assert.Equal("hat_1", store.activeObject);
+        Assert.True(store.useButton!.SceneObject.ActiveSelf && store.useButton.Interactable);
+        Assert.False(store.activeStoreObject!.equippedMark!.ActiveSelf);
+        store.OnPressUseButton();
+        m.Game.Frames(10);
+        Assert.Equal(new[] { "1" }, EquippedCards(hats));
+        Assert.False(store.useButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_purchase_bursts_and_its_tag_counts_the_price_off_to_nothing()
+    {
+        using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("money_data", 5000));
+        var (store, hats) = OpenCustomization(m);
+        var party = m.Find<PurchaseCelebration>();
+        Assert.False(party.Playing);
+        Swipe(hats, -40);
+        m.Game.Frames(10);
+        store.OnPressBuyButton();
+        Assert.True(party.Playing);
+        Assert.Equal(AmountText.Format(ItemCatalog.HatPrices[1]), party.tagAmount!.Value);
+        var shown = new List<int>();
+        while (party.Playing)
+        {
+            m.Game.Frame();
+            shown.Add(int.Parse(party.tagAmount.Value, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Assert.Equal(0, shown[^1]);
+        Assert.Equal(shown.OrderByDescending(x => x), shown);
+        Assert.False(party.layer!.SceneObject.ActiveSelf);
+        // The card settled back to the middle card's size.
+        Assert.Equal(1.1f, store.activeStoreObject!.Transform.LocalScale.X, 3);
     }
 
     [Fact]
@@ -103,5 +148,41 @@ public class StoreTests
         Assert.Equal((3, 2, 0), (m.Profile.skin_index, m.Profile.hat_index, m.Profile.skate_index));
         Assert.NotSame(before, preview.character);
         Assert.True(before!.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData("skin")]
+    [InlineData("skate")]
+    public void A_tab_switch_never_shows_a_row_half_built_and_the_chosen_tab_changes_colour(string tab)
+    {
+        using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("bought_item_skin_2", 1));
+        m.Find<UIControllerMainScene>().OnPressCustomizationButton();
+        m.Game.Frames(30);
+        var tabs = m.Find<CustomizationPanelCategorySelection>();
+        var store = StoreController.instance!;
+        var (row, press, chosen) = tab == "skin" ? (store.c2!, (Action)tabs.OnPressSkinButton, tabs.skin!) : (store.c3!, tabs.OnPressSkateButton, tabs.skate!);
+        press();
+        Assert.Same(tabs.selectedTabSprite, chosen.GetComponent<Engine.UI.Image>()!.Sprite);
+        Assert.Same(tabs.tabSprite, tabs.hat!.GetComponent<Engine.UI.Image>()!.Sprite);
+        var panel = row.GetComponent<Panel>()!;
+        int seen = 0;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            m.Game.Frame();
+            if (!panel.SceneObject.ActiveInHierarchy || panel.Alpha <= 0f) continue;
+            seen++;
+            Assert.NotEmpty(row.itemList);
+            for (int k = 0; k < row.itemList.Count; k++)
+            {
+                var card = row.itemList[k];
+                var item = card.GetComponent<StoreObject>()!;
+                Assert.True(card.SceneObject.ActiveSelf);
+                Assert.Equal(row.positions[k].X, card.AnchoredPosition.X, 2);
+                bool owned = item.Price == 0 || m.Profile.GetBoughtedItem(item.ItemKey);
+                Assert.Equal(!owned, item.PriceTagShown);
+                Assert.Equal(item.IsWorn, item.equippedMark!.ActiveSelf);
+            }
+        }
+        Assert.True(seen > 5);
     }
 }
