@@ -44,6 +44,7 @@ internal sealed unsafe class UiPainter
                 case UiCommandKind.Text: Text(in c); break;
                 case UiCommandKind.PushClip: PushClip(c.Rect); break;
                 case UiCommandKind.PopClip: PopClip(); break;
+                case UiCommandKind.Ring: Ring(in c); break;
             }
         }
         if (_clipDepth > 0) EndScissorMode();
@@ -77,6 +78,15 @@ internal sealed unsafe class UiPainter
             else Rounded(rec, c.CornerRadius, color);
         }
         if (rotated) Rlgl.PopMatrix();
+    }
+
+    private static void Ring(in UiCommand c)
+    {
+        var r = c.Rect;
+        if (!(r.Z > 0f) || !(r.W > 0f) || !(c.LineWidth > 0f) || !(c.Color.a > 0f)) return;
+        float shorter = MathF.Min(r.Z, r.W);
+        float roundness = Math.Clamp(2f * c.CornerRadius / shorter, 0f, 1f);
+        DrawRectangleRoundedLinesEx(new Rectangle(r.X, r.Y, r.Z, r.W), roundness, 0, c.LineWidth, c.Color.ToRaylib());
     }
 
     private static void Rounded(Rectangle rec, float radius, RlColor color)

@@ -128,6 +128,7 @@ internal sealed class Lifecycle
     private void Create(Component c)
     {
         c.Created = true;
+        c.RunsWhilePaused = (HookMask.Of(c.GetType()) & HookMask.Hooks.WhilePaused) != 0;
         Invoke(c, static x => x.CallCreate());
     }
 

@@ -51,6 +51,7 @@ public sealed class Runtime : IDisposable
     private static int _nextId;
 
     private double _physicsAccumulator;
+    private bool _paused;
     private readonly ImmediateGui _gui;
     private readonly DebugDraw _debugDraw;
 
@@ -114,6 +115,25 @@ public sealed class Runtime : IDisposable
     public bool DebugDrawing { get; set; }
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// Paused: game time, physics, game-time sequences and tweens, and every per-frame hook stop,
+    /// except those of components marked <see cref="RunsWhilePausedAttribute"/>; real time, unscaled
+    /// tweens, the interface, drawing and the end-of-frame work go on.
+    /// </summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (_paused == value) return;
+            _paused = value;
+            PausedChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised when <see cref="Paused"/> changes (the sound pauses its effects with it).</summary>
+    public event Action<bool>? PausedChanged;
+
     internal Lifecycle Lifecycle { get; }
     internal List<SceneObject> Roots { get; } = new();
     public IReadOnlyList<SceneObject> RootObjects => Roots;
@@ -139,9 +159,10 @@ public sealed class Runtime : IDisposable
     public void Step(float realDeltaTime)
     {
         _current = this;
-        Time.BeginFrame(realDeltaTime);
+        Time.BeginFrame(realDeltaTime, Paused);
 
         Input.Update(RawInput);
+        Input.Actions.Update(Input, Time.UnscaledDeltaTime);
         Ui.ProcessInput(Input);
 
         _physicsAccumulator += Time.FrameScaledDelta;

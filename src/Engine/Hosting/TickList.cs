@@ -39,14 +39,18 @@ internal sealed class TickList
         _holes = true;
     }
 
-    /// <summary>Calls each member that was in the list when the pass began and is still in it.</summary>
+    /// <summary>
+    /// Calls each member that was in the list when the pass began and is still in it; while the
+    /// runtime is paused, only those that run while paused.
+    /// </summary>
     public void Run(Runtime runtime, Tick tick)
     {
         int count = _count;
+        bool paused = runtime.Paused;
         for (int i = 0; i < count; i++)
         {
             var c = _items[i];
-            if (c == null) continue;
+            if (c == null || (paused && !c.RunsWhilePaused)) continue;
             try
             {
                 switch (tick)

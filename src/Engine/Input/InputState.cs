@@ -19,6 +19,8 @@ public sealed class InputState
     private readonly bool[] _keysWereDown = new bool[(int)Key.Count];
     private readonly bool[] _keysPressed = new bool[(int)Key.Count];
     private readonly List<int> _typed = new();
+    private readonly bool[] _padDown = new bool[(int)PadButton.Count];
+    private readonly bool[] _padWasDown = new bool[(int)PadButton.Count];
 
     public int TouchCount => _touches.Count;
     public Touch GetTouch(int index) => _touches[index];
@@ -29,6 +31,16 @@ public sealed class InputState
     public bool PointerReleasedThisFrame { get; private set; }
     public IReadOnlyList<int> Typed => _typed;
     public bool GamepadConfirm { get; private set; }
+    public bool MouseBackDown { get; private set; }
+    internal bool MouseBackWasDown { get; private set; }
+    /// <summary>Clipboard text pasted this frame, or null.</summary>
+    public string? Pasted { get; private set; }
+    public bool WindowFocused { get; private set; } = true;
+    /// <summary>The menus' virtual buttons of this frame (keys, pad and mouse combined).</summary>
+    public UiActions Actions { get; } = new();
+
+    public bool GetPadButton(PadButton button) => _padDown[(int)button];
+    public bool GetPadButtonDown(PadButton button) => _padDown[(int)button] && !_padWasDown[(int)button];
 
     public bool GetKey(Key key) => _keysDown[(int)key];
     /// <summary>The key was pressed this frame: it went down since the last frame, or was pressed again
@@ -46,6 +58,13 @@ public sealed class InputState
         _typed.Clear();
         _typed.AddRange(raw.Typed);
         GamepadConfirm = raw.GamepadConfirm;
+        Array.Copy(_padDown, _padWasDown, _padDown.Length);
+        Array.Copy(raw.PadButtonsDown, _padDown, _padDown.Length);
+        if (raw.GamepadConfirm) _padDown[(int)PadButton.Confirm] = true;
+        MouseBackWasDown = MouseBackDown;
+        MouseBackDown = raw.MouseBackDown;
+        Pasted = raw.Pasted;
+        WindowFocused = raw.WindowFocused;
 
         bool wasDown = PointerDown;
         _touches.Clear();

@@ -20,6 +20,14 @@ public sealed class RawInput
     public readonly List<int> Typed = new();
     /// <summary>The first face button of a gamepad.</summary>
     public bool GamepadConfirm;
+    /// <summary>Gamepad buttons held this frame (the stick counts as the d-pad).</summary>
+    public readonly bool[] PadButtonsDown = new bool[(int)PadButton.Count];
+    /// <summary>The mouse's back (side) button.</summary>
+    public bool MouseBackDown;
+    /// <summary>Clipboard text the user pasted this frame (Ctrl+V), or null.</summary>
+    public string? Pasted;
+    /// <summary>The window has the system's focus and is not minimised (always true headless).</summary>
+    public bool WindowFocused = true;
     /// <summary>The system took the touch away (focus lost, window minimised): live touches end as cancelled.</summary>
     public bool Cancel;
 
@@ -27,5 +35,6 @@ public sealed class RawInput
     {
         Typed.Clear();
         Array.Clear(KeysPressed);
+        Pasted = null;
     }
 }

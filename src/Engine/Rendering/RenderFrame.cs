@@ -66,7 +66,7 @@ public struct Lighting
     };
 }
 
-public enum UiCommandKind { Rect, Text, PushClip, PopClip }
+public enum UiCommandKind { Rect, Text, PushClip, PopClip, Ring }
 
 public enum TextAlign { Left, Center, Right }
 
@@ -92,6 +92,7 @@ public struct UiCommand
     public float FontSize;          // window pixels
     public TextAlign Align;
     public Color OutlineColor;      // alpha 0: none
+    public float LineWidth;         // rings: the line's width in window pixels, drawn outside the rectangle
 }
 
 /// <summary>

@@ -24,6 +24,7 @@ public abstract class Component
     internal bool Started;
     internal bool StartQueued;
     internal bool Live;                     // OnEnable has run and OnDisable has not since
+    internal bool RunsWhilePaused;          // marked [RunsWhilePaused]; found at creation
     internal readonly int[] TickSlots = { -1, -1, -1, -1, -1 };
     internal List<Sequence>? Sequences;
 

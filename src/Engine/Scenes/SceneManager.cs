@@ -58,6 +58,8 @@ public sealed class SceneManager
         Action? build = null;
         foreach (var s in _scenes) if (s.name == name) build = s.build;
         _runtime.Lifecycle.DestroySceneObjects();
+        // A pause belongs to the scene it was taken in.
+        _runtime.Paused = false;
         ActiveScene = name;
         LoadCount++;
         _runtime.Lifecycle.Build(build!);

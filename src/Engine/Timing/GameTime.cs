@@ -41,12 +41,12 @@ public sealed class GameTime
 
     internal float FrameScaledDelta;
 
-    internal void BeginFrame(float realDelta)
+    internal void BeginFrame(float realDelta, bool paused = false)
     {
         FrameCount++;
         UnscaledDeltaTime = realDelta;
         RealNowPrecise += realDelta;
-        FrameScaledDelta = Math.Min(realDelta, MaxFrameStep) * _scale;
+        FrameScaledDelta = paused ? 0f : Math.Min(realDelta, MaxFrameStep) * _scale;
         DeltaTime = FrameScaledDelta;
         NowPrecise += FrameScaledDelta;
     }

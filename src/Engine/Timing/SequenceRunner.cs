@@ -53,11 +53,18 @@ public sealed class SequenceRunner
     {
         var time = _runtime.Time;
         long frame = time.FrameCount;
+        bool paused = _runtime.Paused;
         int count = _active.Count;
         for (int i = 0; i < count; i++)
         {
             var s = _active[i];
             if (!s.Running || s.YieldFrame >= frame) continue;
+            if (paused && s.Owner is { RunsWhilePaused: false })
+            {
+                // Paused with the game: a real-time wait keeps what it had left, like a game-time one.
+                if (s.Current.Kind == WaitKind.RealSeconds) s.WakeAt += time.UnscaledDeltaTime;
+                continue;
+            }
             bool ready = s.Current.Kind switch
             {
                 WaitKind.NextFrame => true,

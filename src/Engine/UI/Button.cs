@@ -1,3 +1,4 @@
+using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Scenes;
 
 namespace SkateKnockout.Engine.UI;
@@ -6,11 +7,26 @@ namespace SkateKnockout.Engine.UI;
 /// A pressable element: a press and a release over the same button is a click. While held it draws
 /// at <see cref="PressedScale"/> and darkened; under the mouse it is lightly darkened; when not
 /// interactable it is greyed and ignores the pointer (but still catches it, so nothing below reacts).
-/// Needs a raycast target (an image) on its object or a child.
+/// Needs a raycast target (an image) on its object or a child. Keys and the pad focus it and confirm
+/// it like a click.
 /// </summary>
-public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IFocusable, IUiActionHandler
 {
     public bool Interactable { get; set; } = true;
+    /// <summary>Focused when its screen opens (the screen's main action).</summary>
+    public bool IsDefault { get; set; }
+    /// <summary>Pressed by the back action (Escape, the pad's B) while it is shown.</summary>
+    public bool IsCancel { get; set; }
+
+    bool IFocusable.CanFocus => Interactable && IsActiveAndEnabled;
+    bool IFocusable.IsDefaultFocus => IsDefault;
+
+    bool IUiActionHandler.OnUiAction(UiAction action)
+    {
+        if (action != UiAction.Confirm || !Interactable) return false;
+        Click();
+        return true;
+    }
 
     /// <summary>Raised on each click of an interactable button.</summary>
     public event Action? OnClick;

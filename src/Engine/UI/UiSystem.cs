@@ -23,6 +23,7 @@ public sealed class UiSystem
     private readonly Runtime _runtime;
     private readonly List<Canvas> _canvases = new();
     private readonly UiTraversal _traversal;
+    private readonly UiFocus _focus = new();
 
     private int _finger = -1;
     private Vector2 _pressPosition;
@@ -50,6 +51,15 @@ public sealed class UiSystem
 
     internal void ReportClick(Button button) => ButtonClicked?.Invoke(button);
     public InputField? FocusedField { get; private set; }
+    /// <summary>The element the keyboard and the gamepad act on (a button, a field, a carousel), if any.</summary>
+    public Component? FocusedElement => _focus.Focused;
+
+    /// <summary>Moves the keyboard focus to a focusable element shown now; false when it cannot take it.</summary>
+    public bool SetFocus(Component? element)
+    {
+        _traversal.BuildHits(_canvases);
+        return _focus.Set(element, _traversal);
+    }
     /// <summary>Enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
@@ -109,17 +119,28 @@ public sealed class UiSystem
         ProcessPointer(input);
 
         var field = FocusedField;
-        if (field == null) return;
-        if (!field.IsActiveAndEnabled)
+        if (field != null && !field.IsActiveAndEnabled)
         {
             field.DeactivateInputField();
-            return;
+            field = null;
         }
-        try { field.ProcessKeys(input, _runtime.Time.RealNow); }
-        catch (Exception e) { _runtime.ReportHookException(e, field); }
+        if (field != null)
+        {
+            // The field being edited takes the keys; Enter and Escape end the edit, not the screen.
+            try { field.ProcessKeys(input, _runtime.Time.RealNow); }
+            catch (Exception e) { _runtime.ReportHookException(e, field); }
+            input.Actions.Consume();
+        }
+        // Clicks and edits may have changed the screen: lay it out again before moving the focus.
+        if (input.PointerPressedThisFrame || input.PointerReleasedThisFrame || field != null) _traversal.BuildHits(_canvases);
+        _focus.Update(input, _traversal, editingText: field != null, _runtime);
     }
 
-    internal void Collect(RenderFrame frame) => _traversal.Draw(_canvases, frame);
+    internal void Collect(RenderFrame frame)
+    {
+        _traversal.Draw(_canvases, frame);
+        _focus.Draw(frame, _runtime.Platform.ScreenSize, _runtime.Time.RealNow);
+    }
 
     private void ProcessPointer(InputState input)
     {

@@ -21,6 +21,10 @@ internal sealed class UiTraversal
         public Vector4 Rect;
         /// <summary>x0, y0, x1, y1 in window pixels.</summary>
         public Vector4 Clip;
+        /// <summary>The element's screen-aligned bounds inside its clip: x0, y0, x1, y1 in window pixels.</summary>
+        public Vector4 Bounds;
+        /// <summary>The group alpha of the panels above it.</summary>
+        public float Alpha;
     }
 
     private struct RootEntry
@@ -33,6 +37,7 @@ internal sealed class UiTraversal
     }
 
     private const float CaretWidthFactor = 0.07f;
+    private static readonly Color SelectionColor = new(0.3f, 0.55f, 1f, 0.35f);
 
     private readonly Runtime _runtime;
     private readonly List<RootEntry> _roots = new();
@@ -60,6 +65,9 @@ internal sealed class UiTraversal
         Run(canvases, includeWorld: true);
         _frame = null;
     }
+
+    /// <summary>The raycast targets of the last <see cref="BuildHits"/>, bottom first.</summary>
+    public List<HitEntry> Hits => _hits;
 
     /// <summary>The topmost raycast target at a window point, from the last <see cref="BuildHits"/>.</summary>
     public Graphic? TopmostAt(Vector2 point)
@@ -179,7 +187,10 @@ internal sealed class UiTraversal
             }
             else if (g.RaycastTarget && rect.Z > 0f && rect.W > 0f && Matrix3x2.Invert(m, out var inverse))
             {
-                _hits.Add(new HitEntry { Graphic = g, Inverse = inverse, Rect = rect, Clip = CurrentClip });
+                var clip = CurrentClip;
+                var b = ElementLayout.Bounds(m, rect);
+                var bounds = new Vector4(MathF.Max(b.X, clip.X), MathF.Max(b.Y, clip.Y), MathF.Min(b.Z, clip.Z), MathF.Min(b.W, clip.W));
+                _hits.Add(new HitEntry { Graphic = g, Inverse = inverse, Rect = rect, Clip = clip, Bounds = bounds, Alpha = alpha });
             }
         }
 
@@ -288,12 +299,26 @@ internal sealed class UiTraversal
             });
         }
 
-        if (text.CaretOwner is { IsFocused: true } field && field.CaretVisible(_realNow))
+        if (text.CaretOwner is { IsFocused: true } field)
         {
             int last = lines.Count - 1;
             float width = last >= 0 ? lines[last].Width : 0f;
-            float left = LineLeft(text.Alignment, rect, width) + width;
+            float lineLeft = LineLeft(text.Alignment, rect, width);
+            // One line (a name field): the caret stands where it is in the value; wrapped text keeps it at the end.
+            float left = lineLeft + (lines.Count <= 1 ? _fonts.MeasureWidth(field.Value.AsSpan(0, field.CaretIndex), fontSize) : width);
             float glyphTop = top - Math.Max(0, last) * lineHeight - leading;
+            if (field.AllSelected)
+            {
+                ui.Add(new UiCommand
+                {
+                    Kind = UiCommandKind.Rect,
+                    Rect = new Vector4(pivot.X + lineLeft * sx, pivot.Y - glyphTop * sy, width * sx, fontSize * sy),
+                    Rotation = rotation,
+                    Pivot = pivot,
+                    Color = SelectionColor.WithAlpha(SelectionColor.a * baseAlpha),
+                });
+            }
+            if (!field.CaretVisible(_realNow)) return;
             float caretWidth = MathF.Max(2f, fontSize * sy * CaretWidthFactor);
             ui.Add(new UiCommand
             {
