@@ -37,6 +37,10 @@ internal sealed class InputMapper
         map[(int)Key.End] = KeyboardKey.End;
         map[(int)Key.Tab] = KeyboardKey.Tab;
         for (int i = 0; i < 12; i++) map[(int)Key.F1 + i] = KeyboardKey.F1 + i;
+        map[(int)Key.Shift] = KeyboardKey.LeftShift;
+        map[(int)Key.Control] = KeyboardKey.LeftControl;
+        map[(int)Key.A] = KeyboardKey.A;
+        map[(int)Key.V] = KeyboardKey.V;
         return map;
     }
 
@@ -72,9 +76,37 @@ internal sealed class InputMapper
         }
         if (IsKeyDown(KeyboardKey.KpEnter)) keys[(int)Key.Enter] = true;
         if (WasPressed(KeyboardKey.KpEnter)) pressed[(int)Key.Enter] = true;
+        if (IsKeyDown(KeyboardKey.RightShift)) keys[(int)Key.Shift] = true;
+        if (IsKeyDown(KeyboardKey.RightControl)) keys[(int)Key.Control] = true;
+        if (keys[(int)Key.Control] && WasPressed(KeyboardKey.V)) input.Pasted = GetClipboardText_();
+        input.WindowFocused = !away;
+        input.MouseBackDown = !away && IsMouseButtonDown(MouseButton.Side);
 
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) input.Typed.Add(c);
 
         input.GamepadConfirm = IsGamepadAvailable(0) && IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        SamplePad(input.PadButtonsDown, away);
+    }
+
+    private const float StickThreshold = 0.5f;
+
+    /// <summary>The first pad's buttons by position; the left stick tilted past half way counts as the d-pad.</summary>
+    private static void SamplePad(bool[] pad, bool away)
+    {
+        if (away || !IsGamepadAvailable(0))
+        {
+            Array.Clear(pad);
+            return;
+        }
+        pad[(int)PadButton.Confirm] = IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        pad[(int)PadButton.Back] = IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
+        pad[(int)PadButton.Start] = IsGamepadButtonDown(0, GamepadButton.MiddleRight);
+        pad[(int)PadButton.LeftShoulder] = IsGamepadButtonDown(0, GamepadButton.LeftTrigger1);
+        pad[(int)PadButton.RightShoulder] = IsGamepadButtonDown(0, GamepadButton.RightTrigger1);
+        float x = GetGamepadAxisMovement(0, GamepadAxis.LeftX), y = GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        pad[(int)PadButton.Up] = IsGamepadButtonDown(0, GamepadButton.LeftFaceUp) || y < -StickThreshold;
+        pad[(int)PadButton.Down] = IsGamepadButtonDown(0, GamepadButton.LeftFaceDown) || y > StickThreshold;
+        pad[(int)PadButton.Left] = IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) || x < -StickThreshold;
+        pad[(int)PadButton.Right] = IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) || x > StickThreshold;
     }
 }

@@ -3,6 +3,7 @@ using Raylib_cs;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Storage;
 using SkateKnockout.Engine.UI;
 using static Raylib_cs.Raylib;
 using EImage = SkateKnockout.Engine.Rendering.Image;
@@ -28,6 +29,8 @@ public sealed unsafe class RaylibPlatform : IPlatform
     private readonly FontSet _fonts;
     private readonly InputMapper _input = new();
     private readonly Screenshot _screenshots = new();
+    private readonly FramePacing _pacing = new();
+    private readonly WindowPlacement _placement;
     private long _frame;
     private bool _fullscreen;
     private int _windowedWidth, _windowedHeight;
@@ -37,16 +40,24 @@ public sealed unsafe class RaylibPlatform : IPlatform
     /// <param name="width">Window width in pixels.</param>
     /// <param name="height">Window height in pixels.</param>
     /// <param name="fontPath">The interface font; default: the first font in "fonts/" beside the program.</param>
-    public RaylibPlatform(string title, int width = 540, int height = 960, string? fontPath = null)
+    /// <param name="windowSettings">Where the window's size and place are kept; with it the window fits its
+    /// screen (or opens as it was left) instead of opening at the given size.</param>
+    public RaylibPlatform(string title, int width = 540, int height = 960, string? fontPath = null, SettingsStore? windowSettings = null)
     {
         if (_open) throw new InvalidOperationException("Only one window can be open at a time.");
+        _placement = new WindowPlacement(windowSettings);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        SetConfigFlags(windowSettings != null ? _placement.Flags : ConfigFlags.ResizableWindow);
         InitWindow(Math.Max(1, width), Math.Max(1, height), title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         _open = true;
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(60);
+        _pacing.Requested = 60;
+        if (windowSettings != null)
+        {
+            WindowIcon.Apply();
+            if (_placement.Place()) ToggleFullscreenWindow();
+        }
         try
         {
             _shader = new LitShader();
@@ -80,6 +91,8 @@ public sealed unsafe class RaylibPlatform : IPlatform
     public float BeginFrame(RawInput input)
     {
         _input.Sample(input);
+        _pacing.Update();
+        _placement.Track(_fullscreen, GetFrameTime());
         if (_input.WasPressed(KeyboardKey.F11)) ToggleFullscreenWindow();
         if (_input.WasPressed(KeyboardKey.F12)) _screenshots.Request(Screenshot.DefaultPath(PicturesFolder.Find(PicturesFallback), DateTime.Now), announce: true);
         return GetFrameTime();
@@ -100,7 +113,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
         _textures.Sweep(_frame);
     }
 
-    public void SetTargetFrameRate(int framesPerSecond) => SetTargetFPS(Math.Max(0, framesPerSecond));
+    public void SetTargetFrameRate(int framesPerSecond) => _pacing.Requested = framesPerSecond;
 
     public void RequestScreenshot(string path) => _screenshots.Request(path);
 
@@ -182,6 +195,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
     {
         if (_disposed) return;
         _disposed = true;
+        _placement.Save();
         _scene.Dispose();
         _meshes.Dispose();
         _textures.Dispose();

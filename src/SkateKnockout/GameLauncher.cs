@@ -19,7 +19,7 @@ public static class GameLauncher
         try
         {
             Directory.CreateDirectory(profileDir);
-            logger.OpenFile(Path.Combine(profileDir, "skate-knockout.log"));
+            logger.OpenFile(Path.Combine(StateFolder.For(options.ProfileDir), StateFolder.LogFileName), StateFolder.KeptRuns, StateFolder.MaxLogBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -35,7 +35,8 @@ public static class GameLauncher
         if (!options.Headless) RaylibLog.Route(logger);
 
         var settings = new SettingsStore(profileDir, logger);
-        using IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform(Title);
+        var windowSettings = new SettingsStore(profileDir, logger, "window.json");
+        using IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform(Title, windowSettings: windowSettings);
         if (platform is RaylibPlatform window) window.PicturesFallback = settings.FolderPath;
         using IAudioDevice audio = options.Headless ? new SilentAudioDevice() : new RaylibAudioDevice(logger);
         int seed = options.Seed ?? Environment.TickCount;
@@ -44,7 +45,7 @@ public static class GameLauncher
             Seed = seed,
             Logger = logger,
             Settings = settings,
-            WindowSettings = new SettingsStore(profileDir, logger, "window.json"),
+            WindowSettings = windowSettings,
             AudioDevice = audio,
             Rumble = options.Headless ? null : new RaylibRumble(),
             // A window keeps playing past a faulty hook; a headless run is a check and should stop.

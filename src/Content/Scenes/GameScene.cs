@@ -42,5 +42,6 @@ public static class GameScene
         tester.SetActive(false);
 
         RaceDisplay.Build();
+        PausePanel.Build();
     }
 }

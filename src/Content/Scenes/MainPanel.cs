@@ -45,7 +45,7 @@ public static class MainPanel
         prompt.SceneObject.AddComponent<TapHereText>();
 
         Ui.Button(p, MainScene.StartButton, "button_green", Palette.Grass, controller.OnPressStartButton,
-            Anchor.Bottom, new Vector2(0, 300), new Vector2(640, 190), "PLAY", 92, "icon_play");
+            Anchor.Bottom, new Vector2(0, 300), new Vector2(640, 190), "PLAY", 92, "icon_play").IsDefault = true;
         Ui.Button(p, MainScene.CustomizeButton, "button_blue", Palette.Sky, controller.OnPressCustomizationButton,
             Anchor.Bottom, new Vector2(0, 120), new Vector2(520, 140), "CUSTOMIZE", 56, "icon_shirt");
         return panel;
@@ -62,6 +62,7 @@ public static class MainPanel
         settings.vibrationButton = Toggle(b, "Vibration", -290, settings.OnPressVibrationButton);
         settings.closeButton = Toggle(b, "Close", -405, settings.OnPressClosePanel);
         settings.closeButton.SceneObject.GetComponent<UIImage>()!.Sprite = Ui.Sprite("icon_close");
+        settings.closeButton.SceneObject.GetComponent<Button>()!.IsCancel = true;
         var open = Ui.Button(holder.Transform, SettingsButton, "round_button", Palette.Violet, settings.OnPressOpenPanel,
             Anchor.Top, new Vector2(0, 0), new Vector2(125, 125));
         var icon = Ui.Image(open.Transform, "Icon", Ui.Sprite("icon_settings"), Color.White, Anchor.Center, Vector2.Zero, new Vector2(84, 84), 42);

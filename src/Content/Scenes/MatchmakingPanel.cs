@@ -46,8 +46,9 @@ public static class MatchmakingPanel
 
         var problem = Ui.Image(p, "Problem", Ui.Sprite("panel"), Palette.Paper, Anchor.Bottom, new Vector2(0, 260), new Vector2(900, 380), 50);
         var problemText = Ui.Label(problem.Transform, "Text", Matcher.RosterProblemText, 46, Palette.Ink, Anchor.Top, new Vector2(0, -30), new Vector2(820, 170));
-        Ui.Button(problem.Transform, ProblemBackButton, "button_red", Palette.Coral, controller.OnPressBackButton,
+        var back = Ui.Button(problem.Transform, ProblemBackButton, "button_red", Palette.Coral, controller.OnPressBackButton,
             Anchor.Bottom, new Vector2(0, 40), new Vector2(420, 120), "BACK", 56, "icon_back");
+        back.IsDefault = back.IsCancel = true;
         problem.SceneObject.SetActive(false);
         matcher.problemText = problemText;
         matcher.problemPanel = problem.SceneObject;

@@ -136,6 +136,7 @@ public static class RaceDisplay
             Anchor.Bottom, new Vector2(-270, 110), new Vector2(380, 150), "HOME", 56, "icon_home");
         var again = Ui.Button(results, RaceAgainButton, "button_green", Palette.Grass, display.OnPressSkateAgainButton,
             Anchor.Bottom, new Vector2(240, 110), new Vector2(500, 150), "RACE AGAIN", 48, "icon_play");
+        home.IsDefault = home.IsCancel = true;
         FitLabel(home.Transform);
         FitLabel(again.Transform);
     }

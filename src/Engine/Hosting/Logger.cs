@@ -6,6 +6,8 @@ namespace SkateKnockout.Engine.Hosting;
 /// <summary>
 /// Timestamped log lines ("2026-12-22 20:37:44.123 [WARN] message") to standard error, to a file once
 /// <see cref="OpenFile"/> is called, and into a short in-memory history. Safe to call from any thread.
+/// The file can rotate: each run starts a fresh one and keeps a few earlier runs beside it
+/// ("name.1.log" the last, "name.2.log" the one before), and a file stops growing at a size cap.
 /// </summary>
 public sealed class Logger : IDisposable
 {
@@ -19,6 +21,7 @@ public sealed class Logger : IDisposable
     private int _recentCount;
     private FileStream? _file;
     private string? _filePath;
+    private long _maxBytes = long.MaxValue;
     private bool _echoToConsole = true;
 
     public Logger() : this(static () => DateTime.Now) { }
@@ -57,7 +60,10 @@ public sealed class Logger : IDisposable
     /// Appends every following line to the file at <paramref name="path"/> as well (closing any earlier one).
     /// Failing to open it is logged, not thrown: the game runs on without a log file.
     /// </summary>
-    public void OpenFile(string path)
+    /// <param name="keepRuns">With more than 0, the file is moved aside first ("name.1.log", older ones
+    /// shifting up) and that many earlier runs are kept; the oldest beyond them is deleted.</param>
+    /// <param name="maxBytes">The file takes no more lines once it is this large (one last line says so).</param>
+    public void OpenFile(string path, int keepRuns = 0, long maxBytes = long.MaxValue)
     {
         ArgumentNullException.ThrowIfNull(path);
         lock (_gate)
@@ -67,6 +73,8 @@ public sealed class Logger : IDisposable
             {
                 var folder = Path.GetDirectoryName(Path.GetFullPath(path));
                 if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                if (keepRuns > 0) Rotate(path, keepRuns);
+                _maxBytes = Math.Max(1, maxBytes);
                 // Shared for writing: a second copy of the game running on the same profile logs into the same file.
                 _file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
                 _filePath = path;
@@ -75,6 +83,29 @@ public sealed class Logger : IDisposable
             {
                 Write("WARN", $"Could not open the log file '{path}' ({e.Message}); logging without it.");
             }
+        }
+    }
+
+    /// <summary>"name.log" → "name.N.log".</summary>
+    public static string RotatedPath(string path, int n) =>
+        Path.ChangeExtension(path, null) + "." + n.ToString(CultureInfo.InvariantCulture) + (Path.GetExtension(path) is { Length: > 0 } ext ? ext : "");
+
+    private static void Rotate(string path, int keepRuns)
+    {
+        try
+        {
+            File.Delete(RotatedPath(path, keepRuns));
+            for (int n = keepRuns - 1; n >= 1; n--)
+            {
+                var from = RotatedPath(path, n);
+                if (File.Exists(from)) File.Move(from, RotatedPath(path, n + 1), overwrite: true);
+            }
+            if (File.Exists(path)) File.Move(path, RotatedPath(path, 1), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An old log we cannot move is no reason to run without one: this run appends to it.
+            Console.Error.WriteLine($"Could not rotate the log '{path}' ({e.Message}).");
         }
     }
 
@@ -112,8 +143,16 @@ public sealed class Logger : IDisposable
         try
         {
             // Always at the current end, so two copies of the game sharing the file don't overwrite each other.
-            _file!.Seek(0, SeekOrigin.End);
-            _file.Write(Encoding.UTF8.GetBytes(line + Environment.NewLine));
+            long end = _file!.Seek(0, SeekOrigin.End);
+            var bytes = Encoding.UTF8.GetBytes(line + Environment.NewLine);
+            if (end + bytes.Length > _maxBytes)
+            {
+                _file.Write(Encoding.UTF8.GetBytes(string.Concat(_clock().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture),
+                    " [WARN] The log file is full; later lines go to standard error only.", Environment.NewLine)));
+                CloseFile();
+                return;
+            }
+            _file.Write(bytes);
             _file.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

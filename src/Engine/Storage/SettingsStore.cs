@@ -15,7 +15,6 @@ public sealed class SettingsStore
 {
     public const string FileName = "profile.json";
     internal const string LockFileName = "profile.lock";
-    internal const string TempPattern = "profile.json.*.tmp";
 
     private readonly object _gate = new();
     private readonly Logger _log;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SkateKnockout.Engine;
+using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Motion;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
@@ -13,9 +14,10 @@ namespace SkateKnockout.Game.menus;
 /// <summary>
 /// The item carousel of one category: a row of cards around a middle slot that turns by one slot per
 /// swipe, the middle card enlarged, the worn item at full opacity. The cards are built once and never
-/// rebuilt: a slide only turns their order over fixed slot positions.
+/// rebuilt: a slide only turns their order over fixed slot positions. With the keys or the pad it
+/// takes the focus first on its screen; left and right turn it as a swipe would.
 /// </summary>
-public sealed class CategoryController : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class CategoryController : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IFocusable, IUiActionHandler
 {
     public CustomizationPanelCategorySelection.Selection type;
     public Template? itemPrefab;
@@ -201,6 +203,19 @@ public sealed class CategoryController : Component, IPointerDownHandler, IDragHa
         else SlideRight();
         sliding = false;
         SetPositions();
+    }
+
+    bool IFocusable.CanFocus => IsActiveAndEnabled && itemList.Count > 1;
+    bool IFocusable.IsDefaultFocus => true;
+
+    bool IUiActionHandler.OnUiAction(UiAction action)
+    {
+        // Swiping right brings the card on the left to the middle: the left arrow does the same.
+        if (action == UiAction.Left) SlideRight();
+        else if (action == UiAction.Right) SlideLeft();
+        else return false;
+        SetPositions();
+        return true;
     }
 
     public void OnPointerUp(PointerEvent e)

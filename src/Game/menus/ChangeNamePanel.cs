@@ -6,7 +6,10 @@ using SkateKnockout.Game.data;
 
 namespace SkateKnockout.Game.menus;
 
-/// <summary>The name panel: an input field with an edit button that turns into a confirm button while editing.</summary>
+/// <summary>
+/// The name panel: an input field with an edit button that turns into a confirm button while editing.
+/// Enter in the field keeps the name as the confirm button does; Escape gives the old one back.
+/// </summary>
 public sealed class ChangeNamePanel : Component
 {
     public InputField? input;
@@ -23,7 +26,12 @@ public sealed class ChangeNamePanel : Component
 
     protected override void OnStart()
     {
-        if (input != null) input.Value = DataManager.instance?.username ?? "";
+        if (input != null)
+        {
+            input.Value = DataManager.instance?.username ?? "";
+            input.OnSubmit += _ => Confirm();
+            input.OnCancel += Cancel;
+        }
         rect = GetComponent<RectTransform>();
         if (rect != null) startPos = rect.AnchoredPosition;
     }
@@ -37,6 +45,27 @@ public sealed class ChangeNamePanel : Component
         // The top edge's height above the parent's bottom, with the anchors together as the panel has them.
         float top = rect.AnchorMax.Y * parentHeight + startPos.Y + (1f - rect.Pivot.Y) * rect.Size.Y;
         return MathF.Max(0f, parentHeight - TopMargin - top);
+    }
+
+    /// <summary>Keeps what was typed (a field edited without the edit button too), and leaves editing.</summary>
+    private void Confirm()
+    {
+        if (Editing)
+        {
+            OnPressEditButton();
+            return;
+        }
+        var data = DataManager.instance;
+        data?.SetUserName(input?.Value ?? "");
+        if (input != null) input.Value = data?.username ?? "";
+    }
+
+    private void Cancel()
+    {
+        if (input != null) input.Value = DataManager.instance?.username ?? "";
+        if (!Editing) return;
+        if (editButton != null) editButton.Sprite = edit_icon;
+        rect?.TweenAnchorPos(startPos, 0.2f);
     }
 
     public void OnPressEditButton()

@@ -1,13 +1,19 @@
 using System.Numerics;
 using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.UI;
 
 namespace SkateKnockout.Game.menus;
 
-/// <summary>The three category tabs of the customization screen: hats, skates and skins, one carousel at a time.</summary>
-public sealed class CustomizationPanelCategorySelection : Component
+/// <summary>
+/// The three category tabs of the customization screen: hats, skates and skins, one carousel at a
+/// time. The pad's shoulder buttons turn to the tab beside the current one, in the order shown.
+/// </summary>
+public sealed class CustomizationPanelCategorySelection : Component, IUiActionHandler
 {
+    private static readonly Selection[] TabOrder = { Selection.hat, Selection.skate, Selection.skin };
+
     public enum Selection
     {
         skate = 0,
@@ -67,6 +73,15 @@ public sealed class CustomizationPanelCategorySelection : Component
                 panel.SceneObject.SetActive(false);
             }
         }
+    }
+
+    bool IUiActionHandler.OnUiAction(UiAction action)
+    {
+        if (action is not (UiAction.TabLeft or UiAction.TabRight)) return false;
+        int at = Array.IndexOf(TabOrder, selection);
+        int step = action == UiAction.TabRight ? 1 : TabOrder.Length - 1;
+        Choose(TabOrder[(Math.Max(0, at) + step) % TabOrder.Length]);
+        return true;
     }
 
     private Panel? PanelOf(Selection c) => c switch { Selection.hat => hatPanel, Selection.skin => skinPanel, _ => skatePanel };
