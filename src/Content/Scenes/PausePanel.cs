@@ -45,6 +45,8 @@ public static class PausePanel
 
         Ui.Button(c, HomeButton, "button_red", Palette.Coral, pause.Home,
             Anchor.Bottom, new Vector2(0, 60), new Vector2(600, 140), "HOME", 60, "icon_home");
+        // Hidden from the first frame: its backdrop would take a press held into the race.
+        panel.SceneObject.SetActive(false);
         return pause;
     }
 }

@@ -31,11 +31,7 @@ public sealed class RacePause : Component
 
     public bool IsPaused => Runtime.Paused && panel != null && panel.SceneObject.ActiveSelf;
 
-    protected override void OnStart()
-    {
-        panel?.SceneObject.SetActive(false);
-        Refresh();
-    }
+    protected override void OnStart() => Refresh();
 
     protected override void OnUpdate()
     {

@@ -78,6 +78,13 @@ internal sealed class UiFocus
     private bool Act(UiAction action, int current, Hosting.Runtime report)
     {
         if (current >= 0 && Offer(_candidates[current].Element, action, report)) return true;
+        if (current < 0 && action is UiAction.Up or UiAction.Down or UiAction.Left or UiAction.Right or UiAction.Next or UiAction.Previous)
+        {
+            // The first key on a screen without a main action shows where the focus is.
+            if (_candidates.Count == 0) return false;
+            Take(First());
+            return true;
+        }
         switch (action)
         {
             case UiAction.Up: return Move(current, new Vector2(0, -1));
@@ -139,7 +146,10 @@ internal sealed class UiFocus
         if (i >= 0) Take(i);
     }
 
-    /// <summary>The focused element is gone: one in its place (Buy turning into Wear), else the main action, else the first.</summary>
+    /// <summary>
+    /// The focused element is gone (or there was none): one in its place (Buy turning into Wear), else
+    /// the screen's main action. A screen without one shows no focus until a key asks for it.
+    /// </summary>
     private int Recover()
     {
         _focused = null;
@@ -152,8 +162,7 @@ internal sealed class UiFocus
         }
         for (int i = 0; i < _candidates.Count && pick < 0; i++)
             if (((IFocusable)_candidates[i].Element).IsDefaultFocus) pick = i;
-        if (pick < 0) pick = First();
-        Take(pick);
+        if (pick >= 0) Take(pick);
         return pick;
     }
 
