@@ -32,6 +32,7 @@ internal sealed class UiFocus
     private readonly List<Candidate> _candidates = new();
     private Component? _focused;
     private Vector4 _lastBounds = new(float.NaN);
+    private Transform? _lastParent;
     private Vector2 _lastPointer = new(float.NaN);
 
     public Component? Focused => _focused is { IsDestroyed: false } ? _focused : null;
@@ -40,6 +41,7 @@ internal sealed class UiFocus
     {
         _focused = null;
         _lastBounds = new Vector4(float.NaN);
+        _lastParent = null;
     }
 
     /// <summary>Moves the focus to an element (null clears it); false when it cannot take it now.</summary>
@@ -147,7 +149,7 @@ internal sealed class UiFocus
     }
 
     /// <summary>
-    /// The focused element is gone (or there was none): one in its place (Buy turning into Wear), else
+    /// The focused element is gone (or there was none): a sibling in its place (Buy turning into Wear), else
     /// the screen's main action. A screen without one shows no focus until a key asks for it.
     /// </summary>
     private int Recover()
@@ -155,10 +157,10 @@ internal sealed class UiFocus
         _focused = null;
         if (_candidates.Count == 0) return -1;
         int pick = -1;
-        if (!float.IsNaN(_lastBounds.X))
+        if (!float.IsNaN(_lastBounds.X) && _lastParent != null)
         {
             for (int i = 0; i < _candidates.Count && pick < 0; i++)
-                if (Contains(_lastBounds, Center(_candidates[i].Bounds))) pick = i;
+                if (ReferenceEquals(_candidates[i].Element.Transform.Parent, _lastParent) && Contains(_lastBounds, Center(_candidates[i].Bounds))) pick = i;
         }
         for (int i = 0; i < _candidates.Count && pick < 0; i++)
             if (((IFocusable)_candidates[i].Element).IsDefaultFocus) pick = i;
@@ -170,6 +172,7 @@ internal sealed class UiFocus
     {
         _focused = _candidates[index].Element;
         _lastBounds = _candidates[index].Bounds;
+        _lastParent = _focused.Transform.Parent;
     }
 
     private bool Move(int current, Vector2 direction)
@@ -310,12 +313,13 @@ internal sealed class UiFocus
         if (float.IsNaN(r.X)) r = new Vector4(_lastBounds.X, _lastBounds.Y, _lastBounds.Z - _lastBounds.X, _lastBounds.W - _lastBounds.Y);
         if (!(r.Z > 0f) || !(r.W > 0f)) return;
         float scale = screen.Y / Canvas.ReferenceResolution.Y;
-        float width = MathF.Max(3f, 10f * scale);
-        float pad = MathF.Max(2f, 8f * scale) + width * 0.5f;
-        var box = new Vector4(r.X - pad, r.Y - pad, r.Z + 2 * pad, r.W + 2 * pad);
+        float width = MathF.Max(3f, 9f * scale);
+        float pad = MathF.Max(1f, 3f * scale);
+        var box = Grow(r, pad);
         float radius = MathF.Min(0.5f * MathF.Min(box.Z, box.W), 0.3f * MathF.Min(box.Z, box.W) + pad);
         float pulse = 0.8f + 0.2f * MathF.Sin(realNow * 5f);
-        frame.Ui.Add(new UiCommand { Kind = UiCommandKind.Ring, Rect = Grow(box, width * 0.6f), Color = RingShade, CornerRadius = radius + width * 0.6f, LineWidth = width * 2.2f });
+        // A bright ring with a thin dark edge outside it reads on light and dark backgrounds alike.
+        frame.Ui.Add(new UiCommand { Kind = UiCommandKind.Ring, Rect = Grow(box, width), Color = RingShade, CornerRadius = radius + width, LineWidth = MathF.Max(1.5f, width * 0.4f) });
         frame.Ui.Add(new UiCommand { Kind = UiCommandKind.Ring, Rect = box, Color = RingColor.WithAlpha(pulse), CornerRadius = radius, LineWidth = width });
     }
 

@@ -148,3 +148,98 @@ public class InputFieldTests
         }
     }
 }
+
+public class InputFieldEditingTests
+{
+    private static (UiRig rig, InputField field) Focused(string value)
+    {
+        var rig = new UiRig();
+        var rt = UiRig.Box("field", rig.Canvas.Transform, Vector2.Zero, new(600, 100));
+        UiRig.WithImage(rt, Color.Black);
+        var field = rt.AddComponent<InputField>();
+        var text = UiRig.Box("text", rt.Transform, Vector2.Zero, new(560, 80)).AddComponent<Text>();
+        text.Wrap = false;
+        field.TextComponent = text;
+        field.CharacterLimit = 8;
+        field.Value = value;
+        rig.Frame();
+        field.ActivateInputField();
+        rig.Frame();
+        return (rig, field);
+    }
+
+    // Steps: a key name, "ctrl+K", or "type:TEXT" / "paste:TEXT".
+    [Theory]
+    [InlineData("abc", "Left,Left,type:X", "aXbc", 2)]
+    [InlineData("abc", "Home,type:X", "Xabc", 1)]
+    [InlineData("abc", "Home,End,type:X", "abcX", 4)]
+    [InlineData("abc", "Left,Backspace", "ac", 1)]
+    [InlineData("abc", "Home,Delete", "bc", 0)]
+    [InlineData("abc", "End,Delete,Right", "abc", 3)]
+    [InlineData("a\U0001F642b", "Left,Backspace", "ab", 1)]            // the emoji goes whole
+    [InlineData("ae\u0301b", "Left,Left,Delete", "ab", 1)]             // so does a letter with its accent
+    [InlineData("abc", "ctrl+A,type:Z", "Z", 1)]
+    [InlineData("abc", "ctrl+A,Backspace", "", 0)]
+    [InlineData("abc", "ctrl+A,Left,type:Z", "Zabc", 1)]
+    [InlineData("abc", "Home,paste:12345678", "12345abc", 5)]          // cut to the limit of 8
+    [InlineData("", "paste:a\nb\u0007c", "a bc", 4)]                   // breaks become spaces, controls go
+    [InlineData("abc", "ctrl+A,paste:xyz", "xyz", 3)]
+    public void Keys_edit_at_the_caret_like_a_desktop_field(string start, string steps, string expected, int caret)
+    {
+        var (rig, field) = Focused(start);
+        using (rig)
+        {
+            foreach (var step in steps.Split(','))
+            {
+                if (step.StartsWith("type:")) rig.TypeText(step[5..]);
+                else if (step.StartsWith("paste:")) { rig.Paste = step[6..]; rig.Frame(); }
+                else if (step.StartsWith("ctrl+")) rig.Chord(Key.Control, Enum.Parse<Key>(step[5..]));
+                else rig.PressKey(Enum.Parse<Key>(step));
+            }
+            Assert.Equal(expected, field.Value);
+            Assert.Equal(caret, field.CaretIndex);
+            Assert.True(field.IsFocused);
+        }
+    }
+
+    [Fact]
+    public void Escape_gives_the_old_value_back_and_leaves_while_enter_keeps_the_new_one()
+    {
+        var (rig, field) = Focused("old");
+        using (rig)
+        {
+            int cancels = 0;
+            var submitted = new List<string>();
+            field.OnCancel += () => cancels++;
+            field.OnSubmit += submitted.Add;
+            rig.TypeText("er");
+            rig.PressKey(Key.Escape);
+            Assert.Equal(("old", false, 1), (field.Value, field.IsFocused, cancels));
+            field.ActivateInputField();
+            rig.TypeText("!");
+            rig.PressKey(Key.Enter);
+            Assert.Equal(new[] { "old!" }, submitted);
+            Assert.False(field.IsFocused);
+        }
+    }
+
+    [Fact]
+    public void The_caret_is_drawn_where_it_stands_and_a_full_selection_is_shaded()
+    {
+        var (rig, field) = Focused("abcd");
+        using (rig)
+        {
+            float CaretX() => rig.Commands.Last(c => c.Kind == UiCommandKind.Rect).Rect.X;
+            float atEnd = CaretX();
+            rig.PressKey(Key.Home);
+            float atStart = CaretX();
+            var text = rig.Commands.First(c => c.Kind == UiCommandKind.Text);
+            Assert.Equal(text.Rect.X + 1f, atStart, 3);
+            Assert.True(atEnd > atStart + 20);
+            int before = rig.Commands.Count;
+            rig.Chord(Key.Control, Key.A);
+            Assert.True(field.AllSelected);
+            Assert.Equal(before + 1, rig.Commands.Count);
+        }
+    }
+}

@@ -19,6 +19,9 @@ internal sealed class UiRig : IDisposable
     public bool MouseDown;
     public readonly List<int> Typed = new();
     public readonly HashSet<Key> Keys = new();
+    public readonly HashSet<PadButton> Pad = new();
+    public string? Paste;
+    public bool WindowFocused = true;
 
     public UiRig(float width = 540, float height = 960)
     {
@@ -32,6 +35,11 @@ internal sealed class UiRig : IDisposable
             Typed.Clear();
             Array.Clear(raw.KeysDown);
             foreach (var k in Keys) raw.KeysDown[(int)k] = true;
+            Array.Clear(raw.PadButtonsDown);
+            foreach (var b in Pad) raw.PadButtonsDown[(int)b] = true;
+            raw.Pasted = Paste;
+            Paste = null;
+            raw.WindowFocused = WindowFocused;
         };
         Canvas = new SceneObject("Canvas").AddComponent<Canvas>();
     }
@@ -72,6 +80,23 @@ internal sealed class UiRig : IDisposable
         Keys.Add(key);
         Frame();
         Keys.Remove(key);
+        Frame();
+    }
+
+    /// <summary>Presses keys together for one frame (Shift+Tab, Ctrl+V), then lets go of them.</summary>
+    public void Chord(params Key[] keys)
+    {
+        foreach (var k in keys) Keys.Add(k);
+        Frame();
+        foreach (var k in keys) Keys.Remove(k);
+        Frame();
+    }
+
+    public void PressPad(PadButton button)
+    {
+        Pad.Add(button);
+        Frame();
+        Pad.Remove(button);
         Frame();
     }
 
