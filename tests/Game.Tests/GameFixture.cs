@@ -42,6 +42,34 @@ public sealed class GameFixture : IDisposable
         for (int i = 0; i < n; i++) Frame();
     }
 
+    /// <summary>A key pressed for one frame and let go the next, through the same input a person gives.</summary>
+    public void Press(Engine.Input.Key key)
+    {
+        Runtime.RawInput.KeysDown[(int)key] = true;
+        Frame();
+        Runtime.RawInput.KeysDown[(int)key] = false;
+        Frame();
+    }
+
+    public void PressPad(Engine.Input.PadButton button)
+    {
+        Runtime.RawInput.PadButtonsDown[(int)button] = true;
+        Frame();
+        Runtime.RawInput.PadButtonsDown[(int)button] = false;
+        Frame();
+    }
+
+    /// <summary>Text typed in one frame.</summary>
+    public void Type(string text)
+    {
+        foreach (var r in text.EnumerateRunes()) Runtime.RawInput.Typed.Add(r.Value);
+        Frame();
+        Runtime.RawInput.Typed.Clear();
+    }
+
+    /// <summary>The name of the element the keys act on now.</summary>
+    public string? Focused => Runtime.Ui.FocusedElement?.SceneObject.Name;
+
     public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds * 60f - 1e-3f));
 
     public string ProfileText => File.Exists(Settings.FilePath) ? File.ReadAllText(Settings.FilePath) : "";

@@ -80,6 +80,8 @@ internal sealed class UiFocus
     private bool Act(UiAction action, int current, Hosting.Runtime report)
     {
         if (current >= 0 && Offer(_candidates[current].Element, action, report)) return true;
+        // Between two elements (a page fading in after a tab turn) the focus's surroundings still listen.
+        if (current < 0 && _lastParent is { SceneObject: { ActiveInHierarchy: true, IsDestroyed: false } } around && Offer(around, action, report)) return true;
         if (current < 0 && action is UiAction.Up or UiAction.Down or UiAction.Left or UiAction.Right or UiAction.Next or UiAction.Previous)
         {
             // The first key on a screen without a main action shows where the focus is.
@@ -101,9 +103,11 @@ internal sealed class UiFocus
     }
 
     /// <summary>The focused element, then its parents, each handler in turn.</summary>
-    private static bool Offer(Component element, UiAction action, Hosting.Runtime report)
+    private static bool Offer(Component element, UiAction action, Hosting.Runtime report) => Offer(element.Transform, action, report);
+
+    private static bool Offer(Transform from, UiAction action, Hosting.Runtime report)
     {
-        for (var t = element.Transform; t != null; t = t.Parent)
+        for (var t = from; t != null; t = t.Parent)
         {
             var comps = t.SceneObject.Components;
             for (int i = 0; i < comps.Count; i++)
