@@ -33,6 +33,9 @@ public static class CustomizationPanel
         store.userMoney = moneyText;
 
         // The lower half: a sheet with the title, tabs, the carousel and the buttons; the preview camera shows the character above it.
+        // Under the sheet, as wide as any window: the main camera's view never shows beside or above the
+        // sheet's rounded corners, however wide the window is.
+        Ui.Image(p, "SheetBand", null, Palette.Paper, Anchor.Bottom, new Vector2(0, -40), new Vector2(1080 * 6, 1000));
         var sheet = Ui.Image(p, "Sheet", Ui.Sprite("panel"), Palette.Paper, Anchor.Bottom, new Vector2(0, -40), new Vector2(1080, 1000), 60);
         var s = sheet.Transform;
         tabs.title = Ui.Label(s, "Title", "HAT", 80, Palette.Ink, Anchor.Top, new Vector2(0, -40), new Vector2(600, 110));
