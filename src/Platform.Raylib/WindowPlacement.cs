@@ -68,6 +68,12 @@ internal sealed class WindowPlacement
         if (!fullscreen && !IsWindowMinimized() && !IsWindowState(ConfigFlags.MaximizedWindow))
         {
             int w = GetScreenWidth(), h = GetScreenHeight();
+            // A desktop without a window manager ignores the minimum: below it the interface garbles.
+            if (w < WindowFit.MinWidth || h < WindowFit.MinHeight)
+            {
+                (w, h) = (Math.Max(w, WindowFit.MinWidth), Math.Max(h, WindowFit.MinHeight));
+                SetWindowSize(w, h);
+            }
             var p = GetWindowPosition();
             if (w != _width || h != _height || (int)p.X != _x || (int)p.Y != _y)
             {

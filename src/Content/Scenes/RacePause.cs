@@ -24,8 +24,6 @@ public sealed class RacePause : Component
     public SkateKnockout.Engine.UI.Image? soundIcon;
     public Sprite? soundOn;
     public Sprite? soundOff;
-    /// <summary>Off for tooling that plays in a window nobody watches.</summary>
-    public bool pauseOnFocusLoss = true;
 
     private bool _wasFocused = true;
 
@@ -52,7 +50,7 @@ public sealed class RacePause : Component
             actions.Consume();
             Pause();
         }
-        else if (focusLost && pauseOnFocusLoss)
+        else if (focusLost)
         {
             Pause();
         }

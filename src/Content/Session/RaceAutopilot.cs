@@ -76,5 +76,7 @@ public sealed class RaceAutopilot
         raw.MousePosition = new Vector2(screen.X * 0.5f, screen.Y * 0.62f);
         raw.MouseLeftDown = WantsToRide(runtime);
         raw.TouchPoints.Clear();
+        // The bot plays on whichever window is in front: a race it plays never pauses for the focus.
+        raw.WindowFocused = true;
     }
 }
