@@ -12,16 +12,20 @@ public static class StateFolder
     public const int KeptRuns = 4;
     public const long MaxLogBytes = 4L * 1024 * 1024;
 
-    public static string For(string? profileDirOption)
+    public static string For(string? profileDirOption) =>
+        For(profileDirOption, Environment.GetEnvironmentVariable("XDG_STATE_HOME"),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD());
+
+    /// <summary>The same, from the given environment (for tests).</summary>
+    public static string For(string? profileDirOption, string? xdgStateHome, string home, bool xdg)
     {
         if (profileDirOption != null) return profileDirOption;
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        if (!xdg)
             return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "skate-knockout");
         // Only an absolute XDG path counts: a relative one would move with the working folder.
-        var xdg = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
-        string state = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
+        string state = !string.IsNullOrEmpty(xdgStateHome) && Path.IsPathRooted(xdgStateHome)
+            ? xdgStateHome
+            : Path.Combine(home, ".local", "state");
         return Path.Combine(state, "skate-knockout");
     }
 }
