@@ -50,9 +50,17 @@ public sealed class GameAudio : Component
         SoundBank.Warm();
     }
 
-    protected override void OnEnable() => Runtime.Scenes.SceneLoaded += OnSceneLoaded;
+    protected override void OnEnable()
+    {
+        Runtime.Scenes.SceneLoaded += OnSceneLoaded;
+        Runtime.PausedChanged += PauseEffects;
+    }
 
-    protected override void OnDisable() => Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
+    protected override void OnDisable()
+    {
+        Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
+        Runtime.PausedChanged -= PauseEffects;
+    }
 
     private void OnSceneLoaded(string scene) => _wanted = MusicFor(scene);
 

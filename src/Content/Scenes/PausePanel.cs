@@ -5,13 +5,13 @@ using SkateKnockout.Engine.UI;
 
 namespace SkateKnockout.Content.Scenes;
 
-/// <summary>The race's pause panel, on its own canvas above the race display: Resume, the sound switch, room for the volumes, Home.</summary>
+/// <summary>The race's pause panel, on its own canvas above the race display: Resume, the sound switch, the music and effects volumes, Home.</summary>
 public static class PausePanel
 {
     public const string ResumeButton = "ResumeButton";
     public const string SoundButton = "PauseSoundButton";
     public const string HomeButton = "PauseHomeButton";
-    /// <summary>An empty row between the sound switch and Home, kept for the music and effects volumes.</summary>
+    /// <summary>The row between the sound switch and Home that holds the music and effects volumes.</summary>
     public const string VolumesSlot = "Volumes";
 
     public static RacePause Build()
@@ -41,7 +41,7 @@ public static class PausePanel
         pause.soundOn = Ui.Sprite("icon_sound_on");
         pause.soundOff = Ui.Sprite("icon_sound_off");
 
-        Ui.Rect(c, VolumesSlot, Anchor.Top, new Vector2(0, -590), new Vector2(700, 230));
+        Audio.VolumeSliders.AddTo(Ui.Rect(c, VolumesSlot, Anchor.Top, new Vector2(0, -590), new Vector2(700, 230)));
 
         Ui.Button(c, HomeButton, "button_red", Palette.Coral, pause.Home,
             Anchor.Bottom, new Vector2(0, 60), new Vector2(600, 140), "HOME", 60, "icon_home");

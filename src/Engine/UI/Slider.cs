@@ -5,15 +5,14 @@ using SkateKnockout.Engine.Scenes;
 namespace SkateKnockout.Engine.UI;
 
 /// <summary>
-/// A horizontal slider from 0 to 1: press or drag anywhere along it, or use the Left and Right keys
-/// while the pointer is over it or it was the last thing pressed. It lays out its own fill (stretched
-/// from the left edge to the value) and handle (centred on the value) when they are given.
+/// A horizontal slider from 0 to 1: press or drag anywhere along it, or, while it has the focus
+/// (the pointer moved over it or pressed it, or the keys or the pad moved to it), step it with left
+/// and right (held, they repeat). It lays out its own fill (stretched from the left edge to the
+/// value) and handle (centred on the value) when they are given.
 /// </summary>
-public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IFocusable, IUiActionHandler
 {
     private float _value;
-    private bool _selected;
-    private long _pressedFrame = -1;
 
     public bool Interactable { get; set; } = true;
     /// <summary>How far one key press moves it.</summary>
@@ -52,8 +51,6 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IPoin
     void IPointerDownHandler.OnPointerDown(PointerEvent e)
     {
         if (!Interactable) return;
-        _selected = true;
-        _pressedFrame = Runtime.Time.FrameCount;
         SetFromScreen(e.Position);
     }
 
@@ -67,26 +64,16 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IPoin
         if (Interactable) ValueCommitted?.Invoke(_value);
     }
 
-    protected override void OnUpdate()
+    bool IFocusable.CanFocus => Interactable && IsActiveAndEnabled;
+    bool IFocusable.IsDefaultFocus => false;
+
+    bool IUiActionHandler.OnUiAction(UiAction action)
     {
-        var input = Runtime.Input;
-        // A press anywhere else lets go of the keys.
-        if (input.PointerPressedThisFrame && _pressedFrame != Runtime.Time.FrameCount) _selected = false;
-        if (!Interactable || !(_selected || IsHovered())) return;
+        if (!Interactable || action is not (UiAction.Left or UiAction.Right)) return false;
         float before = _value;
-        if (input.GetKeyDown(Key.Left)) Value -= KeyStep;
-        if (input.GetKeyDown(Key.Right)) Value += KeyStep;
+        Value += action == UiAction.Right ? KeyStep : -KeyStep;
         if (_value != before) ValueCommitted?.Invoke(_value);
-    }
-
-    protected override void OnDisable() => _selected = false;
-
-    private bool IsHovered()
-    {
-        var hovered = Runtime.Ui.HoveredElement;
-        for (var t = hovered?.Transform; t != null; t = t.Parent)
-            if (ReferenceEquals(t.SceneObject, SceneObject)) return true;
-        return false;
+        return true;
     }
 
     private void SetFromScreen(Vector2 screen)

@@ -147,9 +147,10 @@ internal sealed class UiFocus
         _lastPointer = pointer;
         if (!moved && !input.PointerPressedThisFrame) return;
         var hit = traversal.TopmostAt(pointer);
-        if (hit == null) return;
-        int i = IndexOf(FindFocusable(hit));
+        int i = hit == null ? -1 : IndexOf(FindFocusable(hit));
         if (i >= 0) Take(i);
+        // A press on nothing focusable lets go of the focus (the screen's main action takes it again).
+        else if (input.PointerPressedThisFrame) Clear();
     }
 
     /// <summary>

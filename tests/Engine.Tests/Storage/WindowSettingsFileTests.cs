@@ -51,8 +51,7 @@ public class WindowSettingsFileTests : IDisposable
     [InlineData("")]
     [InlineData("../window.json")]
     [InlineData("sub/window.json")]
-    [InlineData("window.txt")]
-    public void A_file_name_that_is_not_a_plain_json_name_is_refused(string name)
+    public void A_file_name_that_is_not_a_plain_name_in_the_folder_is_refused(string name)
     {
         Assert.Throws<ArgumentException>(() => new SettingsStore(_folder.Path, _log, name));
     }

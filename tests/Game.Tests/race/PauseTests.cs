@@ -75,6 +75,14 @@ public class PauseTests
         race.Game.Frames(20);
         race.Game.Press(Key.Down);
         Assert.Equal(PausePanel.SoundButton, race.Game.Focused);
+        // The volumes sit between the sound switch and Home, and step with the arrows while paused.
+        race.Game.Press(Key.Down);
+        var music = Assert.IsType<Engine.UI.Slider>(race.Game.Runtime.Ui.FocusedElement);
+        float volume = music.Value;
+        race.Game.Press(Key.Left);
+        Assert.Equal(volume - music.KeyStep, music.Value, 3);
+        race.Game.Press(Key.Down);
+        Assert.NotSame(music, race.Game.Runtime.Ui.FocusedElement);
         race.Game.Press(Key.Down);
         Assert.Equal(PausePanel.HomeButton, race.Game.Focused);
         race.Game.Press(Key.Enter);
