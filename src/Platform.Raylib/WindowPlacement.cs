@@ -89,11 +89,13 @@ internal sealed class WindowPlacement
     {
         if (_store == null || _unsavedFor < 0f) return;
         _unsavedFor = -1f;
-        _store.SetInt(WidthKey, _width);
-        _store.SetInt(HeightKey, _height);
-        _store.SetInt(XKey, _x);
-        _store.SetInt(YKey, _y);
-        _store.SetInt(FullscreenKey, _fullscreen ? 1 : 0);
+        // One write for the whole placement: a half-saved one would reopen the window in a mixed state.
+        _store.Commit(new SettingsBatch()
+            .SetInt(WidthKey, _width)
+            .SetInt(HeightKey, _height)
+            .SetInt(XKey, _x)
+            .SetInt(YKey, _y)
+            .SetInt(FullscreenKey, _fullscreen ? 1 : 0));
     }
 
     private static Vector4 MonitorRect(int monitor)
