@@ -26,9 +26,15 @@ internal static class HookMask
         return hooks;
     }
 
+    private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    // Matched by the hook's exact signature, so a method of the same name with other parameters neither
+    // counts as the hook nor makes the lookup ambiguous.
     private static bool Overrides(Type type, string name)
     {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        return m != null && m.DeclaringType != typeof(Component);
+        var hook = typeof(Component).GetMethod(name, Instance)!;
+        var parameters = Array.ConvertAll(hook.GetParameters(), p => p.ParameterType);
+        var m = type.GetMethod(name, Instance, null, parameters, null);
+        return m != null && m.DeclaringType != typeof(Component) && m.GetBaseDefinition() == hook;
     }
 }

@@ -266,4 +266,23 @@ public class LifecycleTests
         Assert.Same(inert, SceneObject.FindFirst<Inert>(includeInactive: true));
         Assert.Same(leaf.Transform, root.Transform.GetChild(0).GetChild(0));
     }
+
+    private sealed class Overloaded : Component
+    {
+        public int Updates, Calls;
+        protected override void OnUpdate() => Updates++;
+        // Same name, other parameters: an ordinary method, not a second hook.
+        public void OnUpdate(int times) => Calls += times;
+        public void OnLateUpdate(string why) => Calls += why.Length;
+    }
+
+    [Fact]
+    public void A_method_named_like_a_hook_with_other_parameters_is_neither_the_hook_nor_in_the_way()
+    {
+        using var t = new TestRuntime();
+        var c = new SceneObject("o").AddComponent<Overloaded>();
+        t.Frame();
+        t.Frame();
+        Assert.Equal((2, 0), (c.Updates, c.Calls));
+    }
 }
