@@ -71,7 +71,7 @@ public static class RenderBench
         double a = Median(ours), b = Median(theirs);
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "render: {0} meshes, {1} triangles, {2} interface elements, {3} frames each, {4} mesh draw calls",
-            MeshCount, TriangleCount(frame), frame.Ui.Count, frames, platform.LastMeshDrawCalls));
+            MeshCount, TriangleCount(frame), frame.Ui.Count, frames, platform.LastDrawStats?.DrawCalls ?? 0));
         Console.WriteLine(string.Format(inv, "  RaylibPlatform.Present  median {0:F2} ms  ({1:F0} fps)", a, 1000 / a));
         Console.WriteLine(string.Format(inv, "  bare Raylib-cs loop     median {0:F2} ms  ({1:F0} fps)", b, 1000 / b));
         Console.WriteLine(string.Format(inv, "  ratio {0:F3} (target at most 1.25); managed allocation {1:F1} bytes per frame",
