@@ -30,7 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ETexture _particleTexture;
 
     private CameraView[] _cameras = new CameraView[4];
-    private int[] _transparent = new int[64];
+    private (int draw, MeshCache.Entry mesh)[] _transparent = new (int, MeshCache.Entry)[64];
     private float[] _transparentDepth = new float[64];
     private readonly Vector4[] _planes = new Vector4[6];
     private long _frame;
@@ -187,7 +187,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var entry = _meshes.Get(d.Mesh, _frame);
             if (entry is null) continue;
             var center = Vector3.Transform(entry.Center, d.World);
-            if (!Visible(center, entry.Radius * MaxScale(in d.World))) continue;
+            float radius = entry.Radius * MaxScale(in d.World);
+            if (!Visible(center, radius)) continue;
+            if (d.FarMesh is not null && CameraMath.AllBeyond(camera.Position, center, radius, d.FarDistance)
+                && _meshes.Get(d.FarMesh, _frame) is { } far)
+                entry = far;
             if (d.Material.Transparent)
             {
                 if (transparent == _transparent.Length)
@@ -195,7 +199,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Array.Resize(ref _transparent, transparent * 2);
                     Array.Resize(ref _transparentDepth, transparent * 2);
                 }
-                _transparent[transparent] = i;
+                _transparent[transparent] = (i, entry);
                 // Farthest first: sort ascending on the negated distance.
                 _transparentDepth[transparent] = -Vector3.DistanceSquared(center, camera.Position);
                 transparent++;
@@ -214,9 +218,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var draws = CollectionsMarshal.AsSpan(frame.Meshes);
         for (int k = 0; k < count; k++)
         {
-            ref readonly var d = ref draws[_transparent[k]];
-            var entry = _meshes.Get(d.Mesh, _frame);
-            if (entry is not null) DrawMesh(entry, d.Material, in d.World);
+            var (i, entry) = _transparent[k];
+            DrawMesh(entry, draws[i].Material, in draws[i].World);
         }
         Rlgl.EnableDepthMask();
     }

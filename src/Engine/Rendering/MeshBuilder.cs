@@ -157,12 +157,61 @@ public sealed class MeshBuilder
             return result;
         }
 
-        // Where each source vertex sits in the piece being filled; -1 when not in it yet.
+        var all = new List<int>(_indices.Count / 3);
+        for (int t = 0; t < _indices.Count; t += 3) all.Add(t);
+        Split(result, name, all, maxVertices, NewRemap());
+        if (result.Count > 1)
+            for (int i = 0; i < result.Count; i++)
+                result[i].Name = string.Create(CultureInfo.InvariantCulture, $"{name}#{i}");
+        return result;
+    }
+
+    /// <summary>
+    /// Everything added, cut into squares of <paramref name="cellSize"/> over the ground (x, z): each
+    /// triangle goes to the square its centre lies in, so each piece covers a small part of the world
+    /// and view culling can skip the pieces out of sight. Pieces come sorted by square (x, then z),
+    /// named "name[x,z]"; a square holding more than <paramref name="maxVertices"/> gives several.
+    /// </summary>
+    public List<MeshChunk> ToChunks(string name, float cellSize, int maxVertices = Mesh.MaxVertices)
+    {
+        if (!(cellSize > 0f) || !float.IsFinite(cellSize))
+            throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "A chunk needs a positive, finite size.");
+        if (maxVertices < 3 || maxVertices > Mesh.MaxVertices)
+            throw new ArgumentOutOfRangeException(nameof(maxVertices), $"{maxVertices} is not within 3..{Mesh.MaxVertices}.");
+        var cells = new SortedDictionary<(int x, int z), List<int>>();
+        for (int t = 0; t < _indices.Count; t += 3)
+        {
+            var centre = (_positions[_indices[t]] + _positions[_indices[t + 1]] + _positions[_indices[t + 2]]) / 3f;
+            var key = ((int)MathF.Floor(centre.X / cellSize), (int)MathF.Floor(centre.Z / cellSize));
+            if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<int>();
+            list.Add(t);
+        }
+        var chunks = new List<MeshChunk>(cells.Count);
+        var pieces = new List<Mesh>();
+        var remap = NewRemap();
+        foreach (var (key, triangles) in cells)
+        {
+            pieces.Clear();
+            Split(pieces, string.Create(CultureInfo.InvariantCulture, $"{name}[{key.x},{key.z}]"), triangles, maxVertices, remap);
+            foreach (var piece in pieces) chunks.Add(new MeshChunk(key.x, key.z, piece));
+        }
+        return chunks;
+    }
+
+    // Where each source vertex sits in the piece being filled; -1 when not in it yet (each flush resets it).
+    private int[] NewRemap()
+    {
         var remap = new int[_positions.Count];
         Array.Fill(remap, -1);
-        var used = new List<int>(maxVertices);
+        return remap;
+    }
+
+    /// <summary>The given triangles (offsets into the index list) as meshes of at most <paramref name="maxVertices"/> each.</summary>
+    private void Split(List<Mesh> result, string name, List<int> triangles, int maxVertices, int[] remap)
+    {
+        var used = new List<int>(Math.Min(maxVertices, _positions.Count));
         var indices = new List<ushort>();
-        for (int t = 0; t < _indices.Count; t += 3)
+        foreach (int t in triangles)
         {
             int a = _indices[t], b = _indices[t + 1], c = _indices[t + 2];
             int needed = (remap[a] < 0 ? 1 : 0) + (remap[b] < 0 && b != a ? 1 : 0)
@@ -180,11 +229,7 @@ public sealed class MeshBuilder
                 indices.Add((ushort)remap[src]);
             }
         }
-        if (indices.Count > 0 || result.Count == 0) Flush(result, name, used, indices, remap);
-        if (result.Count > 1)
-            for (int i = 0; i < result.Count; i++)
-                result[i].Name = string.Create(CultureInfo.InvariantCulture, $"{name}#{i}");
-        return result;
+        if (indices.Count > 0 || triangles.Count == 0) Flush(result, name, used, indices, remap);
     }
 
     private void Flush(List<Mesh> result, string name, List<int> used, List<ushort> indices, int[] remap)
