@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using SkateKnockout.Bench.Drawing;
+using SkateKnockout.Engine;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Platform.Raylib;
 
@@ -91,7 +93,28 @@ public static class RenderBench
             window.RequestScreenshot(Path.Combine(folder, recorded[i].Label + "-game.png"));
             Ours(window, recorded[i]);
             bare.Draw(i, Path.GetFullPath(Path.Combine(folder, recorded[i].Label + "-bare.png")));
+            if (i % 10 != 0) continue;
+            // The same world seen wide, as at the finish: low and level, and from high above.
+            var camera = recorded[i].Frame.Cameras[0];
+            var ahead = Vector3.Transform(Vector3.UnitZ, camera.Rotation) with { Y = 0 };
+            ahead = Vector3.Normalize(ahead);
+            var foot = camera.Position with { Y = 0 } + ahead * 5f;
+            Wide(window, recorded[i], folder, "low", foot + new Vector3(0, 2.5f, 0), foot + ahead * 50f + new Vector3(0, 1.5f, 0));
+            Wide(window, recorded[i], folder, "high", foot - ahead * 60f + new Vector3(0, 70f, 0), foot + ahead * 60f);
         }
+    }
+
+    private static void Wide(RaylibPlatform window, RecordedFrame recorded, string folder, string name, Vector3 eye, Vector3 target)
+    {
+        var frame = recorded.Frame;
+        var original = frame.Cameras[0];
+        var view = original;
+        view.Position = eye;
+        view.Rotation = Maths.LookRotation(target - eye, Vector3.UnitY);
+        frame.Cameras[0] = view;
+        window.RequestScreenshot(Path.Combine(folder, recorded.Label + "-" + name + ".png"));
+        Ours(window, recorded);
+        frame.Cameras[0] = original;
     }
 
     private static int Option(string[] args, string name, int fallback) =>

@@ -16,6 +16,8 @@ public sealed class MeshBuilder
     private readonly List<Vector2> _uvs = new();
     private readonly List<Color> _colors = new();
     private readonly List<int> _indices = new();
+    // Where each appended mesh's indices start and end: a part that chunking keeps whole.
+    private readonly List<(int start, int end)> _parts = new();
 
     public int VertexCount => _positions.Count;
     public int TriangleCount => _indices.Count / 3;
@@ -27,6 +29,7 @@ public sealed class MeshBuilder
         _uvs.Clear();
         _colors.Clear();
         _indices.Clear();
+        _parts.Clear();
     }
 
     /// <summary>Adds one vertex and returns its index.</summary>
@@ -112,6 +115,7 @@ public sealed class MeshBuilder
         }
         var tri = other.Triangles;
         _indices.EnsureCapacity(_indices.Count + tri.Length);
+        _parts.Add((_indices.Count, _indices.Count + tri.Length - tri.Length % 3));
         for (int i = 0; i + 2 < tri.Length; i += 3)
         {
             _indices.Add(first + tri[i]);
@@ -167,10 +171,12 @@ public sealed class MeshBuilder
     }
 
     /// <summary>
-    /// Everything added, cut into squares of <paramref name="cellSize"/> over the ground (x, z): each
-    /// triangle goes to the square its centre lies in, so each piece covers a small part of the world
-    /// and view culling can skip the pieces out of sight. Pieces come sorted by square (x, then z),
-    /// named "name[x,z]"; a square holding more than <paramref name="maxVertices"/> gives several.
+    /// Everything added, cut into squares of <paramref name="cellSize"/> over the ground (x, z), so each
+    /// piece covers a small part of the world and view culling can skip the pieces out of sight. An
+    /// appended mesh stays whole in the square of its middle; other triangles go to the square of
+    /// their own centre. So the same things built with more or fewer triangles land in the same
+    /// squares. Pieces come sorted by square (x, then z), named "name[x,z]"; a square holding more
+    /// than <paramref name="maxVertices"/> gives several.
     /// </summary>
     public List<MeshChunk> ToChunks(string name, float cellSize, int maxVertices = Mesh.MaxVertices)
     {
@@ -179,9 +185,14 @@ public sealed class MeshBuilder
         if (maxVertices < 3 || maxVertices > Mesh.MaxVertices)
             throw new ArgumentOutOfRangeException(nameof(maxVertices), $"{maxVertices} is not within 3..{Mesh.MaxVertices}.");
         var cells = new SortedDictionary<(int x, int z), List<int>>();
+        int part = 0;
+        var partCentre = Vector3.Zero;
         for (int t = 0; t < _indices.Count; t += 3)
         {
-            var centre = (_positions[_indices[t]] + _positions[_indices[t + 1]] + _positions[_indices[t + 2]]) / 3f;
+            while (part < _parts.Count && _parts[part].end <= t) part++;
+            bool inPart = part < _parts.Count && _parts[part].start <= t;
+            if (inPart && _parts[part].start == t) partCentre = Middle(_parts[part].start, _parts[part].end);
+            var centre = inPart ? partCentre : Middle(t, t + 3);
             var key = ((int)MathF.Floor(centre.X / cellSize), (int)MathF.Floor(centre.Z / cellSize));
             if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<int>();
             list.Add(t);
@@ -196,6 +207,19 @@ public sealed class MeshBuilder
             foreach (var piece in pieces) chunks.Add(new MeshChunk(key.x, key.z, piece));
         }
         return chunks;
+    }
+
+    /// <summary>The middle of the box round the vertices of the indices from start to end.</summary>
+    private Vector3 Middle(int start, int end)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = start; i < end; i++)
+        {
+            min = Vector3.Min(min, _positions[_indices[i]]);
+            max = Vector3.Max(max, _positions[_indices[i]]);
+        }
+        return (min + max) * 0.5f;
     }
 
     // Where each source vertex sits in the piece being filled; -1 when not in it yet (each flush resets it).
