@@ -13,13 +13,13 @@ public sealed class GeometryKit
 {
     private readonly MeshBuilder _builder = new();
 
+    private readonly bool _coarse;
+
     /// <param name="coarse">A far version: the same things with fewer sides round their curves.</param>
-    public GeometryKit(bool coarse = false) => Coarse = coarse;
+    public GeometryKit(bool coarse = false) => _coarse = coarse;
 
-    public bool Coarse { get; }
-
-    /// <summary>How many sides a curved part gets round: as asked, or about two thirds of that in a coarse kit.</summary>
-    public int Round(int sides) => Coarse ? Math.Max(Math.Min(sides, 3), (sides * 2 + 2) / 3) : sides;
+    /// <summary>How many sides a curved part gets round: as asked, or about two thirds of that (at least 3) in a coarse kit.</summary>
+    public int Round(int sides) => _coarse ? Math.Max(Math.Min(sides, 3), (sides * 2 + 2) / 3) : sides;
 
     public int VertexCount => _builder.VertexCount;
 
