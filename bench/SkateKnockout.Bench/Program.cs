@@ -1,10 +1,11 @@
 using BenchmarkDotNet.Running;
 
 // Frame-cost and allocation suites. `dotnet run -c Release --project bench/SkateKnockout.Bench -- --filter '*'`
-// runs them all; `-- render` runs the window-drawing comparison (needs a display, e.g. under xvfb-run).
+// runs them all; `-- render` replays recorded race frames through the game's renderer and a bare Raylib-cs
+// loop (needs a display, e.g. under xvfb-run; options in RenderBench).
 if (args.Length > 0 && args[0] == "render")
 {
-    SkateKnockout.Bench.RenderBench.Run();
+    Environment.ExitCode = SkateKnockout.Bench.RenderBench.Run(args[1..]);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

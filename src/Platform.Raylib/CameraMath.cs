@@ -70,6 +70,10 @@ internal static class CameraMath
         return true;
     }
 
+    /// <summary>Whether every point of the sphere is farther than <paramref name="distance"/> from the eye (when a far version may stand in).</summary>
+    public static bool AllBeyond(Vector3 eye, Vector3 center, float radius, float distance) =>
+        Vector3.Distance(eye, center) - radius > distance;
+
     private static Vector4 Normalise(Vector4 p)
     {
         float len = MathF.Sqrt(p.X * p.X + p.Y * p.Y + p.Z * p.Z);

@@ -85,8 +85,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
     /// <summary>Where F12 pictures go when the desktop has no pictures folder (the profile folder).</summary>
     public string PicturesFallback { get; set; } = AppContext.BaseDirectory;
 
-    /// <summary>Mesh draw calls of the last presented frame (all cameras).</summary>
-    public int LastMeshDrawCalls { get; private set; }
+    public DrawStats? LastDrawStats { get; private set; }
 
     public float BeginFrame(RawInput input)
     {
@@ -104,7 +103,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
         BeginDrawing();
         ClearBackground(new RlColor(0, 0, 0, 255));
         _scene.Render(frame, GetRenderWidth(), GetRenderHeight(), offscreen: false, _frame);
-        LastMeshDrawCalls = _scene.MeshDrawCalls;
+        LastDrawStats = _scene.Stats;
         _ui.Paint(frame.Ui, _frame);
         _screenshots.CaptureFrame(_fonts);
         RaylibScreenshotKey.Disarm();

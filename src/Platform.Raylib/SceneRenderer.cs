@@ -30,7 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ETexture _particleTexture;
 
     private CameraView[] _cameras = new CameraView[4];
-    private int[] _transparent = new int[64];
+    private (int draw, MeshCache.Entry mesh)[] _transparent = new (int, MeshCache.Entry)[64];
     private float[] _transparentDepth = new float[64];
     private readonly Vector4[] _planes = new Vector4[6];
     private long _frame;
@@ -48,8 +48,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _particleTexture = new ETexture("particle", RadialImage(32, 1.4f));
     }
 
-    /// <summary>Draws calls made this frame (meshes only), for the benchmark and tuning.</summary>
-    public int MeshDrawCalls { get; private set; }
+    private int _drawCalls, _triangles;
+
+    /// <summary>What the last <see cref="Render"/> sent: a draw call per mesh and one per batch of shadows or particles.</summary>
+    public DrawStats Stats => new(_drawCalls, _triangles);
 
     /// <summary>
     /// Renders every camera of the frame into the bound framebuffer of the given size.
@@ -58,7 +60,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(RenderFrame frame, int framebufferWidth, int framebufferHeight, bool offscreen, long frameNumber)
     {
         _frame = frameNumber;
-        MeshDrawCalls = 0;
+        _drawCalls = 0;
+        _triangles = 0;
         int count = SortCameras(frame.Cameras);
         if (count == 0) return;
 
@@ -184,7 +187,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var entry = _meshes.Get(d.Mesh, _frame);
             if (entry is null) continue;
             var center = Vector3.Transform(entry.Center, d.World);
-            if (!Visible(center, entry.Radius * MaxScale(in d.World))) continue;
+            float radius = entry.Radius * MaxScale(in d.World);
+            if (!Visible(center, radius)) continue;
+            if (d.FarMesh is not null && CameraMath.AllBeyond(camera.Position, center, radius, d.FarDistance)
+                && _meshes.Get(d.FarMesh, _frame) is { } far)
+                entry = far;
             if (d.Material.Transparent)
             {
                 if (transparent == _transparent.Length)
@@ -192,7 +199,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Array.Resize(ref _transparent, transparent * 2);
                     Array.Resize(ref _transparentDepth, transparent * 2);
                 }
-                _transparent[transparent] = i;
+                _transparent[transparent] = (i, entry);
                 // Farthest first: sort ascending on the negated distance.
                 _transparentDepth[transparent] = -Vector3.DistanceSquared(center, camera.Position);
                 transparent++;
@@ -211,9 +218,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var draws = CollectionsMarshal.AsSpan(frame.Meshes);
         for (int k = 0; k < count; k++)
         {
-            ref readonly var d = ref draws[_transparent[k]];
-            var entry = _meshes.Get(d.Mesh, _frame);
-            if (entry is not null) DrawMesh(entry, d.Material, in d.World);
+            var (i, entry) = _transparent[k];
+            DrawMesh(entry, draws[i].Material, in draws[i].World);
         }
         Rlgl.EnableDepthMask();
     }
@@ -226,7 +232,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         maps[0].Color = material.Color.ToRaylib();
         maps[1].Color = LitShader.Parameters(material);
         Raylib_cs.Raylib.DrawMesh(entry.Gpu, _material, Matrix4x4.Transpose(world));
-        MeshDrawCalls++;
+        _drawCalls++;
+        _triangles += entry.Gpu.TriangleCount;
     }
 
     private static Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -247,6 +254,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        int quads = 0;
         for (int i = 0; i < shadows.Length; i++)
         {
             ref readonly var s = ref shadows[i];
@@ -267,7 +275,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.X + r, p.Y, p.Z + r);
             Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.X + r, p.Y, p.Z - r);
             Rlgl.End();
+            quads++;
         }
+        CountQuads(quads);
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -283,6 +293,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        int quads = 0;
         for (int i = 0; i < billboards.Length; i++)
         {
             ref readonly var b = ref billboards[i];
@@ -304,11 +315,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
             Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
             Rlgl.End();
+            quads++;
         }
+        CountQuads(quads);
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Quads go out in one batch (more only past raylib's batch size, which we leave uncounted).</summary>
+    private void CountQuads(int quads)
+    {
+        if (quads == 0) return;
+        _drawCalls++;
+        _triangles += quads * 2;
     }
 
     private const int CircleSegments = 24;

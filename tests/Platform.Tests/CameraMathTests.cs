@@ -96,4 +96,15 @@ public class CameraMathTests
         Assert.Equal(wantNear, n, 6);
         Assert.Equal(wantFar, f, 6);
     }
+
+    [Theory]
+    [InlineData(130, 5, 120, true)]     // all of it beyond the switch
+    [InlineData(124, 5, 120, false)]    // the centre is past it, the near side is not
+    [InlineData(3, 5, 120, false)]      // the camera inside the sphere
+    [InlineData(-130, 5, 120, true)]    // behind counts the same: the choice is by distance only
+    public void A_far_version_stands_in_only_when_all_of_the_sphere_is_beyond_the_switch(float z, float radius, float distance, bool far)
+    {
+        var eye = new Vector3(2, 15, 0);
+        Assert.Equal(far, CameraMath.AllBeyond(eye, eye + new Vector3(0, 0, z), radius, distance));
+    }
 }

@@ -17,6 +17,7 @@ public sealed class RaceRecorder : Component
     private UIControllerGameScene? _display;
     private double _startedAt = -1, _endedAt = -1;
     private bool _done;
+    private readonly FrameFigures _frames = new();
 
     public RaceReport Report => _report;
 
@@ -42,6 +43,8 @@ public sealed class RaceRecorder : Component
         if (_startedAt < 0 && _manager != null && _manager.isGameStart) _startedAt = Runtime.Time.NowPrecise;
         if (_report.playerLane.Length == 0 && PlayerController.instance is { } p && !p.IsDestroyed)
             _report.playerLane = RaceReport.LaneName(p.index);
+        if (_startedAt >= 0 && _endedAt < 0 && Runtime.Platform.LastDrawStats is { } drawn)
+            _frames.Add(Runtime.Time.UnscaledDeltaTime * 1000f, drawn.DrawCalls, drawn.Triangles);
     }
 
     private void OnCrash(SkateController rider)
@@ -69,6 +72,16 @@ public sealed class RaceRecorder : Component
         var names = new List<string>();
         foreach (var t in display.playerSortingTexts) names.Add(t?.Value ?? "");
         _report.ranking = names.ToArray();
+        if (_frames.Count > 0)
+        {
+            _report.frameMs = new FrameTimeSummary
+            {
+                median = Math.Round(_frames.MedianFrameMilliseconds, 2),
+                p95 = Math.Round(_frames.FrameMillisecondsAt(0.95), 2),
+            };
+            _report.drawCalls = _frames.MedianDrawCalls;
+            _report.triangles = _frames.MedianTriangles;
+        }
         Finished?.Invoke(_report);
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using SkateKnockout.Game.race;
 using SkateKnockout.Game.track;
 
@@ -19,6 +20,13 @@ public sealed class RaceReport
     public int levelBefore { get; set; }
     public int levelAfter { get; set; }
     public string[] ranking { get; set; } = Array.Empty<string>();
+    // Window runs only: what drawing the race cost (real frame time, and medians per frame).
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public FrameTimeSummary? frameMs { get; set; }
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? drawCalls { get; set; }
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? triangles { get; set; }
 
     private static readonly JsonSerializerOptions Json = new()
     {

@@ -37,25 +37,28 @@ public static class TrackTemplates
         root.AddComponent<MeshRenderer>().SharedMaterial = road;
 
         for (int i = 0; i < 3; i++) Child(root, art.Lanes[i].Name, art.Lanes[i], road);
-        Children(root, "Ground", art.Ground, store.Load<Material>(TrackPaint.GroundPath));
-        Children(root, "Props", art.Props, store.Load<Material>(TrackPaint.PropsPath));
+        var ground = store.Load<Material>(TrackPaint.GroundPath);
+        foreach (var chunk in art.Ground) Child(root, chunk.Mesh.Name, chunk.Mesh, ground);
+        var props = store.Load<Material>(TrackPaint.PropsPath);
+        foreach (var chunk in art.Props)
+        {
+            var renderer = Child(root, chunk.Near.Name, chunk.Near, props);
+            renderer.FarMesh = chunk.Far;
+            renderer.FarDistance = SceneryChunk.FarDistance;
+        }
         Child(root, "Sea", art.Water, store.Load<Material>(TrackPaint.WaterPath));
 
         root.AddComponent<TrackCalculator>();
         return root;
     }
 
-    private static void Children(SceneObject root, string name, List<Mesh> meshes, Material material)
-    {
-        for (int i = 0; i < meshes.Count; i++)
-            Child(root, meshes.Count == 1 ? name : name + i.ToString(CultureInfo.InvariantCulture), meshes[i], material);
-    }
-
-    private static void Child(SceneObject root, string name, Mesh mesh, Material material)
+    private static MeshRenderer Child(SceneObject root, string name, Mesh mesh, Material material)
     {
         var child = new SceneObject(name);
         child.Transform.SetParent(root.Transform, keepWorld: false);
         child.AddComponent<MeshFilter>().Mesh = mesh;
-        child.AddComponent<MeshRenderer>().SharedMaterial = material;
+        var renderer = child.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        return renderer;
     }
 }

@@ -25,4 +25,6 @@ public interface IPlatform : IDisposable
     void RequestScreenshot(string path);
     /// <summary>Renders a small scene into a picture (item icons); headless returns a plain placeholder.</summary>
     Texture RenderToTexture(string name, RenderFrame frame, int width, int height);
+    /// <summary>Draw calls and triangles of the last presented frame; null where nothing is drawn (headless).</summary>
+    DrawStats? LastDrawStats => null;
 }

@@ -16,6 +16,8 @@ public sealed class MeshBuilder
     private readonly List<Vector2> _uvs = new();
     private readonly List<Color> _colors = new();
     private readonly List<int> _indices = new();
+    // Where each appended mesh's indices start and end: a part that chunking keeps whole.
+    private readonly List<(int start, int end)> _parts = new();
 
     public int VertexCount => _positions.Count;
     public int TriangleCount => _indices.Count / 3;
@@ -27,6 +29,7 @@ public sealed class MeshBuilder
         _uvs.Clear();
         _colors.Clear();
         _indices.Clear();
+        _parts.Clear();
     }
 
     /// <summary>Adds one vertex and returns its index.</summary>
@@ -112,6 +115,7 @@ public sealed class MeshBuilder
         }
         var tri = other.Triangles;
         _indices.EnsureCapacity(_indices.Count + tri.Length);
+        _parts.Add((_indices.Count, _indices.Count + tri.Length - tri.Length % 3));
         for (int i = 0; i + 2 < tri.Length; i += 3)
         {
             _indices.Add(first + tri[i]);
@@ -157,12 +161,81 @@ public sealed class MeshBuilder
             return result;
         }
 
-        // Where each source vertex sits in the piece being filled; -1 when not in it yet.
+        var all = new List<int>(_indices.Count / 3);
+        for (int t = 0; t < _indices.Count; t += 3) all.Add(t);
+        Split(result, name, all, maxVertices, NewRemap());
+        if (result.Count > 1)
+            for (int i = 0; i < result.Count; i++)
+                result[i].Name = string.Create(CultureInfo.InvariantCulture, $"{name}#{i}");
+        return result;
+    }
+
+    /// <summary>
+    /// Everything added, cut into squares of <paramref name="cellSize"/> over the ground (x, z), so each
+    /// piece covers a small part of the world and view culling can skip the pieces out of sight. An
+    /// appended mesh stays whole in the square of its middle; other triangles go to the square of
+    /// their own centre. So the same things built with more or fewer triangles land in the same
+    /// squares. Pieces come sorted by square (x, then z), named "name[x,z]"; a square holding more
+    /// than <paramref name="maxVertices"/> gives several.
+    /// </summary>
+    public List<MeshChunk> ToChunks(string name, float cellSize, int maxVertices = Mesh.MaxVertices)
+    {
+        if (!(cellSize > 0f) || !float.IsFinite(cellSize))
+            throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "A chunk needs a positive, finite size.");
+        if (maxVertices < 3 || maxVertices > Mesh.MaxVertices)
+            throw new ArgumentOutOfRangeException(nameof(maxVertices), $"{maxVertices} is not within 3..{Mesh.MaxVertices}.");
+        var cells = new SortedDictionary<(int x, int z), List<int>>();
+        int part = 0;
+        var partCentre = Vector3.Zero;
+        for (int t = 0; t < _indices.Count; t += 3)
+        {
+            while (part < _parts.Count && _parts[part].end <= t) part++;
+            bool inPart = part < _parts.Count && _parts[part].start <= t;
+            if (inPart && _parts[part].start == t) partCentre = Middle(_parts[part].start, _parts[part].end);
+            var centre = inPart ? partCentre : Middle(t, t + 3);
+            var key = ((int)MathF.Floor(centre.X / cellSize), (int)MathF.Floor(centre.Z / cellSize));
+            if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<int>();
+            list.Add(t);
+        }
+        var chunks = new List<MeshChunk>(cells.Count);
+        var pieces = new List<Mesh>();
+        var remap = NewRemap();
+        foreach (var (key, triangles) in cells)
+        {
+            pieces.Clear();
+            Split(pieces, string.Create(CultureInfo.InvariantCulture, $"{name}[{key.x},{key.z}]"), triangles, maxVertices, remap);
+            foreach (var piece in pieces) chunks.Add(new MeshChunk(key.x, key.z, piece));
+        }
+        return chunks;
+    }
+
+    /// <summary>The middle of the box round the vertices of the indices from start to end.</summary>
+    private Vector3 Middle(int start, int end)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = start; i < end; i++)
+        {
+            min = Vector3.Min(min, _positions[_indices[i]]);
+            max = Vector3.Max(max, _positions[_indices[i]]);
+        }
+        return (min + max) * 0.5f;
+    }
+
+    // Where each source vertex sits in the piece being filled; -1 when not in it yet (each flush resets it).
+    private int[] NewRemap()
+    {
         var remap = new int[_positions.Count];
         Array.Fill(remap, -1);
-        var used = new List<int>(maxVertices);
+        return remap;
+    }
+
+    /// <summary>The given triangles (offsets into the index list) as meshes of at most <paramref name="maxVertices"/> each.</summary>
+    private void Split(List<Mesh> result, string name, List<int> triangles, int maxVertices, int[] remap)
+    {
+        var used = new List<int>(Math.Min(maxVertices, _positions.Count));
         var indices = new List<ushort>();
-        for (int t = 0; t < _indices.Count; t += 3)
+        foreach (int t in triangles)
         {
             int a = _indices[t], b = _indices[t + 1], c = _indices[t + 2];
             int needed = (remap[a] < 0 ? 1 : 0) + (remap[b] < 0 && b != a ? 1 : 0)
@@ -180,11 +253,7 @@ public sealed class MeshBuilder
                 indices.Add((ushort)remap[src]);
             }
         }
-        if (indices.Count > 0 || result.Count == 0) Flush(result, name, used, indices, remap);
-        if (result.Count > 1)
-            for (int i = 0; i < result.Count; i++)
-                result[i].Name = string.Create(CultureInfo.InvariantCulture, $"{name}#{i}");
-        return result;
+        if (indices.Count > 0 || triangles.Count == 0) Flush(result, name, used, indices, remap);
     }
 
     private void Flush(List<Mesh> result, string name, List<int> used, List<ushort> indices, int[] remap)

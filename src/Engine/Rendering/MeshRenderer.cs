@@ -25,6 +25,10 @@ public class MeshRenderer : Renderer
         set { _own = value; }
     }
 
+    /// <summary>A coarser version of the mesh for far away (null: none), drawn once all of the mesh is beyond <see cref="FarDistance"/> from the camera.</summary>
+    public Mesh? FarMesh { get; set; }
+    public float FarDistance { get; set; }
+
     /// <summary>Radius of a soft round shadow cast straight down (0: none).</summary>
     public float ShadowRadius { get; set; }
     /// <summary>World height of the ground the shadow lies on.</summary>
@@ -38,7 +42,7 @@ public class MeshRenderer : Renderer
         var material = _own ?? _shared;
         if (mesh == null || material == null) return;
         var world = Transform.LocalToWorld;
-        frame.Meshes.Add(new MeshDraw { Mesh = mesh, Material = material, World = world, Layer = SceneObject.Layer });
+        frame.Meshes.Add(new MeshDraw { Mesh = mesh, Material = material, World = world, Layer = SceneObject.Layer, FarMesh = FarMesh, FarDistance = FarDistance });
         if (ShadowRadius > 0)
         {
             var p = world.Translation;

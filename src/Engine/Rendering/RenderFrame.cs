@@ -24,6 +24,9 @@ public struct MeshDraw
     public Material Material;
     public Matrix4x4 World;         // System.Numerics row-vector layout, S * R * T
     public int Layer;
+    /// <summary>A coarser stand-in, drawn instead once all of <see cref="Mesh"/> is farther than <see cref="FarDistance"/> from the camera.</summary>
+    public Mesh? FarMesh;
+    public float FarDistance;
 }
 
 /// <summary>A soft round shadow on the ground under an object.</summary>

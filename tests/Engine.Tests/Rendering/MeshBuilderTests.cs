@@ -96,6 +96,67 @@ public class MeshBuilderTests
         if (limit >= whole.VertexCount) Assert.Equal("m", Assert.Single(pieces).Name);
     }
 
+    [Theory]
+    [InlineData(4f, Mesh.MaxVertices)]
+    [InlineData(10f, Mesh.MaxVertices)]
+    [InlineData(4f, 40)] // a square too full for one mesh comes in several
+    public void ToChunks_keeps_appended_meshes_whole_in_the_square_of_their_middle(float cell, int limit)
+    {
+        // Balls scattered on both sides of the origin (negative squares count too), and loose triangles up high.
+        var random = new Random(3);
+        var balls = new List<Vector3>();
+        for (int i = 0; i < 30; i++)
+            balls.Add(new Vector3((i % 6) * 7 - 20 + random.NextSingle() * 4, 1, (i / 6) * 8 - 20 + random.NextSingle() * 4));
+        MeshBuilder Build(int segments, int rings)
+        {
+            var b = new MeshBuilder();
+            foreach (var at in balls)
+            {
+                b.Append(Primitives.Sphere(0.5f, segments, rings), Matrix4x4.CreateTranslation(at));
+                b.AddTriangle(at + new Vector3(-0.05f, 5, -0.05f), at + new Vector3(0.05f, 5, -0.05f), at + new Vector3(0, 5, 0.05f), Color.White);
+            }
+            return b;
+        }
+        var builder = Build(12, 6);
+        var chunks = builder.ToChunks("props", cell, limit);
+
+        var expected = Triangles(builder.ToMesh());
+        var actual = new List<(Vector3, Vector3, Vector3)>();
+        (int, int) previous = (int.MinValue, int.MinValue);
+        foreach (var chunk in chunks)
+        {
+            Assert.True(chunk.Mesh.VertexCount <= limit);
+            Assert.True((chunk.CellX, chunk.CellZ).CompareTo(previous) >= 0, "chunks come sorted by square");
+            previous = (chunk.CellX, chunk.CellZ);
+            Assert.StartsWith($"props[{chunk.CellX},{chunk.CellZ}]", chunk.Mesh.Name);
+            foreach (var t in Triangles(chunk.Mesh))
+            {
+                // Each triangle belongs to the ball below it (or round it), which decides the square.
+                var owner = balls.MinBy(b => Vector2.Distance(new Vector2(b.X, b.Z), new Vector2(t.Item1.X, t.Item1.Z)));
+                Assert.Equal((chunk.CellX, chunk.CellZ), ((int)MathF.Floor(owner.X / cell), (int)MathF.Floor(owner.Z / cell)));
+                actual.Add(t);
+            }
+        }
+        Assert.Equal(expected.Select(Key).Order(), actual.Select(Key).Order());
+        if (limit < Mesh.MaxVertices) Assert.True(chunks.Count > chunks.Select(c => (c.CellX, c.CellZ)).Distinct().Count());
+
+        // The same things with fewer triangles fill the same squares.
+        var coarse = Build(6, 4).ToChunks("props", cell);
+        Assert.Equal(chunks.Select(c => (c.CellX, c.CellZ)).Distinct(), coarse.Select(c => (c.CellX, c.CellZ)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => builder.ToChunks("props", 0f));
+    }
+
+    private static string Key((Vector3, Vector3, Vector3) t) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{t.Item1:R}{t.Item2:R}{t.Item3:R}");
+
+    private static List<(Vector3, Vector3, Vector3)> Triangles(Mesh m)
+    {
+        var list = new List<(Vector3, Vector3, Vector3)>();
+        for (int t = 0; t < m.Triangles.Length; t += 3)
+            list.Add((m.Vertices[m.Triangles[t]], m.Vertices[m.Triangles[t + 1]], m.Vertices[m.Triangles[t + 2]]));
+        return list;
+    }
+
     private static List<(Vector3, Vector3, Vector2, Color)> Corners(Mesh m)
     {
         var list = new List<(Vector3, Vector3, Vector2, Color)>();

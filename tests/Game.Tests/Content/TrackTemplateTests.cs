@@ -167,20 +167,24 @@ public class TrackTemplateTests
         {
             if (!renderer.Enabled) continue;
             drawn++;
-            var mesh = renderer.CurrentMesh!;
-            if (mesh == art.Road) continue;
             var world = renderer.Transform.LocalToWorld;
-            foreach (var v in mesh.Vertices)
+            // The far versions stand where the near ones do.
+            foreach (var mesh in new[] { renderer.CurrentMesh!, renderer.FarMesh })
             {
-                var p = Vector3.Transform(v, world);
-                float d = TrackTrees.DistanceToLine(art.Line, new Vector2(p.X, p.Z));
-                if (d >= TrackLayout.SceneryClearance) continue;
-                bool flat = p.Y <= 1.06f; // kerbs, verges, the start line, the ground and the sea
-                bool high = p.Y >= 1.0f + 6f; // the start arch's beam
-                Assert.True(flat || high, $"{renderer.Name}: a vertex at {p} stands {d:F2} from the centre line");
+                if (mesh is null || mesh == art.Road) continue;
+                foreach (var v in mesh.Vertices)
+                {
+                    var p = Vector3.Transform(v, world);
+                    float d = TrackTrees.DistanceToLine(art.Line, new Vector2(p.X, p.Z));
+                    if (d >= TrackLayout.SceneryClearance) continue;
+                    bool flat = p.Y <= 1.06f; // kerbs, verges, the start line, the ground and the sea
+                    bool high = p.Y >= 1.0f + 6f; // the start arch's beam
+                    Assert.True(flat || high, $"{renderer.Name}: a vertex at {p} stands {d:F2} from the centre line");
+                }
             }
         }
-        Assert.InRange(drawn, 3, 10);
+        // The road, the sea, and every square of ground and props; the lanes are never drawn.
+        Assert.Equal(2 + art.Ground.Count + art.Props.Count, drawn);
     }
 
     private static Vector3 Mid(Vector3[] strip, int pair) => (strip[2 * pair] + strip[2 * pair + 1]) * 0.5f;

@@ -13,6 +13,14 @@ public sealed class GeometryKit
 {
     private readonly MeshBuilder _builder = new();
 
+    private readonly bool _coarse;
+
+    /// <param name="coarse">A far version: the same things with fewer sides round their curves.</param>
+    public GeometryKit(bool coarse = false) => _coarse = coarse;
+
+    /// <summary>How many sides a curved part gets round: as asked, or about two thirds of that (at least 3) in a coarse kit.</summary>
+    public int Round(int sides) => _coarse ? Math.Max(Math.Min(sides, 3), (sides * 2 + 2) / 3) : sides;
+
     public int VertexCount => _builder.VertexCount;
 
     /// <summary>A flat quad with corners in order round its edge, facing <paramref name="front"/>.</summary>
@@ -58,8 +66,9 @@ public sealed class GeometryKit
         _builder.Append(shaded, transform);
     }
 
-    /// <summary>The whole collection as meshes of at most 65,535 vertices each.</summary>
-    public List<Mesh> ToMeshes(string name) => _builder.ToMeshes(name);
-
+    /// <summary>The whole collection as one mesh (at most 65,535 vertices).</summary>
     public Mesh ToMesh(string name) => _builder.ToMesh(name);
+
+    /// <summary>The whole collection cut into squares of the ground grid, for view culling.</summary>
+    public List<MeshChunk> ToChunks(string name, float cellSize) => _builder.ToChunks(name, cellSize);
 }

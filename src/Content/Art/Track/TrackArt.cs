@@ -7,6 +7,8 @@ namespace SkateKnockout.Content.Art.Track;
 /// Everything drawn for one track, made once per process: the three lane strips (read for the lane
 /// paths, never drawn), the road (drawn, and the ground collider), the ground (island, shores,
 /// kerbs), the props (barriers, start arch and line, stands with a crowd, trees, flags) and the sea.
+/// Ground and props come in squares of the ground grid, so that only those in view are drawn, and
+/// the props also in a coarse version for far away.
 /// </summary>
 public sealed class TrackArt
 {
@@ -37,10 +39,9 @@ public sealed class TrackArt
         Lanes = new Mesh[3];
         for (int i = 0; i < 3; i++) Lanes[i] = LaneStrip(Line, TrackLayout.LaneOffsets[i], "w" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Road = RoadMesh(Line);
-        var random = new Random(1000 + number);
         Lake = TrackLake.Find(Line);
         Ground = TrackGround.Build(Line, Lake);
-        Props = TrackProps.Build(Line, Lake, random);
+        Props = SceneryChunk.Pair(BuildProps(coarse: false), BuildProps(coarse: true));
         Water = TrackGround.Sea(Line);
     }
 
@@ -49,9 +50,17 @@ public sealed class TrackArt
     public Mesh[] Lanes { get; }
     public Mesh Road { get; }
     public TrackLake? Lake { get; }
-    public List<Mesh> Ground { get; }
-    public List<Mesh> Props { get; }
+    public List<MeshChunk> Ground { get; }
+    public List<SceneryChunk> Props { get; }
     public Mesh Water { get; }
+
+    // Both versions draw from the same seed, so every tree and spectator stands in the same place.
+    private List<MeshChunk> BuildProps(bool coarse)
+    {
+        var kit = new GeometryKit(coarse);
+        TrackProps.Build(kit, Line, Lake, new Random(1000 + Number));
+        return kit.ToChunks("Props", SceneryChunk.CellSize);
+    }
 
     /// <summary>
     /// A lane as the lane reader wants it: for every centre-line sample a pair across the lane, left

@@ -14,7 +14,7 @@ public static class TrackBoats
         var shore = IslandOutline.Around(line, TrackLayout.IslandMargin + 12f, 4);
         float outward = -IslandOutline.TurnSign(line);
         var hull = Primitives.RoundedBox(new Vector3(1.6f, 0.7f, 4.2f), 0.3f, 2);
-        var mast = Primitives.Cylinder(0.08f, 5f, 6);
+        var mast = Primitives.Cylinder(0.08f, 5f, kit.Round(6));
         const int boats = 7;
         for (int b = 0; b < boats; b++)
         {

@@ -32,8 +32,8 @@ public static class TrackCrowd
         var outward = line.Right[0] * outSign;
         var origin = line.Points[0] with { Y = TrackLayout.GrassHeight };
         var step = Primitives.Box(Vector3.One);
-        var body = Primitives.Capsule(0.26f, 0.9f, 6, 2);
-        var head = Primitives.Sphere(0.2f, 6, 4);
+        var body = Primitives.Capsule(0.26f, 0.9f, kit.Round(6), 2);
+        var head = Primitives.Sphere(0.2f, kit.Round(6), kit.Round(4));
 
         for (int k = 0; k < Steps; k++)
         {
@@ -57,7 +57,7 @@ public static class TrackCrowd
         float back = Near + StepDepth * Steps;
         var wallCenter = origin + outward * (back + 0.2f) + new Vector3(0, 2.2f, 0);
         kit.Add(step, Matrix4x4.CreateScale(0.4f, 4.4f, HalfLength * 2f) * Frame(outward, forward, wallCenter), Color.Hex("#3B74C9"));
-        var post = Primitives.Cylinder(0.15f, 4.2f, 8);
+        var post = Primitives.Cylinder(0.15f, 4.2f, kit.Round(8));
         for (float along = -HalfLength; along <= HalfLength + 0.1f; along += HalfLength / 3f)
             kit.Add(post, origin + outward * (Near - 0.3f) + forward * along + new Vector3(0, 2.1f + StepRise, 0), Color.Hex("#C8CDD4"));
         int stripes = 16;

@@ -24,7 +24,7 @@ public static class TrackGround
 
     private const float FloorHeight = -3f;
 
-    public static List<Mesh> Build(CentreLine line, TrackLake? lake)
+    public static List<MeshChunk> Build(CentreLine line, TrackLake? lake)
     {
         var kit = new GeometryKit();
         Layer(kit, line, TrackLayout.IslandMargin, TrackLayout.GrassHeight, 0.5f, Grass, Earth);
@@ -33,7 +33,7 @@ public static class TrackGround
         Floor(kit, line);
         Kerbs(kit, line);
         lake?.AddGround(kit);
-        return kit.ToMeshes("Ground");
+        return kit.ToChunks("Ground", SceneryChunk.GroundCellSize);
     }
 
     /// <summary>The sea: one big sheet, seen through, over the shores and the deep floor.</summary>

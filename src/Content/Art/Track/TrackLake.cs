@@ -75,19 +75,19 @@ public readonly record struct TrackLake(Vector2 Center, float Radius)
     public void AddProps(GeometryKit kit, Random random)
     {
         var foot = new Vector3(Center.X, Surface, Center.Y);
-        kit.Add(Primitives.Cylinder(1.6f, 0.5f, 16), foot + new Vector3(0, 0.2f, 0), Color.Hex("#E9EDF2"));
-        kit.Add(Primitives.Cylinder(0.35f, 1.6f, 10), foot + new Vector3(0, 1.0f, 0), Color.Hex("#E9EDF2"));
-        kit.Add(Primitives.Cylinder(0.9f, 0.25f, 14), foot + new Vector3(0, 1.8f, 0), Color.Hex("#E9EDF2"));
-        kit.Add(Primitives.Sphere(0.7f, 10, 6), foot + new Vector3(0, 2.5f, 0), Shallow);
-        kit.Add(Primitives.Sphere(0.4f, 8, 5), foot + new Vector3(0, 3.3f, 0), Color.Hex("#CFF1FF"));
-        var pad = Primitives.Cylinder(0.8f, 0.04f, 10);
+        kit.Add(Primitives.Cylinder(1.6f, 0.5f, kit.Round(16)), foot + new Vector3(0, 0.2f, 0), Color.Hex("#E9EDF2"));
+        kit.Add(Primitives.Cylinder(0.35f, 1.6f, kit.Round(10)), foot + new Vector3(0, 1.0f, 0), Color.Hex("#E9EDF2"));
+        kit.Add(Primitives.Cylinder(0.9f, 0.25f, kit.Round(14)), foot + new Vector3(0, 1.8f, 0), Color.Hex("#E9EDF2"));
+        kit.Add(Primitives.Sphere(0.7f, kit.Round(10), kit.Round(6)), foot + new Vector3(0, 2.5f, 0), Shallow);
+        kit.Add(Primitives.Sphere(0.4f, kit.Round(8), kit.Round(5)), foot + new Vector3(0, 3.3f, 0), Color.Hex("#CFF1FF"));
+        var pad = Primitives.Cylinder(0.8f, 0.04f, kit.Round(10));
         for (int i = 0; i < 7; i++)
         {
             float a = random.NextSingle() * MathF.PI * 2f;
             float r = EdgeAt(a) * (0.55f + 0.3f * random.NextSingle());
             var at = foot + new Vector3(MathF.Cos(a) * r, 0.02f, MathF.Sin(a) * r);
             kit.Add(pad, at, Color.Hex("#4CB84A"));
-            if (i % 3 == 0) kit.Add(Primitives.Sphere(0.22f, 6, 4), at + new Vector3(0.2f, 0.12f, 0), Color.Hex("#FF8FB8"));
+            if (i % 3 == 0) kit.Add(Primitives.Sphere(0.22f, kit.Round(6), kit.Round(4)), at + new Vector3(0.2f, 0.12f, 0), Color.Hex("#FF8FB8"));
         }
     }
 

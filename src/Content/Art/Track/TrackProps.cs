@@ -25,9 +25,8 @@ public static class TrackProps
         Color.Hex("#FF7A1A"), Color.Hex("#8E5CF0"),
     ];
 
-    public static List<Mesh> Build(CentreLine line, TrackLake? lake, Random random)
+    public static void Build(GeometryKit kit, CentreLine line, TrackLake? lake, Random random)
     {
-        var kit = new GeometryKit();
         Barriers(kit, line);
         StartLine(kit, line);
         Arch(kit, line);
@@ -36,7 +35,6 @@ public static class TrackProps
         lake?.AddProps(kit, random);
         TrackTrees.Build(kit, line, random, stands, lake);
         TrackBoats.Build(kit, line, random);
-        return kit.ToMeshes("Props");
     }
 
     // Profile of a barrier block across its wall (outward, up): straight sides and a rounded top.
@@ -113,7 +111,7 @@ public static class TrackProps
         {
             var at = foot + right * (side * pillarX) + new Vector3(0, (top - TrackLayout.GrassHeight) * 0.5f, 0);
             kit.Add(pillar, turn * Matrix4x4.CreateTranslation(at), ArchRed);
-            kit.Add(Primitives.Sphere(0.65f, 14, 8), foot + right * (side * pillarX) + new Vector3(0, top - TrackLayout.GrassHeight + 0.5f, 0), ArchYellow);
+            kit.Add(Primitives.Sphere(0.65f, kit.Round(14), kit.Round(8)), foot + right * (side * pillarX) + new Vector3(0, top - TrackLayout.GrassHeight + 0.5f, 0), ArchYellow);
         }
         var beamCenter = line.Points[0] + new Vector3(0, beamBottom - 1.0f + beamHeight * 0.5f, 0);
         kit.Add(Primitives.RoundedBox(new Vector3(pillarX * 2f + 0.9f, beamHeight, 0.8f), 0.2f, 2), turn * Matrix4x4.CreateTranslation(beamCenter), ArchRed);
@@ -136,7 +134,7 @@ public static class TrackProps
     // Poles with pennants behind the barriers along the straights.
     private static void Flags(GeometryKit kit, CentreLine line)
     {
-        var pole = Primitives.Cylinder(0.07f, 4.6f, 6);
+        var pole = Primitives.Cylinder(0.07f, 4.6f, kit.Round(6));
         int count = 0;
         for (int i = 0; i < line.Count; i += 5)
         {

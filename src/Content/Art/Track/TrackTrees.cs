@@ -25,10 +25,10 @@ public static class TrackTrees
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }
-        var trunk = Primitives.Cylinder(0.22f, 1.6f, 6);
-        var crown = Primitives.Sphere(1.0f, 9, 6);
-        var cone = Primitives.Cone(1.0f, 1.0f, 8);
-        var bush = Primitives.Sphere(1.0f, 7, 4);
+        var trunk = Primitives.Cylinder(0.22f, 1.6f, kit.Round(6));
+        var crown = Primitives.Sphere(1.0f, kit.Round(9), kit.Round(6));
+        var cone = Primitives.Cone(1.0f, 1.0f, kit.Round(8));
+        var bush = Primitives.Sphere(1.0f, kit.Round(7), kit.Round(4));
         var placed = new List<Vector2>();
         int wanted = (int)(line.Length / 5f);
         for (int attempt = 0; attempt < wanted * 30 && placed.Count < wanted; attempt++)
