@@ -196,17 +196,26 @@ public class SampledPathTests
     {
         var path = Race(HillyOval());
         float sink = 0f;
-        sink += path.GetPointAtDistance(1f).X + path.GetRotationAtDistance(1f).W + path.GetDirectionAtDistance(1f).Y;
+        // A first sweep over every branch (both wraps): whatever runs once, such as a type's first use
+        // racing another test's, happens before the measured sweep.
+        sink += Sweep(path);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
+        sink += Sweep(path);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.False(float.IsNaN(sink));
+    }
+
+    private static float Sweep(SampledPath path)
+    {
+        float sink = 0f;
         for (int i = 0; i < 10_000; i++)
         {
             float d = i * 0.37f - 500f;
             sink += path.GetPointAtDistance(d).X + path.GetRotationAtDistance(d).W + path.GetDirectionAtDistance(d).Y;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0L, allocated);
-        Assert.False(float.IsNaN(sink));
+        return sink;
     }
 }
