@@ -28,6 +28,7 @@ public static class GameScene
         cameraObject.Transform.Position = new Vector3(0, 15, -12);
         cameraObject.Transform.LookAt(new Vector3(0, 1, 4));
         cameraObject.AddComponent<CameraController>();
+        cameraObject.AddComponent<Race.CameraShake>();
 
         var managers = new SceneObject("Race");
         managers.AddComponent<LevelManager>();
