@@ -18,7 +18,7 @@ public static class RaceDisplay
     /// <summary>Top of the screen down to the foot of the ranking and its warning line, in canvas units.</summary>
     public const float RankingFoot = 150 + 3 * 104 + 8 + 74;
     /// <summary>GO! stands just under the ranking: its centre, up from the middle of the screen.</summary>
-    private const float GoHeight = 960 - RankingFoot - 30 - 115;
+    private const float GoHeight = 960 - RankingFoot - 40 - 150;
 
     public static UIControllerGameScene Build()
     {
@@ -84,7 +84,8 @@ public static class RaceDisplay
 
     private static void BuildBanners(UIControllerGameScene display, Transform hud)
     {
-        var tour = Ui.Image(hud, "LapBanner", Ui.Sprite("banner"), Palette.Sun, Anchor.Center, new Vector2(0, 420), new Vector2(860, 220), 60);
+        // Below the ranking: the banner doubles in size as it fades and must still keep off the rows.
+        var tour = Ui.Image(hud, "LapBanner", Ui.Sprite("banner"), Palette.Sun, Anchor.Center, new Vector2(0, 960 - RankingFoot - 240), new Vector2(860, 220), 60);
         Ui.Caption(tour.Transform, "Text", "ONE LAP DOWN!", 96, Palette.Ink);
         tour.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1);
         tour.SceneObject.SetActive(false);
@@ -107,6 +108,7 @@ public static class RaceDisplay
         crash.popup = popup;
         crash.shake = Camera.Main?.GetComponent<Race.CameraShake>();
         canvas.AddComponent<Race.RespawnBlink>();
+        canvas.AddComponent<Race.ObstacleDressing>();
 
         var knockout = canvas.AddComponent<Race.KnockoutFeedback>();
         var banner = Ui.Image(hud, "KnockoutBanner", null, new Color(0.12f, 0.16f, 0.3f, 0.92f), Anchor.Center, new Vector2(0, 200), new Vector2(960, 140), 70);
@@ -143,7 +145,7 @@ public static class RaceDisplay
             var gap = Ui.Label(t, "Gap", "", 42, Color.White, Anchor.Left, new Vector2(82, 0), new Vector2(120, 80), TextAlignment.MiddleCenter);
             gap.Wrap = false;
             gap.OutlineColor = new Color(0, 0, 0, 0.5f);
-            var arrow = Ui.Image(t, "Arrow", Ui.Sprite("arrow_down"), Color.White, Anchor.Right, new Vector2(-14, 0), new Vector2(40, 40));
+            var arrow = Ui.Image(t, "Arrow", Ui.Sprite("arrow_down"), Color.White, Anchor.Right, new Vector2(-22, 0), new Vector2(36, 36));
             arrow.RaycastTarget = false;
             var m = edges.markers[i];
             m.rect = background.SceneObject.GetComponent<RectTransform>();
@@ -170,7 +172,7 @@ public static class RaceDisplay
         var text = Ui.Label(pill.Transform, "Text", "HOLD TO RIDE", 72, Color.White, Anchor.Left, new Vector2(180, 0), new Vector2(480, 140), TextAlignment.MiddleLeft);
         text.Wrap = false;
         text.OutlineColor = new Color(0, 0, 0, 0.3f);
-        var or = Ui.Label(panel.Transform, "Or", "or hold", 40, Color.White, Anchor.Bottom, new Vector2(-90, 10), new Vector2(200, 70), TextAlignment.MiddleRight);
+        var or = Ui.Label(panel.Transform, "Or", "or hold", 40, Color.White, Anchor.Bottom, new Vector2(-110, 10), new Vector2(200, 70), TextAlignment.MiddleRight);
         or.OutlineColor = new Color(0, 0, 0, 0.55f);
         var key = Ui.Image(panel.Transform, "Key", null, Palette.Paper, Anchor.Bottom, new Vector2(80, 14), new Vector2(150, 62), 14);
         key.Shadow = true;

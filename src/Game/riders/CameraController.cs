@@ -14,6 +14,8 @@ namespace SkateKnockout.Game.riders;
 public sealed class CameraController : Component
 {
     public const float Height = 15f;
+    /// <summary>The end view stands low and looks at the chest, so a hanging head still shows its face.</summary>
+    public const float EndViewHeight = 0.8f, EndLookHeight = 1.2f;
 
     public Transform? target;
     public float distance = 10;
@@ -101,9 +103,9 @@ public sealed class CameraController : Component
             if (HasLiveTarget)
             {
                 var t = target!;
-                var wanted = t.Position + t.Forward * 5 + new Vector3(0, 1.5f, 0);
+                var wanted = t.Position + t.Forward * 5 + new Vector3(0, EndViewHeight, 0);
                 Transform.Position = Maths.Lerp(Transform.Position, wanted, Time.DeltaTime * 2.5f);
-                Transform.LookAt(t.Position, Vector3.UnitY);
+                Transform.LookAt(t.Position + new Vector3(0, EndLookHeight, 0), Vector3.UnitY);
             }
             yield return Wait.NextFrame;
         }

@@ -10,7 +10,7 @@ namespace SkateKnockout.Content.Scenes.Race;
 /// <summary>A shower of confetti over the whole screen: a fixed set of pieces, thrown again and again.</summary>
 public sealed class Confetti : Component
 {
-    public const int Count = 70;
+    public const int Count = 90;
     public const float Lifetime = 4.5f;
 
     private static readonly Color[] Colors = { Palette.Sun, Palette.Coral, Palette.Sky, Palette.Grass, Palette.Violet, Color.White };
@@ -32,7 +32,7 @@ public sealed class Confetti : Component
         _pieces = new Piece[Count];
         for (int i = 0; i < Count; i++)
         {
-            var image = Ui.Image(Transform, "Piece", sprite, Color.White, Anchor.Center, Vector2.Zero, new Vector2(34, 22), 4);
+            var image = Ui.Image(Transform, "Piece", sprite, Color.White, Anchor.Center, Vector2.Zero, new Vector2(46, 28), 5);
             image.RaycastTarget = false;
             _pieces[i] = new Piece { Rect = image.SceneObject.GetComponent<RectTransform>()!, Image = image };
         }

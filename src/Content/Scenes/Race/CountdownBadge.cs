@@ -16,7 +16,7 @@ public sealed class CountdownBadge : Component
     public Text? label;
     /// <summary>Where GO! stands: under the ranking rows and the warning line, above the riders.</summary>
     public Vector2 goPosition;
-    public Vector2 goSize = new(560, 230);
+    public Vector2 goSize = new(520, 200);
 
     private static readonly Color[] NumberColors = { Palette.Grass, Palette.Sky, Palette.Sun, Palette.Coral };
     private LevelManager? _manager;
@@ -58,7 +58,7 @@ public sealed class CountdownBadge : Component
         if (label != null)
         {
             label.OutlineColor = new Color(0, 0, 0, 0.45f);
-            if (_go) label.FontSize = 170;
+            if (_go) label.FontSize = 150;
         }
     }
 

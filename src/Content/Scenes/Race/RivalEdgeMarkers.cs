@@ -27,7 +27,7 @@ public sealed class RivalEdgeMarkers : Component
 
     public Marker[] markers = { new(), new() };
     /// <summary>Canvas places: ahead markers stack down the right edge, behind markers ride the bottom edge.</summary>
-    public float aheadTop = -150f, aheadStep = 110f, behindBottom = 120f, edgeMargin = 20f;
+    public float aheadTop = -150f, aheadStep = 110f, behindBottom = 120f, edgeMargin = 34f;
 
     private readonly string?[] _ahead = new string?[1000];
     private readonly string?[] _behind = new string?[1000];

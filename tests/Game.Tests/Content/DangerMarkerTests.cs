@@ -1,0 +1,68 @@
+using System.Numerics;
+using SkateKnockout.Content.Scenes.Race;
+using SkateKnockout.Content.Templates;
+using SkateKnockout.Engine.Hosting;
+using SkateKnockout.Engine.Physics;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Game.race;
+
+namespace SkateKnockout.Game.Tests.Content;
+
+public class DangerMarkerTests
+{
+    /// <summary>
+    /// Over 8 seconds, each lane an obstacle blocks has a marker that is lit whenever a part that hits
+    /// stands where a rider's body would be, and goes back down when the lane is clear; lanes it leaves
+    /// open get none.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ObstacleTemplateTests.Names), MemberType = typeof(ObstacleTemplateTests))]
+    public void Markers_light_while_a_lane_is_blocked_and_fade_when_it_clears(string name)
+    {
+        var info = ObstacleCatalog.Find(name);
+        using var runtime = new Runtime(new HeadlessPlatform(), new RuntimeOptions { Seed = 5 });
+        ObstacleTemplates.Register(runtime.Resources);
+        Layers.Configure(runtime.Physics);
+        var obstacle = SceneObject.Instantiate(runtime.Resources.LoadTemplate(ObstacleCatalog.PathPrefix + name));
+        var markers = obstacle.AddComponent<LaneDangerMarkers>();
+        markers.info = info;
+        runtime.Step(ObstacleProbe.Step);
+
+        int count = 0;
+        foreach (var r in obstacle.GetComponentsInChildren<MeshRenderer>())
+            if (r.Name == LaneDangerMarkers.MarkerName) count++;
+        int blockedLanes = 0;
+        for (int lane = 0; lane < 3; lane++) if ((info.Blocks & (LaneSet)(1 << lane)) != 0) blockedLanes++;
+        Assert.Equal(blockedLanes, count);
+
+        var hits = new List<Collider>();
+        var lowest = new float[] { 1, 1, 1 };
+        for (int step = 0; step < 400; step++)
+        {
+            runtime.Step(ObstacleProbe.Step);
+            for (int lane = 0; lane < 3; lane++)
+            {
+                if ((info.Blocks & (LaneSet)(1 << lane)) == 0) continue;
+                lowest[lane] = MathF.Min(lowest[lane], markers.Level(lane));
+                if (!BodyWouldBeHit(runtime, lane, info, hits)) continue;
+                Assert.True(markers.Level(lane) >= 0.5f, $"{name}: w{lane + 1} is blocked at step {step} but its marker shows {markers.Level(lane):F2}");
+            }
+        }
+        for (int lane = 0; lane < 3; lane++)
+            if ((info.Blocks & (LaneSet)(1 << lane)) != 0)
+                Assert.True(lowest[lane] < 0.5f, $"{name}: w{lane + 1}'s marker never fades (lowest {lowest[lane]:F2})");
+    }
+
+    private static bool BodyWouldBeHit(Runtime runtime, int lane, ObstacleInfo info, List<Collider> hits)
+    {
+        for (float z = info.Front; z <= info.Back; z += 0.25f)
+            foreach (float y in new[] { 0.35f, 0.8f, 1.25f })
+            {
+                runtime.Physics.OverlapSphere(new Vector3(ObstacleProbe.LaneX[lane], ObstacleProbe.BodyBottom + y, z), 0.35f, hits, includeTriggers: false);
+                foreach (var hit in hits)
+                    if (hit.SceneObject.CompareTag("Obstacle")) return true;
+            }
+        return false;
+    }
+}
