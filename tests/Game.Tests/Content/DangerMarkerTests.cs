@@ -66,3 +66,39 @@ public class DangerMarkerTests
         return false;
     }
 }
+
+public class SightFadeTests
+{
+    [Theory]
+    [InlineData(0f, 10f, 0f, 0f, 0f, 0f, true)]     // straight down through the box
+    [InlineData(5f, 10f, 0f, 5f, 0f, 0f, false)]    // beside it
+    [InlineData(0f, 10f, -5f, 0f, 3f, -5f, false)]  // stops short, in front of it
+    [InlineData(-5f, 0.5f, 0f, 5f, 0.5f, 0f, true)] // level through it
+    public void A_sight_line_crosses_a_box_only_where_it_passes_through(float ax, float ay, float az, float bx, float by, float bz, bool hits)
+    {
+        var min = new Vector3(-1, 0, -1);
+        var max = new Vector3(1, 2, 1);
+        Assert.Equal(hits, SightFade.SegmentHitsBox(new Vector3(ax, ay, az), new Vector3(bx, by, bz), min, max));
+    }
+
+    /// <summary>Only what stands still may fade: the parts that hit always show.</summary>
+    [Theory]
+    [MemberData(nameof(ObstacleTemplateTests.Names), MemberType = typeof(ObstacleTemplateTests))]
+    public void Only_the_standing_frame_of_an_obstacle_can_fade(string name)
+    {
+        using var runtime = new Runtime(new HeadlessPlatform(), new RuntimeOptions { Seed = 5 });
+        ObstacleTemplates.Register(runtime.Resources);
+        var obstacle = SceneObject.Instantiate(runtime.Resources.LoadTemplate(ObstacleCatalog.PathPrefix + name));
+        var fade = new SceneObject("Camera").AddComponent<SightFade>();
+        fade.Add(obstacle.GetComponent<Game.track.ObstacleController>()!);
+        int standing = 0;
+        foreach (var r in obstacle.GetComponentsInChildren<MeshRenderer>())
+        {
+            bool turns = false;
+            for (var t = r.Transform; t != null; t = t.Parent)
+                turns |= t.SceneObject.GetComponent<Game.track.ObstacleController>()?.rotationObject != null;
+            if (!turns) standing++;
+        }
+        Assert.Equal(standing, fade.Count);
+    }
+}
