@@ -71,7 +71,10 @@ public sealed class CameraController : Component
         }
     }
 
-    private bool HasLiveTarget => target != null && !target.SceneObject.IsDestroyed;
+    // A rider made this frame (a respawn) still stands at the world origin until its controller has
+    // placed it on its lane: following it there would swing the camera away for a frame.
+    private bool HasLiveTarget => target != null && !target.SceneObject.IsDestroyed
+        && target.SceneObject.GetComponent<SkateController>() is { path: not null };
 
     protected override void OnLateUpdate()
     {

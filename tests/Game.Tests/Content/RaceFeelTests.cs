@@ -264,3 +264,26 @@ public class RaceEventFeelTests
         }
     }
 }
+
+public class RespawnCameraTests
+{
+    /// <summary>A respawned rider is made at the world origin and placed on its lane a frame later; the camera must not follow it there.</summary>
+    [Fact]
+    public void The_camera_does_not_jump_when_the_users_rider_respawns()
+    {
+        using var race = new RaceFixture();
+        race.UntilGo();
+        race.Frames(20);
+        var camera = Camera.Main!.Transform;
+        race.Player.collisionDetector!.crashed = true;
+        var last = camera.Position;
+        for (int i = 0; i < 200; i++)
+        {
+            race.Frame();
+            Assert.True(Vector3.Distance(camera.Position, last) < 0.6f, $"the camera jumps {Vector3.Distance(camera.Position, last):F2} at frame {i}");
+            var toRider = Vector3.Normalize(PlayerController.instance!.Transform.Position - camera.Position);
+            Assert.True(Vector3.Dot(camera.Forward, toRider) > 0.95f, $"the camera looks away from the rider at frame {i}");
+            last = camera.Position;
+        }
+    }
+}
