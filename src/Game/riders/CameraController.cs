@@ -15,7 +15,7 @@ public sealed class CameraController : Component
 {
     public const float Height = 15f;
     /// <summary>The end view stands low and looks at the chest, so a hanging head still shows its face.</summary>
-    public const float EndViewHeight = 0.8f, EndLookHeight = 1.2f;
+    public const float EndViewHeight = 0.35f, EndLookHeight = 1.3f;
 
     public Transform? target;
     public float distance = 10;

@@ -224,6 +224,8 @@ public class RaceEventFeelTests
         Assert.True(Vector3.Dot(camera.Forward, toChest) > 0.99f);
         var arrow = race.Player.character!.arrow!;
         Assert.True(arrow.Transform.LocalScale.X < 0.5f, "the arrow stays big in the close view");
+        Assert.False(race.Player.skull!.ActiveSelf);
+        Assert.False(race.Player.king!.ActiveSelf);
     }
 
     /// <summary>

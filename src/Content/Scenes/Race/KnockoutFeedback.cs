@@ -12,7 +12,8 @@ namespace SkateKnockout.Content.Scenes.Race;
 
 /// <summary>
 /// Knock-outs and the end: a rival leaving the race goes in a burst with a banner naming it; at the
-/// end the user's arrow shrinks to suit the close view, and a win throws confetti.
+/// end the user's arrow shrinks and its ranking badges go, to suit the close view, and a win throws
+/// confetti.
 /// </summary>
 public sealed class KnockoutFeedback : Component
 {
@@ -28,6 +29,7 @@ public sealed class KnockoutFeedback : Component
     private ParticleSystem? _burst;
     private float _bannerAge = -1f;
     private bool _userOut;
+    private bool _ended;
     // Banner lines, made once per rival name when the race starts, so a knock-out builds no string.
     private readonly string?[] _names = new string?[2];
     private readonly string?[] _lines = new string?[2];
@@ -95,7 +97,19 @@ public sealed class KnockoutFeedback : Component
         var user = PlayerController.instance;
         var arrow = user == null || user.IsDestroyed ? null : user.character?.arrow;
         if (arrow != null && !arrow.IsDestroyed) arrow.Transform.LocalScale = new Vector3(EndArrowScale);
+        _ended = true;
         if (!_userOut) confetti?.Throw();
+    }
+
+    // The ranking sets the badges every frame; once the race is over the close view is about the
+    // rider's pose, and the badges beside its head would fill it.
+    protected override void OnLateUpdate()
+    {
+        if (!_ended) return;
+        var user = PlayerController.instance;
+        if (user == null || user.IsDestroyed) return;
+        if (user.skull != null && user.skull.ActiveSelf) user.skull.SetActive(false);
+        if (user.king != null && user.king.ActiveSelf) user.king.SetActive(false);
     }
 
     protected override void OnUpdate()
