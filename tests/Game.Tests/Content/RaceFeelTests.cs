@@ -283,9 +283,12 @@ public class RespawnCameraTests
         {
             race.Frame();
             Assert.True(Vector3.Distance(camera.Position, last) < 0.6f, $"the camera jumps {Vector3.Distance(camera.Position, last):F2} at frame {i}");
-            var toRider = Vector3.Normalize(PlayerController.instance!.Transform.Position - camera.Position);
-            Assert.True(Vector3.Dot(camera.Forward, toRider) > 0.95f, $"the camera looks away from the rider at frame {i}");
             last = camera.Position;
+            // Between the old rider's end and the new one's start there is no rider to look at.
+            var rider = PlayerController.instance;
+            if (rider == null) continue;
+            var toRider = Vector3.Normalize(rider.Transform.Position - camera.Position);
+            Assert.True(Vector3.Dot(camera.Forward, toRider) > 0.95f, $"the camera looks away from the rider at frame {i}");
         }
     }
 }
