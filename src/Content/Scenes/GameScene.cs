@@ -36,7 +36,7 @@ public static class GameScene
         cameraObject.Transform.LookAt(new Vector3(0, 1, 4));
         cameraObject.AddComponent<CameraController>().distance = FollowDistance;
         cameraObject.AddComponent<Race.CameraShake>();
-        cameraObject.AddComponent<Race.SightFade>();
+        cameraObject.AddComponent<Race.SightFade>().guarded = RaceDisplay.RankingArea;
 
         var managers = new SceneObject("Race");
         managers.AddComponent<LevelManager>();

@@ -17,6 +17,8 @@ public static class RaceDisplay
 
     /// <summary>Top of the screen down to the foot of the ranking and its warning line, in canvas units.</summary>
     public const float RankingFoot = 150 + 3 * 104 + 8 + 74;
+    /// <summary>The ranking rows and their warning line: canvas units from the top left (x, y, width, height).</summary>
+    public static readonly Vector4 RankingArea = new(36, 150, 720, RankingFoot - 150);
     /// <summary>GO! stands just under the ranking: its centre, up from the middle of the screen.</summary>
     private const float GoHeight = 960 - RankingFoot - 40 - 150;
 

@@ -101,4 +101,42 @@ public class SightFadeTests
         }
         Assert.Equal(standing, fade.Count);
     }
+
+    /// <summary>A gantry seen behind the ranking rows turns see-through, and turns solid again once it has gone from there.</summary>
+    [Fact]
+    public void A_frame_behind_the_ranking_fades_and_comes_back_when_it_has_passed()
+    {
+        using var runtime = new Runtime(new HeadlessPlatform(), new RuntimeOptions { Seed = 5 });
+        ObstacleTemplates.Register(runtime.Resources);
+        var eye = new SceneObject("Camera");
+        eye.AddComponent<Camera>().FieldOfView = 60;
+        eye.Transform.Position = new Vector3(0, 15, -7);
+        eye.Transform.LookAt(new Vector3(0, 1.1f, 0), Vector3.UnitY);
+        var fade = eye.AddComponent<SightFade>();
+        fade.guarded = SkateKnockout.Content.Scenes.RaceDisplay.RankingArea;
+        var obstacle = SceneObject.Instantiate(runtime.Resources.LoadTemplate(ObstacleCatalog.PathPrefix + "ScalingBarrier"));
+        obstacle.Transform.Position = new Vector3(0, 1, 7);
+        fade.Add(obstacle.GetComponent<Game.track.ObstacleController>()!);
+        var frame = Standing(obstacle);
+
+        for (int i = 0; i < 20; i++) runtime.Step(HeadlessPlatform.FrameTime);
+        Assert.True(frame.SharedMaterial!.Transparent, "the gantry behind the ranking stays solid");
+        Assert.True(frame.SharedMaterial.Color.a < 0.5f);
+
+        obstacle.Transform.Position = new Vector3(0, 1, -30);
+        for (int i = 0; i < 40; i++) runtime.Step(HeadlessPlatform.FrameTime);
+        Assert.False(frame.SharedMaterial!.Transparent, "the gantry stays see-through after it has passed");
+    }
+
+    private static MeshRenderer Standing(SceneObject obstacle)
+    {
+        foreach (var r in obstacle.GetComponentsInChildren<MeshRenderer>())
+        {
+            bool turns = false;
+            for (var t = r.Transform; t != null; t = t.Parent)
+                turns |= t.SceneObject.GetComponent<Game.track.ObstacleController>()?.rotationObject != null;
+            if (!turns) return r;
+        }
+        throw new InvalidOperationException("no standing part");
+    }
 }

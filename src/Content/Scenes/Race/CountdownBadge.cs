@@ -72,11 +72,12 @@ public sealed class CountdownBadge : Component
         Transform.LocalScale = new Vector3(scale, scale, 1);
     }
 
-    // After the race display's own tweens: GO! stays solid, then badge and word fade out together.
+    // After the race display's own tweens: GO! stays solid most of a second, then badge and word fade
+    // out together.
     protected override void OnLateUpdate()
     {
         if (!_go) return;
-        float a = Math.Clamp((1.1f - (Engine.Timing.Time.RealNow - _shownAt)) * 2f, 0f, 1f);
+        float a = Math.Clamp((1.15f - (Engine.Timing.Time.RealNow - _shownAt)) / 0.3f, 0f, 1f);
         if (badge != null) badge.Color = badge.Color with { a = a };
         if (label != null)
         {

@@ -3,21 +3,25 @@ using SkateKnockout.Engine;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.Timing;
+using SkateKnockout.Engine.UI;
 using SkateKnockout.Game.riders;
 using SkateKnockout.Game.track;
 
 namespace SkateKnockout.Content.Scenes.Race;
 
 /// <summary>
-/// Keeps the user's rider in sight: an obstacle's standing frame (a gantry over the road, its posts)
-/// that comes between the camera and the rider turns see-through until it has passed. The parts that
+/// Keeps the user's rider and the race display in sight: an obstacle's standing frame (a gantry over
+/// the road, its posts) that comes between the camera and the rider, or shows behind the ranking,
+/// turns see-through until it has passed. The parts that
 /// hit never fade, so the danger stays readable.
 /// </summary>
 public sealed class SightFade : Component
 {
     public const float FadedAlpha = 0.28f;
-    /// <summary>Frames farther than this from the rider are not tested.</summary>
+    /// <summary>Frames farther than this from the rider cannot stand in its sight line.</summary>
     public const float Reach = 14f;
+    /// <summary>Frames farther than this from the camera are too small behind the ranking to matter.</summary>
+    public const float ScreenReach = 40f;
 
     private sealed class Entry
     {
@@ -27,6 +31,12 @@ public sealed class SightFade : Component
         public float Alpha = 1f;
         public bool ShowingFaded;
     }
+
+    /// <summary>
+    /// A part of the screen the race display reads in (canvas units from the top left: x, y, width,
+    /// height); a frame seen behind it fades too, so the rows stay easy to read.
+    /// </summary>
+    public Vector4 guarded;
 
     private readonly List<Entry> _entries = new();
     private readonly List<MeshRenderer> _scratch = new();
@@ -65,13 +75,14 @@ public sealed class SightFade : Component
         var player = PlayerController.instance;
         bool live = player != null && !player.IsDestroyed;
         var eye = Transform.Position;
+        var camera = GetComponent<Camera>();
         var feet = live ? player!.Transform.Position : Vector3.Zero;
         float dt = Time.UnscaledDeltaTime;
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             var e = _entries[i];
             if (e.Renderer.IsDestroyed) { _entries.RemoveAt(i); continue; }
-            bool between = live && Hides(e.Renderer, eye, feet);
+            bool between = Hides(e.Renderer, eye, feet, live, camera);
             float target = between ? FadedAlpha : 1f;
             e.Alpha += (target - e.Alpha) * Math.Min(1f, dt * 10f);
             if (!between && e.Alpha > 0.98f) e.Alpha = 1f;
@@ -83,12 +94,17 @@ public sealed class SightFade : Component
         }
     }
 
-    /// <summary>Whether the part's box crosses the sight lines from the camera to the rider's feet and head.</summary>
-    private static bool Hides(MeshRenderer renderer, Vector3 eye, Vector3 feet)
+    /// <summary>
+    /// Whether the part's box crosses the sight lines from the camera to the rider's feet and head, or
+    /// shows behind the guarded part of the screen.
+    /// </summary>
+    private bool Hides(MeshRenderer renderer, Vector3 eye, Vector3 feet, bool live, Camera? camera)
     {
         var world = renderer.Transform.LocalToWorld;
         var origin = world.Translation;
-        if (Vector3.DistanceSquared(origin, feet) > Reach * Reach) return false;
+        bool close = live && Vector3.DistanceSquared(origin, feet) <= Reach * Reach;
+        bool seen = camera != null && Vector3.DistanceSquared(origin, eye) <= ScreenReach * ScreenReach;
+        if (!close && !seen) return false;
         var mesh = renderer.CurrentMesh!;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -100,8 +116,31 @@ public sealed class SightFade : Component
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
-        return SegmentHitsBox(eye, feet + new Vector3(0, 0.5f, 0), min, max)
-            || SegmentHitsBox(eye, feet + new Vector3(0, 2.2f, 0), min, max);
+        return (close && SegmentHitsBox(eye, feet + new Vector3(0, 0.5f, 0), min, max))
+            || (close && SegmentHitsBox(eye, feet + new Vector3(0, 2.2f, 0), min, max))
+            || (seen && BehindGuarded(camera!, min, max));
+    }
+
+    /// <summary>Whether the box, seen from the camera, reaches into the guarded part of the screen.</summary>
+    private bool BehindGuarded(Camera camera, Vector3 min, Vector3 max)
+    {
+        if (guarded.Z <= 0f) return false;
+        var screen = camera.Runtime.Platform.ScreenSize;
+        float s = screen.Y / Canvas.ReferenceResolution.Y;
+        float left = (guarded.X - Canvas.ReferenceResolution.X * 0.5f) * s + screen.X * 0.5f;
+        float right = left + guarded.Z * s, top = guarded.Y * s, bottom = top + guarded.W * s;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Y : max.Y, (c & 4) == 0 ? min.Z : max.Z);
+            var p = camera.WorldToScreenPoint(corner);
+            if (p.Z <= 0f) return false;
+            x0 = MathF.Min(x0, p.X);
+            y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X);
+            y1 = MathF.Max(y1, p.Y);
+        }
+        return x0 < right && x1 > left && y0 < bottom && y1 > top;
     }
 
     /// <summary>Slab test of the segment a→b against an axis-aligned box.</summary>
