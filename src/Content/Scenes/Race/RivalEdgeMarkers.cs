@@ -37,6 +37,12 @@ public sealed class RivalEdgeMarkers : Component
     protected override void OnStart()
     {
         foreach (var m in markers) m.rect?.SceneObject.SetActive(false);
+        // Every figure a race can show is written before it starts: a running race builds no strings.
+        for (int n = 0; n < _ahead.Length; n++)
+        {
+            GapText(n);
+            GapText(-n);
+        }
     }
 
     protected override void OnLateUpdate()
@@ -113,7 +119,7 @@ public sealed class RivalEdgeMarkers : Component
         }
     }
 
-    /// <summary>"+12 m" or "-8 m"; each figure is written once and kept, so a running race builds no strings.</summary>
+    /// <summary>"+12 m" or "-8 m"; each figure is written once and kept.</summary>
     public string GapText(int metres)
     {
         int n = Math.Min(Math.Abs(metres), _ahead.Length - 1);
