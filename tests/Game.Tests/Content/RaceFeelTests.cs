@@ -69,6 +69,20 @@ public class RaceFeelTests
         Assert.True(Hint().Showing);
     }
 
+    [Fact]
+    public void Every_number_of_the_countdown_pops_up_big()
+    {
+        using var race = new RaceFixture();
+        var badge = race.Display.counterText!.Transform.Parent!;
+        foreach (var shown in new[] { "3", "2", "1" })
+        {
+            for (int i = 0; i < 200 && race.Display.counterText.Value != shown; i++) race.Frame();
+            race.Frames(20);
+            Assert.Equal(shown, race.Display.counterText.Value);
+            Assert.InRange(badge.LocalScale.X, 0.95f, 1.3f);
+        }
+    }
+
     /// <summary>GO! at its biggest stays inside the window and off the ranking and warning it appears with.</summary>
     [Fact]
     public void Go_stands_inside_the_window_and_clear_of_the_ranking()

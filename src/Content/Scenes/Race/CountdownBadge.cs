@@ -23,11 +23,16 @@ public sealed class CountdownBadge : Component
     private float _shownAt = -1f;
     private bool _go;
 
-    protected override void OnStart()
+    // The race display shows its 3 in its own start, which may come before ours: listen from creation.
+    protected override void OnCreate()
     {
         _manager = LevelManager.instance;
         if (_manager != null) _manager.CountdownTicked += OnTick;
-        Transform.LocalScale = new Vector3(0.01f, 0.01f, 1);
+    }
+
+    protected override void OnStart()
+    {
+        if (_shownAt < 0) Transform.LocalScale = new Vector3(0.01f, 0.01f, 1);
     }
 
     protected override void OnDestroy()
