@@ -14,7 +14,7 @@ namespace SkateKnockout.Game.riders;
 public sealed class CameraController : Component
 {
     public const float Height = 15f;
-    /// <summary>The end view stands low and looks at the chest, so a hanging head still shows its face.</summary>
+    /// <summary>The end view stands at knee height and looks up at the body, so a hanging head still shows its face.</summary>
     public const float EndViewHeight = 0.35f, EndLookHeight = 1.3f;
 
     public Transform? target;

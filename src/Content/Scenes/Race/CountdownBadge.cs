@@ -48,12 +48,9 @@ public sealed class CountdownBadge : Component
         {
             badge.Color = NumberColors[Math.Clamp(shown, 0, 3)];
             badge.OutlineColor = Color.White;
-            // The badge stays on for GO!: the race display turns only the picture off, and the plain
-            // coloured pill in its place is what reads best over the road.
-            badge.Enabled = true;
+            // GO! becomes a wide pill: the word fits it, and a solid colour reads best over the road.
             if (_go)
             {
-                badge.Sprite = null;
                 badge.CornerRadius = goSize.Y * 0.5f;
                 var rect = GetComponent<RectTransform>()!;
                 rect.AnchoredPosition = goPosition;
