@@ -51,6 +51,7 @@ public static class UiKit
         ("icon_close", Plain(Icons.Close)),
         ("icon_back", Plain(Icons.Back)),
         ("icon_play", Plain(Icons.Play)),
+        ("icon_hand", Plain(Icons.Hand)),
         ("icon_home", Plain(Icons.Home)),
         ("icon_cart", Plain(Icons.Cart)),
         ("icon_shirt", Plain(Icons.Shirt)),

@@ -15,6 +15,13 @@ public static class GameScene
 {
     public const string Name = "GameScene";
 
+    /// <summary>
+    /// The follow's scale: 7 units behind the rider at the fixed height, a slightly flatter view than
+    /// straight down, which shows more of the road ahead while the rider and its nameplate stay in the
+    /// middle of the screen, well under the ranking, on every lane.
+    /// </summary>
+    public const float FollowDistance = 14f;
+
     public static void Build()
     {
         var runtime = Runtime.RequireCurrent;
@@ -27,7 +34,9 @@ public static class GameScene
         camera.Far = 600;
         cameraObject.Transform.Position = new Vector3(0, 15, -12);
         cameraObject.Transform.LookAt(new Vector3(0, 1, 4));
-        cameraObject.AddComponent<CameraController>();
+        cameraObject.AddComponent<CameraController>().distance = FollowDistance;
+        cameraObject.AddComponent<Race.CameraShake>();
+        cameraObject.AddComponent<Race.SightFade>().guarded = RaceDisplay.RankingArea;
 
         var managers = new SceneObject("Race");
         managers.AddComponent<LevelManager>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkateKnockout.Engine;
+using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.UI;
 using SkateKnockout.Game.screens;
@@ -14,6 +15,13 @@ public static class RaceDisplay
     public const string NoThanksButton = "NoThanksButton";
     public const string RaceAgainButton = "RaceAgainButton";
 
+    /// <summary>Top of the screen down to the foot of the ranking and its warning line, in canvas units.</summary>
+    public const float RankingFoot = 150 + 3 * 104 + 8 + 74;
+    /// <summary>The ranking rows and their warning line: canvas units from the top left (x, y, width, height).</summary>
+    public static readonly Vector4 RankingArea = new(36, 150, 720, RankingFoot - 150);
+    /// <summary>GO! stands just under the ranking: its centre, up from the middle of the screen.</summary>
+    private const float GoHeight = 960 - RankingFoot - 40 - 150;
+
     public static UIControllerGameScene Build()
     {
         var canvas = Ui.Canvas("Race Canvas", sortOrder: 1);
@@ -26,20 +34,29 @@ public static class RaceDisplay
         BuildCountdown(display, hud.Transform);
         BuildRanking(display, hud.Transform);
         BuildBanners(display, hud.Transform);
+        BuildRideHint(hud.Transform);
+        BuildEdgeMarkers(hud.Transform);
+        BuildEventFeedback(canvas, hud.Transform);
 
         var results = Ui.Panel(root, "Results");
         display.endGamePanel = results;
         BuildResults(display, results.Transform);
         results.SceneObject.SetActive(false);
+        BuildConfetti(display, root);
         return display;
     }
 
     private static void BuildCountdown(UIControllerGameScene display, Transform hud)
     {
-        var box = Ui.Image(hud, "Countdown", Ui.Sprite("countdown"), Palette.Night, Anchor.Center, new Vector2(0, 520), new Vector2(340, 340), 170);
-        var text = Ui.Caption(box.Transform, "Counter", "3", 200, Color.White);
+        var box = Ui.Image(hud, "Countdown", null, Palette.Coral, Anchor.Center, new Vector2(0, 520), new Vector2(340, 340), 170);
+        box.Shadow = true;
+        var text = Ui.Caption(box.Transform, "Counter", "3", 230, Color.White);
         text.OutlineColor = new Color(0, 0, 0, 0.35f);
         display.counterText = text;
+        var bounce = box.SceneObject.AddComponent<Race.CountdownBadge>();
+        bounce.badge = box;
+        bounce.label = text;
+        bounce.goPosition = new Vector2(0, GoHeight);
     }
 
     private static void BuildRanking(UIControllerGameScene display, Transform hud)
@@ -62,11 +79,15 @@ public static class RaceDisplay
         var line = Ui.Caption(warning.Transform, "EliminateText", "", 38, Color.White, TextAlignment.MiddleLeft, inset: 20, richText: true);
         line.FitOneLine();
         display.eliminateText = line;
+        var cue = display.SceneObject.AddComponent<Race.LastPlaceCue>();
+        cue.display = display;
+        cue.warning = warning.SceneObject.GetComponent<RectTransform>();
     }
 
     private static void BuildBanners(UIControllerGameScene display, Transform hud)
     {
-        var tour = Ui.Image(hud, "LapBanner", Ui.Sprite("banner"), Palette.Sun, Anchor.Center, new Vector2(0, 420), new Vector2(860, 220), 60);
+        // Below the ranking: the banner doubles in size as it fades and must still keep off the rows.
+        var tour = Ui.Image(hud, "LapBanner", Ui.Sprite("banner"), Palette.Sun, Anchor.Center, new Vector2(0, 960 - RankingFoot - 240), new Vector2(860, 220), 60);
         Ui.Caption(tour.Transform, "Text", "ONE LAP DOWN!", 96, Palette.Ink);
         tour.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1);
         tour.SceneObject.SetActive(false);
@@ -76,6 +97,89 @@ public static class RaceDisplay
         eliminated.OutlineColor = new Color(0.3f, 0, 0, 0.8f);
         eliminated.SceneObject.SetActive(false);
         display.eliminatedText = eliminated.SceneObject.GetComponent<RectTransform>();
+    }
+
+    private static void BuildEventFeedback(SceneObject canvas, Transform hud)
+    {
+        var flash = Ui.Decorate(Ui.Stretch(hud, "CrashFlash"), null, Color.Clear);
+        flash.RaycastTarget = false;
+        var popup = Ui.Label(hud, "CrashPopup", "CRASH!", 150, Palette.Coral, Anchor.Center, new Vector2(0, 200), new Vector2(900, 220));
+        popup.Wrap = false;
+        var crash = canvas.AddComponent<Race.CrashFeedback>();
+        crash.flash = flash;
+        crash.popup = popup;
+        crash.shake = Camera.Main?.GetComponent<Race.CameraShake>();
+        canvas.AddComponent<Race.RespawnBlink>();
+        canvas.AddComponent<Race.ObstacleDressing>();
+
+        var knockout = canvas.AddComponent<Race.KnockoutFeedback>();
+        var banner = Ui.Image(hud, "KnockoutBanner", null, new Color(0.12f, 0.16f, 0.3f, 0.92f), Anchor.Center, new Vector2(0, 200), new Vector2(960, 140), 70);
+        banner.Shadow = true;
+        banner.RaycastTarget = false;
+        var line = Ui.Caption(banner.Transform, "Text", "", 60, Color.White, inset: 24, richText: true);
+        line.Wrap = false;
+        knockout.banner = banner.SceneObject.GetComponent<RectTransform>();
+        knockout.bannerText = line;
+    }
+
+    /// <summary>Over everything, the results too: a win's confetti keeps falling as they come in.</summary>
+    private static void BuildConfetti(UIControllerGameScene display, Transform root)
+    {
+        var confetti = Ui.Stretch(root, "Confetti").SceneObject.AddComponent<Race.Confetti>();
+        confetti.Build(Ui.Sprite("confetti"));
+        var knockout = display.SceneObject.GetComponent<Race.KnockoutFeedback>();
+        if (knockout != null) knockout.confetti = confetti;
+    }
+
+    private static void BuildEdgeMarkers(Transform hud)
+    {
+        var holder = Ui.Stretch(hud, "EdgeMarkers");
+        var edges = holder.SceneObject.AddComponent<Race.RivalEdgeMarkers>();
+        for (int i = 0; i < edges.markers.Length; i++)
+        {
+            var background = Ui.Image(holder.Transform, "Rival " + (i + 1), null, Palette.Sky, Anchor.TopRight, Vector2.Zero, new Vector2(250, 92), 46);
+            background.Shadow = true;
+            background.RaycastTarget = false;
+            background.OutlineColor = Color.White;
+            var t = background.Transform;
+            var flag = Ui.Image(t, "Flag", null, Color.White, Anchor.Left, new Vector2(20, 0), new Vector2(54, 36), 4);
+            flag.RaycastTarget = false;
+            var gap = Ui.Label(t, "Gap", "", 42, Color.White, Anchor.Left, new Vector2(82, 0), new Vector2(120, 80), TextAlignment.MiddleCenter);
+            gap.Wrap = false;
+            gap.OutlineColor = new Color(0, 0, 0, 0.5f);
+            var arrow = Ui.Image(t, "Arrow", Ui.Sprite("arrow_down"), Color.White, Anchor.Right, new Vector2(-22, 0), new Vector2(36, 36));
+            arrow.RaycastTarget = false;
+            var m = edges.markers[i];
+            m.rect = background.SceneObject.GetComponent<RectTransform>();
+            m.background = background;
+            m.flag = flag;
+            m.gap = gap;
+            m.arrow = arrow.SceneObject.GetComponent<RectTransform>();
+        }
+    }
+
+    /// <summary>Low on the screen, over the road behind the rider: clear of the ranking and of what is ahead.</summary>
+    private static void BuildRideHint(Transform hud)
+    {
+        var holder = Ui.Rect(hud, "RideHint", Anchor.Bottom, new Vector2(0, 300), new Vector2(700, 260));
+        var hint = holder.SceneObject.AddComponent<Race.RideHint>();
+        var panel = Ui.Panel(holder.Transform, "Hint");
+        panel.BlocksPointer = false;
+        hint.panel = panel;
+        var pill = Ui.Image(panel.Transform, "Pill", null, Palette.Night, Anchor.Top, Vector2.Zero, new Vector2(680, 160), 80);
+        pill.Shadow = true;
+        pill.RaycastTarget = false;
+        var hand = Ui.Image(pill.Transform, "Hand", Ui.Sprite("icon_hand"), Color.White, Anchor.Left, new Vector2(40, 6), new Vector2(124, 124));
+        hand.RaycastTarget = false;
+        var text = Ui.Label(pill.Transform, "Text", "HOLD TO RIDE", 72, Color.White, Anchor.Left, new Vector2(180, 0), new Vector2(480, 140), TextAlignment.MiddleLeft);
+        text.Wrap = false;
+        text.OutlineColor = new Color(0, 0, 0, 0.3f);
+        var or = Ui.Label(panel.Transform, "Or", "or hold", 40, Color.White, Anchor.Bottom, new Vector2(-110, 10), new Vector2(200, 70), TextAlignment.MiddleRight);
+        or.OutlineColor = new Color(0, 0, 0, 0.55f);
+        var key = Ui.Image(panel.Transform, "Key", null, Palette.Paper, Anchor.Bottom, new Vector2(80, 14), new Vector2(150, 62), 14);
+        key.Shadow = true;
+        key.RaycastTarget = false;
+        Ui.Caption(key.Transform, "Label", "Space", 38, Palette.Ink);
     }
 
     private static void BuildResults(UIControllerGameScene display, Transform results)

@@ -43,7 +43,7 @@ public static class ObstacleTemplates
         ["SingleCube"] = 0.84f,
         ["MultiCube"] = 0.62f,
         ["Bracket"] = 0.65f,
-        ["CircleAsC"] = -0.77f,
+        ["CircleAsC"] = -0.88f,
         ["GiletteAsS"] = 0.43f,
         ["GiletteSimple"] = 0.93f,
         ["GiletteTriple"] = 0.63f,

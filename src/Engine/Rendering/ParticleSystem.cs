@@ -69,22 +69,33 @@ public sealed class ParticleSystem : Renderer
         }
         if (!IsPlaying) { _toEmit = 0; return; }
         _toEmit += EmissionRate * dt;
-        var random = Runtime.CosmeticRandom;
-        var origin = Transform.Position;
-        var rotation = Transform.Rotation;
         while (_toEmit >= 1f)
         {
             _toEmit -= 1f;
-            if (_alive == _pool.Length) break;
-            float yaw = random.Range(-Spread, Spread), pitch = random.Range(-Spread, Spread);
-            var dir = Vector3.Transform(Vector3.UnitZ, rotation * Maths.Euler(pitch, yaw, 0));
-            _pool[_alive++] = new Particle
-            {
-                Position = origin,
-                Velocity = dir * StartSpeed * random.Range(0.7f, 1.1f),
-                Life = Lifetime * random.Range(0.7f, 1f),
-            };
+            if (!EmitOne()) break;
         }
+    }
+
+    /// <summary>Throws out up to <paramref name="count"/> particles at once (a burst), playing or not.</summary>
+    public void Emit(int count)
+    {
+        for (int i = 0; i < count; i++)
+            if (!EmitOne()) break;
+    }
+
+    private bool EmitOne()
+    {
+        if (_alive == _pool.Length) return false;
+        var random = Runtime.CosmeticRandom;
+        float yaw = random.Range(-Spread, Spread), pitch = random.Range(-Spread, Spread);
+        var dir = Vector3.Transform(Vector3.UnitZ, Transform.Rotation * Maths.Euler(pitch, yaw, 0));
+        _pool[_alive++] = new Particle
+        {
+            Position = Transform.Position,
+            Velocity = dir * StartSpeed * random.Range(0.7f, 1.1f),
+            Life = Lifetime * random.Range(0.7f, 1f),
+        };
+        return true;
     }
 
     public override void Collect(RenderFrame frame)

@@ -14,6 +14,8 @@ namespace SkateKnockout.Game.riders;
 public sealed class CameraController : Component
 {
     public const float Height = 15f;
+    /// <summary>The end view stands at knee height and looks up at the body, so a hanging head still shows its face.</summary>
+    public const float EndViewHeight = 0.35f, EndLookHeight = 1.3f;
 
     public Transform? target;
     public float distance = 10;
@@ -69,7 +71,10 @@ public sealed class CameraController : Component
         }
     }
 
-    private bool HasLiveTarget => target != null && !target.SceneObject.IsDestroyed;
+    // A rider made this frame (a respawn) still stands at the world origin until its controller has
+    // placed it on its lane: following it there would swing the camera away for a frame.
+    private bool HasLiveTarget => target != null && !target.SceneObject.IsDestroyed
+        && target.SceneObject.GetComponent<SkateController>() is { path: not null };
 
     protected override void OnLateUpdate()
     {
@@ -101,9 +106,9 @@ public sealed class CameraController : Component
             if (HasLiveTarget)
             {
                 var t = target!;
-                var wanted = t.Position + t.Forward * 5 + new Vector3(0, 1.5f, 0);
+                var wanted = t.Position + t.Forward * 5 + new Vector3(0, EndViewHeight, 0);
                 Transform.Position = Maths.Lerp(Transform.Position, wanted, Time.DeltaTime * 2.5f);
-                Transform.LookAt(t.Position, Vector3.UnitY);
+                Transform.LookAt(t.Position + new Vector3(0, EndLookHeight, 0), Vector3.UnitY);
             }
             yield return Wait.NextFrame;
         }

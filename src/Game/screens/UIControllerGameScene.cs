@@ -98,10 +98,9 @@ public sealed class UIControllerGameScene : Component
     {
         text.Value = "GO!";
         var box = text.Transform.Parent;
-        var backdrop = box?.SceneObject.GetComponent<Image>();
-        if (backdrop != null) backdrop.Enabled = false;
-        text.TweenAlpha(0, 3f);
-        text.Transform.TweenScale(3f, 1.5f).OnComplete(() =>
+        // A modest grow keeps GO! inside the window and off the ranking that appears with it.
+        text.TweenAlpha(0, 1.2f);
+        text.Transform.TweenScale(1.25f, 1.2f).OnComplete(() =>
         {
             if (box != null) SceneObject.Destroy(box.SceneObject);
         });
@@ -170,7 +169,7 @@ public sealed class UIControllerGameScene : Component
         if (tourText == null) return;
         var banner = tourText;
         banner.SceneObject.SetActive(true);
-        banner.Transform.TweenScale(1f, 0.5f).OnComplete(() =>
+        banner.Transform.TweenScale(1f, 0.5f).SetEase(Ease.OutBack).OnComplete(() =>
         {
             var label = banner.Transform.ChildCount > 0 ? banner.Transform.GetChild(0).SceneObject.GetComponent<Text>() : null;
             label?.TweenAlpha(0, 0.5f);

@@ -73,29 +73,41 @@ public class ObstacleTemplateTests
             Assert.NotEmpty(obstacle.GetComponentsInChildren<CarColorGenerator>());
     }
 
+    /// <summary>Every kind on every lane, on a straight and on the tightest bends either way.</summary>
+    public static TheoryData<string, int, float> KindsLanesAndBends()
+    {
+        var data = new TheoryData<string, int, float>();
+        foreach (var name in ObstacleCatalog.Names)
+            for (int lane = 0; lane < 3; lane++)
+                foreach (float bend in new[] { 0f, TightestBend, -TightestBend })
+                    data.Add(name, lane, bend);
+        return data;
+    }
+
+    /// <summary>The tightest bend of any track's centre line.</summary>
+    private const float TightestBend = 14f;
+
     /// <summary>
-    /// The rules riders rely on, proven with rider-sized boxes over 12 seconds at the physics rate:
-    /// a lane the obstacle blocks opens for a whole pass at 15 u/s at least once in every 3 seconds,
-    /// lanes it does not block are never touched, nothing reaches outside its footprint (at most 6
-    /// deep), and a rider waiting 1 unit before the front is never hit.
+    /// The rules riders rely on, proven with the rider's own body over 12 seconds at the physics rate,
+    /// at the slowest lane speed: a lane the obstacle blocks opens, for at least a usable moment to set
+    /// off in, after at most 3 seconds shut; lanes it does not block are never touched; nothing
+    /// reaches outside its footprint (at most 6 deep); and a rider waiting 1 unit before the front is
+    /// never hit.
     /// </summary>
     [Theory]
-    [MemberData(nameof(Names))]
-    public void Blocked_lanes_open_every_three_seconds_and_a_waiting_rider_is_safe(string name)
+    [MemberData(nameof(KindsLanesAndBends))]
+    public void Blocked_lanes_open_every_three_seconds_and_a_waiting_rider_is_safe(string name, int lane, float bend)
     {
         var info = ObstacleCatalog.Find(name);
-        var result = ObstacleProbe.Run(info);
+        var result = ObstacleProbe.Run(info, ObstacleProbe.SlowestRider, bend);
         Assert.True(info.Depth <= 6f, $"{name} is {info.Depth} deep");
         Assert.InRange(result.SweptFront, info.Front, info.Back);
         Assert.InRange(result.SweptBack, info.Front, info.Back);
-        for (int lane = 0; lane < 3; lane++)
-        {
-            var r = result.Lanes[lane];
-            bool blocks = (info.Blocks & (LaneSet)(1 << lane)) != 0;
-            Assert.True(blocks == r.Blocked, $"{name}: w{lane + 1} is {(r.Blocked ? "" : "not ")}blocked");
-            Assert.True(r.LongestWait <= 3f, $"{name}: w{lane + 1} stays shut for {r.LongestWait:F2} s");
-            Assert.False(result.WaitingHit[lane], $"{name} hits a rider waiting on w{lane + 1}");
-        }
+        var r = result.Lanes[lane];
+        bool blocks = (info.Blocks & (LaneSet)(1 << lane)) != 0;
+        Assert.True(blocks == r.Blocked, $"{name}: w{lane + 1} is {(r.Blocked ? "" : "not ")}blocked");
+        Assert.True(r.LongestWait <= 3f, $"{name}: w{lane + 1} stays shut for {r.LongestWait:F2} s");
+        Assert.False(result.WaitingHit[lane], $"{name} hits a rider waiting on w{lane + 1}");
     }
 
     [Fact]

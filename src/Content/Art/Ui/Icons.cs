@@ -117,6 +117,17 @@ internal static class Icons
         c.Line(34, 64, 98, 64, 20, Ink);
     });
 
+    /// <summary>A hand pressing with its index finger, for the hint that teaches holding to ride.</summary>
+    public static Image Hand() => Glyph(c =>
+    {
+        c.RoundRect(50, 10, 20, 62, 10, Ink);
+        c.RoundRect(70, 44, 18, 36, 9, Ink);
+        c.RoundRect(88, 50, 17, 32, 8, Ink);
+        c.RoundRect(104, 58, 14, 26, 7, Ink);
+        c.Polygon([new(32, 66), new(50, 58), new(52, 92), new(36, 84)], Ink, round: 6f);
+        c.RoundRect(44, 62, 74, 56, 18, Ink);
+    });
+
     public static Image Play() => Glyph(c => c.Polygon([new(48, 36), new(48, 92), new(94, 64)], Ink, round: 8f));
 
     public static Image Home() => Glyph(c =>

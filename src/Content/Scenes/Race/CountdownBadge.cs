@@ -1,0 +1,90 @@
+using System.Numerics;
+using SkateKnockout.Engine;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.race;
+
+namespace SkateKnockout.Content.Scenes.Race;
+
+/// <summary>
+/// Makes the countdown badge bounce: each number pops in big in its own bright colour and shrinks
+/// away before the next; GO! drops below the ranking (which appears with it) as a solid green pill.
+/// </summary>
+public sealed class CountdownBadge : Component
+{
+    public UIImage? badge;
+    public Text? label;
+    /// <summary>Where GO! stands: under the ranking rows and the warning line, above the riders.</summary>
+    public Vector2 goPosition;
+    public Vector2 goSize = new(520, 200);
+
+    private static readonly Color[] NumberColors = { Palette.Grass, Palette.Sky, Palette.Sun, Palette.Coral };
+    private LevelManager? _manager;
+    private float _shownAt = -1f;
+    private bool _go;
+
+    // The race display shows its 3 in its own start, which may come before ours: listen from creation.
+    protected override void OnCreate()
+    {
+        _manager = LevelManager.instance;
+        if (_manager != null) _manager.CountdownTicked += OnTick;
+    }
+
+    protected override void OnStart()
+    {
+        if (_shownAt < 0) Transform.LocalScale = new Vector3(0.01f, 0.01f, 1);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_manager != null) _manager.CountdownTicked -= OnTick;
+    }
+
+    private void OnTick(int shown)
+    {
+        _shownAt = Engine.Timing.Time.RealNow;
+        _go = shown == 0;
+        if (badge != null)
+        {
+            badge.Color = NumberColors[Math.Clamp(shown, 0, 3)];
+            badge.OutlineColor = Color.White;
+            // GO! becomes a wide pill: the word fits it, and a solid colour reads best over the road.
+            if (_go)
+            {
+                badge.CornerRadius = goSize.Y * 0.5f;
+                var rect = GetComponent<RectTransform>()!;
+                rect.AnchoredPosition = goPosition;
+                rect.SizeDelta = goSize;
+            }
+        }
+        if (label != null)
+        {
+            label.OutlineColor = new Color(0, 0, 0, 0.45f);
+            if (_go) label.FontSize = 150;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_shownAt < 0) return;
+        float t = Engine.Timing.Time.RealNow - _shownAt;
+        float scale = Springs.OutBack(t / 0.35f);
+        // Numbers shrink away in the last fifth of their second; GO! stays up while it fades.
+        if (!_go && t > 0.8f) scale *= 1f - Springs.OutCubic((t - 0.8f) / 0.2f) * 0.8f;
+        Transform.LocalScale = new Vector3(scale, scale, 1);
+    }
+
+    // After the race display's own tweens: GO! stays solid most of a second, then badge and word fade
+    // out together.
+    protected override void OnLateUpdate()
+    {
+        if (!_go) return;
+        float a = Math.Clamp((1.15f - (Engine.Timing.Time.RealNow - _shownAt)) / 0.3f, 0f, 1f);
+        if (badge != null) badge.Color = badge.Color with { a = a };
+        if (label != null)
+        {
+            label.Color = Color.White with { a = a };
+            label.OutlineColor = new Color(0, 0, 0, 0.45f * a);
+        }
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using SkateKnockout.Engine;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.Timing;
+using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.race;
+using SkateKnockout.Game.riders;
+
+namespace SkateKnockout.Content.Scenes.Race;
+
+/// <summary>
+/// Makes a crash felt: a burst of bits where it happened and the board tumbling away for every rider;
+/// for the user also a short camera shake, a flash and a "CRASH!" pop-up. Everything it shows is
+/// made once at the start and reused, so a crash allocates nothing.
+/// </summary>
+public sealed class CrashFeedback : Component
+{
+    public UIImage? flash;
+    public Text? popup;
+    public CameraShake? shake;
+
+    public const float FlashTime = 0.3f;
+    public const float PopupTime = 1.1f;
+    public const float TumbleTime = 0.9f;
+
+    private LevelManager? _manager;
+    private ParticleSystem? _burst;
+    private float _flashLeft, _popupAge = -1f;
+
+    private struct Tumble
+    {
+        public Transform? Board;
+        public float Age;
+        public float Side;
+    }
+
+    private readonly Tumble[] _tumbles = new Tumble[4];
+
+    protected override void OnStart()
+    {
+        _manager = LevelManager.instance;
+        if (_manager != null)
+        {
+            _manager.RiderCrashed += OnCrash;
+            _manager.RiderRespawned += OnRespawn;
+        }
+        shake ??= Camera.Main?.GetComponent<CameraShake>();
+        var burst = new SceneObject("CrashBurst");
+        _burst = burst.AddComponent<ParticleSystem>();
+        _burst.MaxParticles = 96;
+        _burst.Spread = 80f;
+        _burst.StartSpeed = 7f;
+        _burst.Lifetime = 0.7f;
+        _burst.StartSize = 0.35f;
+        _burst.EndSize = 0.1f;
+        _burst.Gravity = new Vector3(0, -14f, 0);
+        _burst.StartColor = new Color(1f, 0.85f, 0.25f, 1f);
+        _burst.EndColor = new Color(1f, 0.3f, 0.1f, 0f);
+        burst.Transform.Rotation = Maths.Euler(-90, 0, 0);
+        Show(0f, -1f);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_manager == null) return;
+        _manager.RiderCrashed -= OnCrash;
+        _manager.RiderRespawned -= OnRespawn;
+    }
+
+    private void OnCrash(SkateController rider)
+    {
+        if (_burst != null)
+        {
+            _burst.Transform.Position = rider.Transform.Position + new Vector3(0, 0.8f, 0);
+            _burst.Emit(rider.rivalId == -1 ? 48 : 28);
+        }
+        StartTumble(rider.Transform);
+        if (rider.rivalId != -1) return;
+        shake?.Kick();
+        _flashLeft = FlashTime;
+        _popupAge = 0f;
+    }
+
+    /// <summary>A respawn may reuse the rider's objects: its board lies straight again.</summary>
+    private void OnRespawn(SceneObject rider, int rivalId)
+    {
+        var board = Board(rider.Transform);
+        for (int i = 0; i < _tumbles.Length; i++)
+            if (_tumbles[i].Board == board) _tumbles[i].Board = null;
+        if (board == null) return;
+        board.LocalPosition = Vector3.Zero;
+        board.LocalRotation = Quaternion.Identity;
+    }
+
+    private static Transform? Board(Transform skate) => skate.ChildCount > 0 ? skate.GetChild(0) : null;
+
+    private void StartTumble(Transform skate)
+    {
+        var board = Board(skate);
+        if (board == null) return;
+        int slot = 0;
+        for (int i = 0; i < _tumbles.Length; i++)
+        {
+            if (_tumbles[i].Board == board || _tumbles[i].Board == null || _tumbles[i].Board!.SceneObject.IsDestroyed) { slot = i; break; }
+            if (_tumbles[i].Age > _tumbles[slot].Age) slot = i;
+        }
+        _tumbles[slot] = new Tumble { Board = board, Age = 0f, Side = Runtime.CosmeticRandom.Range(0f, 1f) < 0.5f ? -1f : 1f };
+    }
+
+    protected override void OnUpdate()
+    {
+        float dt = Time.DeltaTime;
+        for (int i = 0; i < _tumbles.Length; i++)
+        {
+            ref var t = ref _tumbles[i];
+            if (t.Board == null) continue;
+            if (t.Board.SceneObject.IsDestroyed) { t.Board = null; continue; }
+            t.Age += dt;
+            float k = Math.Min(t.Age / TumbleTime, 1f);
+            // Up and away in an arc, over and over, landing upside down beside the rider.
+            float hop = 4f * k * (1f - k) * 1.6f;
+            t.Board.LocalPosition = new Vector3(t.Side * 1.1f * k, hop, 1.6f * k);
+            t.Board.LocalRotation = Maths.Euler(540f * k, 0, t.Side * 180f * k);
+            if (k >= 1f) t.Board = null;
+        }
+
+        float udt = Time.UnscaledDeltaTime;
+        if (_flashLeft > 0f) _flashLeft -= udt;
+        if (_popupAge >= 0f)
+        {
+            _popupAge += udt;
+            if (_popupAge > PopupTime) _popupAge = -1f;
+        }
+        Show(Math.Max(_flashLeft, 0f) / FlashTime, _popupAge);
+    }
+
+    private void Show(float flashLevel, float popupAge)
+    {
+        if (flash != null)
+        {
+            bool on = flashLevel > 0f;
+            if (flash.SceneObject.ActiveSelf != on) flash.SceneObject.SetActive(on);
+            flash.Color = new Color(1f, 1f, 1f, 0.6f * flashLevel * flashLevel);
+        }
+        if (popup != null)
+        {
+            bool on = popupAge >= 0f;
+            if (popup.SceneObject.ActiveSelf != on) popup.SceneObject.SetActive(on);
+            if (!on) return;
+            float s = Springs.OutBack(popupAge / 0.25f, 3f);
+            float fade = Math.Clamp((PopupTime - popupAge) / 0.3f, 0f, 1f);
+            popup.Transform.LocalScale = new Vector3(s, s, 1);
+            popup.Transform.LocalRotation = Maths.Euler(0, 0, -6f);
+            popup.Color = Palette.Coral with { a = fade };
+            popup.OutlineColor = new Color(1f, 1f, 1f, fade);
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using SkateKnockout.Engine;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.Timing;
+using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.data;
+using SkateKnockout.Game.race;
+using SkateKnockout.Game.riders;
+
+namespace SkateKnockout.Content.Scenes.Race;
+
+/// <summary>
+/// Knock-outs and the end: a rival leaving the race goes in a burst with a banner naming it; at the
+/// end the user's arrow shrinks and its ranking badges go, to suit the close view, and a win throws
+/// confetti.
+/// </summary>
+public sealed class KnockoutFeedback : Component
+{
+    public RectTransform? banner;
+    public Text? bannerText;
+    public Confetti? confetti;
+
+    public const float BannerTime = 2.2f;
+    /// <summary>The arrow over the user's head, seen from 5 units in front at the end.</summary>
+    public const float EndArrowScale = 0.4f;
+
+    private LevelManager? _manager;
+    private ParticleSystem? _burst;
+    private float _bannerAge = -1f;
+    private bool _userOut;
+    private bool _ended;
+    // Banner lines, made once per rival name when the race starts, so a knock-out builds no string.
+    private readonly string?[] _names = new string?[2];
+    private readonly string?[] _lines = new string?[2];
+
+    protected override void OnStart()
+    {
+        _manager = LevelManager.instance;
+        if (_manager != null)
+        {
+            _manager.RiderEliminated += OnEliminated;
+            _manager.RaceEnded += OnRaceEnded;
+        }
+        var rivals = GameManager.instance?.rivals;
+        for (int i = 0; rivals != null && i < _names.Length && i < rivals.Length; i++)
+        {
+            _names[i] = rivals[i]?.name;
+            _lines[i] = _names[i] == null ? null : BannerLine(_names[i]!);
+        }
+        var burst = new SceneObject("KnockoutBurst");
+        _burst = burst.AddComponent<ParticleSystem>();
+        _burst.MaxParticles = 120;
+        _burst.Spread = 180f;
+        _burst.StartSpeed = 6f;
+        _burst.Lifetime = 1f;
+        _burst.StartSize = 0.5f;
+        _burst.EndSize = 0.15f;
+        _burst.Gravity = new Vector3(0, -6f, 0);
+        _burst.StartColor = new Color(1f, 0.35f, 0.35f, 1f);
+        _burst.EndColor = new Color(1f, 1f, 1f, 0f);
+        Show(-1f);
+    }
+
+    /// <summary>The banner's words; the name is shown as typed, never read as colour tags.</summary>
+    public static string BannerLine(string name) => "<color=#FFC83D>" + RichText.Escape(name) + "</color> KNOCKED OUT!";
+
+    protected override void OnDestroy()
+    {
+        if (_manager == null) return;
+        _manager.RiderEliminated -= OnEliminated;
+        _manager.RaceEnded -= OnRaceEnded;
+    }
+
+    private void OnEliminated(SkateController rider)
+    {
+        if (rider.rivalId == -1)
+        {
+            _userOut = true;
+            return;
+        }
+        if (_burst != null)
+        {
+            _burst.Transform.Position = rider.Transform.Position + new Vector3(0, 1f, 0);
+            _burst.Emit(90);
+        }
+        if (bannerText == null) return;
+        string? line = null;
+        for (int i = 0; i < _names.Length; i++)
+            if (_names[i] == rider.pName) line = _lines[i];
+        bannerText.Value = line ?? BannerLine(rider.pName);
+        _bannerAge = 0f;
+    }
+
+    private void OnRaceEnded(LevelManager manager)
+    {
+        var user = PlayerController.instance;
+        var arrow = user == null || user.IsDestroyed ? null : user.character?.arrow;
+        if (arrow != null && !arrow.IsDestroyed) arrow.Transform.LocalScale = new Vector3(EndArrowScale);
+        _ended = true;
+        if (!_userOut) confetti?.Throw();
+    }
+
+    // The ranking sets the badges every frame; once the race is over the close view is about the
+    // rider's pose, and the badges beside its head would fill it.
+    protected override void OnLateUpdate()
+    {
+        if (!_ended) return;
+        var user = PlayerController.instance;
+        if (user == null || user.IsDestroyed) return;
+        if (user.skull != null && user.skull.ActiveSelf) user.skull.SetActive(false);
+        if (user.king != null && user.king.ActiveSelf) user.king.SetActive(false);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_bannerAge < 0f) return;
+        _bannerAge += Time.UnscaledDeltaTime;
+        if (_bannerAge > BannerTime) _bannerAge = -1f;
+        Show(_bannerAge);
+    }
+
+    private void Show(float age)
+    {
+        if (banner == null) return;
+        bool on = age >= 0f;
+        if (banner.SceneObject.ActiveSelf != on) banner.SceneObject.SetActive(on);
+        if (!on) return;
+        float s = Springs.OutBack(age / 0.3f, 2.5f);
+        float leave = Springs.OutCubic((age - (BannerTime - 0.35f)) / 0.35f);
+        banner.Transform.LocalScale = new Vector3(s * (1f - leave), s * (1f - leave), 1);
+    }
+}
