@@ -29,10 +29,11 @@ public sealed class RaceSounds : Component
     private int _userPasses;
     private float _topSpeed;
 
-    protected override void OnCreate() => _source = AddComponent<AudioSource>();
-
-    protected override void OnStart()
+    // Listening from creation: the race display shows its 3 in its own first frame, which may come
+    // before this component's.
+    protected override void OnCreate()
     {
+        _source = AddComponent<AudioSource>();
         _manager = LevelManager.instance;
         if (_manager == null) return;
         _manager.CountdownTicked += OnCountdown;

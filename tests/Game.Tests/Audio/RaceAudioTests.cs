@@ -150,6 +150,16 @@ public class RaceAudioTests
             Assert.True(heard.Contains((frame, cue)), $"{cue} at frame {frame}; heard: {string.Join(", ", heard)}");
     }
 
+    [Fact]
+    public void The_countdown_beeps_three_times_then_goes()
+    {
+        using var race = new RaceFixture();
+        var heard = new List<string>();
+        race.Game.Runtime.Audio.VoiceStarted += (sound, _) => heard.Add(sound.Name);
+        race.UntilGo();
+        Assert.Equal(new[] { "countdown", "countdown", "countdown", "go" }, heard.Where(n => n is "countdown" or "go"));
+    }
+
     private sealed class RumbleLog : IRumble
     {
         public List<float> Calls { get; } = new();
