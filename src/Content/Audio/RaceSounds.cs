@@ -14,7 +14,7 @@ namespace SkateKnockout.Content.Audio;
 /// pitch and level follow its speed (the user's close and centred, the rivals quieter and placed by
 /// where they are on screen). Crashes and the end shake the pad when vibration is on.
 /// </summary>
-public sealed class RaceSounds : Component
+public sealed class RaceSounds : Scenes.Race.RaceWatcher
 {
     private const int MaxRiders = 4;
     private const float UserRollGain = 0.3f, RivalRollGain = 0.12f;
@@ -23,49 +23,26 @@ public sealed class RaceSounds : Component
     private readonly VoiceHandle[] _rolls = new VoiceHandle[MaxRiders];
     private readonly float[] _levels = new float[MaxRiders];
     private readonly bool[] _wasMoving = new bool[MaxRiders];
-    private LevelManager? _manager;
     private AudioSource? _source;
     private bool _userOut;
     private int _userPasses;
     private float _topSpeed;
 
-    // Listening from creation: the race display shows its 3 in its own first frame, which may come
-    // before this component's.
     protected override void OnCreate()
     {
+        base.OnCreate();
         _source = AddComponent<AudioSource>();
-        _manager = LevelManager.instance;
-        if (_manager == null) return;
-        _manager.CountdownTicked += OnCountdown;
-        _manager.RiderCrashed += OnCrash;
-        _manager.RiderRespawned += OnRespawn;
-        _manager.LinePassed += OnPass;
-        _manager.LastPlaceWarned += OnLastPlace;
-        _manager.RiderEliminated += OnEliminated;
-        _manager.RaceEnded += OnRaceEnded;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_manager == null) return;
-        _manager.CountdownTicked -= OnCountdown;
-        _manager.RiderCrashed -= OnCrash;
-        _manager.RiderRespawned -= OnRespawn;
-        _manager.LinePassed -= OnPass;
-        _manager.LastPlaceWarned -= OnLastPlace;
-        _manager.RiderEliminated -= OnEliminated;
-        _manager.RaceEnded -= OnRaceEnded;
     }
 
     private static SoundBank Bank => SoundBank.Instance;
 
-    private void OnCountdown(int shown)
+    protected override void OnCountdown(int shown)
     {
         if (shown > 0) Play(Bank.CountdownBeep, 0.7f);
         else Play(Bank.CountdownGo, 0.8f);
     }
 
-    private void OnCrash(SkateController rider)
+    protected override void OnCrash(SkateController rider)
     {
         bool user = rider.rivalId == -1;
         Play(Bank.Crash, user ? 0.95f : 0.5f, PanOf(rider), 0.06f);
@@ -73,10 +50,10 @@ public sealed class RaceSounds : Component
         if (user) Rumble(0.7f, 0.3f);
     }
 
-    private void OnRespawn(SceneObject rider, int rivalId) =>
+    protected override void OnRespawn(SceneObject rider, int rivalId) =>
         Play(Bank.Respawn, rivalId == -1 ? 0.6f : 0.25f, rivalId == -1 ? 0f : PanOf(rider.GetComponent<SkateController>()), 0.02f);
 
-    private void OnPass(SkateController rider, int totalPasses)
+    protected override void OnPass(SkateController rider, int totalPasses)
     {
         if (rider.rivalId != -1)
         {
@@ -88,12 +65,12 @@ public sealed class RaceSounds : Component
         Play(_userPasses == 1 ? Bank.Lap : Bank.Pass, 0.7f);
     }
 
-    private void OnLastPlace(SkateController rider)
+    protected override void OnLastPlace(SkateController rider)
     {
         if (rider.rivalId == -1) Play(Bank.LastPlace, 0.6f);
     }
 
-    private void OnEliminated(SkateController rider)
+    protected override void OnEliminated(SkateController rider)
     {
         if (rider.rivalId == -1)
         {
@@ -108,7 +85,7 @@ public sealed class RaceSounds : Component
         }
     }
 
-    private void OnRaceEnded(LevelManager manager)
+    protected override void OnRaceEnded(LevelManager race)
     {
         if (!_userOut)
         {
@@ -125,8 +102,8 @@ public sealed class RaceSounds : Component
 
     protected override void OnUpdate()
     {
-        if (_manager == null || _source == null) return;
-        TrackRiders(_manager);
+        if (Race == null || _source == null) return;
+        TrackRiders(Race);
         float step = Time.DeltaTime;
         for (int i = 0; i < MaxRiders; i++)
         {

@@ -10,7 +10,7 @@ namespace SkateKnockout.Content.Scenes.Race;
 /// Makes the countdown badge bounce: each number pops in big in its own bright colour and shrinks
 /// away before the next; GO! drops below the ranking (which appears with it) as a solid green pill.
 /// </summary>
-public sealed class CountdownBadge : Component
+public sealed class CountdownBadge : RaceWatcher
 {
     public UIImage? badge;
     public Text? label;
@@ -19,28 +19,15 @@ public sealed class CountdownBadge : Component
     public Vector2 goSize = new(520, 200);
 
     private static readonly Color[] NumberColors = { Palette.Grass, Palette.Sky, Palette.Sun, Palette.Coral };
-    private LevelManager? _manager;
     private float _shownAt = -1f;
     private bool _go;
-
-    // The race display shows its 3 in its own start, which may come before ours: listen from creation.
-    protected override void OnCreate()
-    {
-        _manager = LevelManager.instance;
-        if (_manager != null) _manager.CountdownTicked += OnTick;
-    }
 
     protected override void OnStart()
     {
         if (_shownAt < 0) Transform.LocalScale = new Vector3(0.01f, 0.01f, 1);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_manager != null) _manager.CountdownTicked -= OnTick;
-    }
-
-    private void OnTick(int shown)
+    protected override void OnCountdown(int shown)
     {
         _shownAt = Engine.Timing.Time.RealNow;
         _go = shown == 0;

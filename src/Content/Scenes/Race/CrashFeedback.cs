@@ -14,7 +14,7 @@ namespace SkateKnockout.Content.Scenes.Race;
 /// for the user also a short camera shake, a flash and a "CRASH!" pop-up. Everything it shows is
 /// made once at the start and reused, so a crash allocates nothing.
 /// </summary>
-public sealed class CrashFeedback : Component
+public sealed class CrashFeedback : RaceWatcher
 {
     public UIImage? flash;
     public Text? popup;
@@ -24,7 +24,6 @@ public sealed class CrashFeedback : Component
     public const float PopupTime = 1.1f;
     public const float TumbleTime = 0.9f;
 
-    private LevelManager? _manager;
     private ParticleSystem? _burst;
     private float _flashLeft, _popupAge = -1f;
 
@@ -39,12 +38,6 @@ public sealed class CrashFeedback : Component
 
     protected override void OnStart()
     {
-        _manager = LevelManager.instance;
-        if (_manager != null)
-        {
-            _manager.RiderCrashed += OnCrash;
-            _manager.RiderRespawned += OnRespawn;
-        }
         shake ??= Camera.Main?.GetComponent<CameraShake>();
         var burst = new SceneObject("CrashBurst");
         _burst = burst.AddComponent<ParticleSystem>();
@@ -61,14 +54,7 @@ public sealed class CrashFeedback : Component
         Show(0f, -1f);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_manager == null) return;
-        _manager.RiderCrashed -= OnCrash;
-        _manager.RiderRespawned -= OnRespawn;
-    }
-
-    private void OnCrash(SkateController rider)
+    protected override void OnCrash(SkateController rider)
     {
         if (_burst != null)
         {
@@ -83,7 +69,7 @@ public sealed class CrashFeedback : Component
     }
 
     /// <summary>A respawn may reuse the rider's objects: its board lies straight again.</summary>
-    private void OnRespawn(SceneObject rider, int rivalId)
+    protected override void OnRespawn(SceneObject rider, int rivalId)
     {
         var board = Board(rider.Transform);
         for (int i = 0; i < _tumbles.Length; i++)

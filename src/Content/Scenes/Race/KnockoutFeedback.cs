@@ -15,7 +15,7 @@ namespace SkateKnockout.Content.Scenes.Race;
 /// end the user's arrow shrinks and its ranking badges go, to suit the close view, and a win throws
 /// confetti.
 /// </summary>
-public sealed class KnockoutFeedback : Component
+public sealed class KnockoutFeedback : RaceWatcher
 {
     public RectTransform? banner;
     public Text? bannerText;
@@ -25,7 +25,6 @@ public sealed class KnockoutFeedback : Component
     /// <summary>The arrow over the user's head, seen from 5 units in front at the end.</summary>
     public const float EndArrowScale = 0.4f;
 
-    private LevelManager? _manager;
     private ParticleSystem? _burst;
     private float _bannerAge = -1f;
     private bool _userOut;
@@ -36,12 +35,6 @@ public sealed class KnockoutFeedback : Component
 
     protected override void OnStart()
     {
-        _manager = LevelManager.instance;
-        if (_manager != null)
-        {
-            _manager.RiderEliminated += OnEliminated;
-            _manager.RaceEnded += OnRaceEnded;
-        }
         var rivals = GameManager.instance?.rivals;
         for (int i = 0; rivals != null && i < _names.Length && i < rivals.Length; i++)
         {
@@ -65,14 +58,7 @@ public sealed class KnockoutFeedback : Component
     /// <summary>The banner's words; the name is shown as typed, never read as colour tags.</summary>
     public static string BannerLine(string name) => "<color=#FFC83D>" + RichText.Escape(name) + "</color> KNOCKED OUT!";
 
-    protected override void OnDestroy()
-    {
-        if (_manager == null) return;
-        _manager.RiderEliminated -= OnEliminated;
-        _manager.RaceEnded -= OnRaceEnded;
-    }
-
-    private void OnEliminated(SkateController rider)
+    protected override void OnEliminated(SkateController rider)
     {
         if (rider.rivalId == -1)
         {
@@ -92,7 +78,7 @@ public sealed class KnockoutFeedback : Component
         _bannerAge = 0f;
     }
 
-    private void OnRaceEnded(LevelManager manager)
+    protected override void OnRaceEnded(LevelManager race)
     {
         var user = PlayerController.instance;
         var arrow = user == null || user.IsDestroyed ? null : user.character?.arrow;

@@ -9,29 +9,21 @@ using SkateKnockout.Game.screens;
 namespace SkateKnockout.Content.Scenes.Race;
 
 /// <summary>Last place is a threat: the skull in the ranking beats, and each new warning slides in.</summary>
-public sealed class LastPlaceCue : Component
+public sealed class LastPlaceCue : RaceWatcher
 {
     public UIControllerGameScene? display;
     public RectTransform? warning;
     public const float SlideTime = 0.45f;
 
-    private LevelManager? _manager;
     private Vector2 _home;
     private float _slideAge = -1f;
 
     protected override void OnStart()
     {
-        _manager = LevelManager.instance;
-        if (_manager != null) _manager.LastPlaceWarned += OnWarned;
         if (warning != null) _home = warning.AnchoredPosition;
     }
 
-    protected override void OnDestroy()
-    {
-        if (_manager != null) _manager.LastPlaceWarned -= OnWarned;
-    }
-
-    private void OnWarned(SkateController rider) => _slideAge = 0f;
+    protected override void OnLastPlace(SkateController rider) => _slideAge = 0f;
 
     protected override void OnUpdate()
     {

@@ -11,23 +11,11 @@ namespace SkateKnockout.Content.Scenes.Race;
 /// camera's sight fade. The obstacles stand on their places
 /// during the first frames of the countdown; looking at two ticks catches them all.
 /// </summary>
-public sealed class ObstacleDressing : Component
+public sealed class ObstacleDressing : RaceWatcher
 {
-    private LevelManager? _manager;
     private readonly List<ObstacleController> _found = new();
 
-    protected override void OnStart()
-    {
-        _manager = LevelManager.instance;
-        if (_manager != null) _manager.CountdownTicked += OnTick;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_manager != null) _manager.CountdownTicked -= OnTick;
-    }
-
-    private void OnTick(int shown)
+    protected override void OnCountdown(int shown)
     {
         if (shown == 2 || shown == 0) DressAll();
     }

@@ -6,28 +6,16 @@ using SkateKnockout.Game.race;
 namespace SkateKnockout.Content.Scenes.Race;
 
 /// <summary>A rider back from a crash blinks in for a moment, so the eye finds it again.</summary>
-public sealed class RespawnBlink : Component
+public sealed class RespawnBlink : RaceWatcher
 {
     public const float Duration = 1.2f;
     public const float Period = 0.12f;
 
-    private LevelManager? _manager;
     private readonly SceneObject?[] _riders = new SceneObject?[3];
     private readonly float[] _ages = new float[3];
     private readonly List<MeshRenderer> _renderers = new(64);
 
-    protected override void OnStart()
-    {
-        _manager = LevelManager.instance;
-        if (_manager != null) _manager.RiderRespawned += OnRespawn;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_manager != null) _manager.RiderRespawned -= OnRespawn;
-    }
-
-    private void OnRespawn(SceneObject rider, int rivalId)
+    protected override void OnRespawn(SceneObject rider, int rivalId)
     {
         // One slot per rider: the user (-1) and the two rivals (0 and 1).
         int slot = Math.Clamp(rivalId + 1, 0, _riders.Length - 1);

@@ -14,7 +14,7 @@ namespace SkateKnockout.Content.Scenes.Race;
 /// New players get it after 2 s of standing; after a few races only after a longer stand. It sits
 /// low on the screen, over the road behind the rider, so it never hides the ranking or what is ahead.
 /// </summary>
-public sealed class RideHint : Component
+public sealed class RideHint : RaceWatcher
 {
     /// <summary>The profile's count of races that reached GO.</summary>
     public const string RacesKey = "races_started";
@@ -26,7 +26,6 @@ public sealed class RideHint : Component
 
     public Panel? panel;
 
-    private LevelManager? _manager;
     private float _wait = NewPlayerWait;
     private float _stillFor;
     private float _shown;
@@ -38,32 +37,19 @@ public sealed class RideHint : Component
 
     protected override void OnStart()
     {
-        _manager = LevelManager.instance;
-        if (_manager != null)
-        {
-            _manager.CountdownTicked += OnCountdown;
-            _manager.RaceEnded += OnRaceEnded;
-        }
         var store = Runtime.Settings;
         if (store != null && store.GetInt(RacesKey, 0) >= NewPlayerRaces) _wait = PractisedWait;
         Apply(0f);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_manager == null) return;
-        _manager.CountdownTicked -= OnCountdown;
-        _manager.RaceEnded -= OnRaceEnded;
-    }
-
-    private void OnCountdown(int shown)
+    protected override void OnCountdown(int shown)
     {
         if (shown != 0) return;
         var store = Runtime.Settings;
         store?.SetInt(RacesKey, store.GetInt(RacesKey, 0) + 1);
     }
 
-    private void OnRaceEnded(LevelManager _) => _over = true;
+    protected override void OnRaceEnded(LevelManager race) => _over = true;
 
     protected override void OnUpdate()
     {
@@ -77,12 +63,12 @@ public sealed class RideHint : Component
     private bool Wanted(float dt)
     {
         var input = InputManager.instance;
-        if (_over || _manager == null || (input != null && input.pressed))
+        if (_over || Race == null || (input != null && input.pressed))
         {
             _stillFor = 0;
             return false;
         }
-        if (!_manager.isGameStart)
+        if (!Race.isGameStart)
         {
             // Standing through the countdown counts: at GO the hint stays up until the user holds.
             _stillFor = _wait;

@@ -1,0 +1,50 @@
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Game.race;
+using SkateKnockout.Game.riders;
+
+namespace SkateKnockout.Content.Scenes.Race;
+
+/// <summary>
+/// A component that only watches the race (its sound, its effects, its hints): it hears every race event
+/// from its creation to its destruction and overrides the ones it cares about. Listening from creation
+/// matters: the race display shows its 3 in its own first frame, which may come before the watcher's.
+/// </summary>
+public abstract class RaceWatcher : Component
+{
+    /// <summary>The race being watched; null outside a race.</summary>
+    protected LevelManager? Race { get; private set; }
+
+    protected override void OnCreate()
+    {
+        Race = LevelManager.instance;
+        if (Race == null) return;
+        Race.CountdownTicked += OnCountdown;
+        Race.RiderCrashed += OnCrash;
+        Race.RiderRespawned += OnRespawn;
+        Race.LinePassed += OnPass;
+        Race.LastPlaceWarned += OnLastPlace;
+        Race.RiderEliminated += OnEliminated;
+        Race.RaceEnded += OnRaceEnded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Race == null) return;
+        Race.CountdownTicked -= OnCountdown;
+        Race.RiderCrashed -= OnCrash;
+        Race.RiderRespawned -= OnRespawn;
+        Race.LinePassed -= OnPass;
+        Race.LastPlaceWarned -= OnLastPlace;
+        Race.RiderEliminated -= OnEliminated;
+        Race.RaceEnded -= OnRaceEnded;
+    }
+
+    /// <summary>3, 2 and 1, then 0 for GO.</summary>
+    protected virtual void OnCountdown(int shown) { }
+    protected virtual void OnCrash(SkateController rider) { }
+    protected virtual void OnRespawn(SceneObject rider, int rivalId) { }
+    protected virtual void OnPass(SkateController rider, int totalPasses) { }
+    protected virtual void OnLastPlace(SkateController rider) { }
+    protected virtual void OnEliminated(SkateController rider) { }
+    protected virtual void OnRaceEnded(LevelManager race) { }
+}
