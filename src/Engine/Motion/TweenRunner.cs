@@ -8,7 +8,9 @@ namespace SkateKnockout.Engine.Motion;
 /// <summary>
 /// Runs the tweens of one runtime, once per frame after the sequences. Values travel as a Vector4:
 /// a float in X, a Vector2 in XY, a Vector3 in XYZ, a colour in RGBA. A tween belongs to its owner
-/// scene object and silently stops once that object is destroyed.
+/// scene object and silently stops once that object is destroyed. Deactivating the owner does not stop
+/// it: the interface fades objects that are about to be shown or that hide themselves when the fade
+/// completes. Sequences differ on purpose: they are the owner's behaviour, and an inactive object has none.
 ///
 /// Tweens advance in the order they were made, so of two tweens on one value the later one wins.
 /// A tween made during the advance (by a completion callback) first moves in the next frame.

@@ -367,4 +367,35 @@ public class TweenTests
         Assert.Equal(0, allocated);
         Assert.Equal(40, runner.ActiveCount);
     }
+
+    private sealed class Ticker : Component
+    {
+        public int Steps;
+        public void Run() => StartSequence(Count());
+        private IEnumerator<Timing.Wait> Count()
+        {
+            while (true) { Steps++; yield return Timing.Wait.NextFrame; }
+        }
+    }
+
+    [Fact]
+    public void A_deactivated_owner_keeps_its_tweens_running_but_its_sequences_stop()
+    {
+        using var t = new TestRuntime();
+        var owner = new SceneObject("o");
+        var ticker = owner.AddComponent<Ticker>();
+        var box = new ValueBox();
+        box.TweenTo(owner, 1f, 0.5f).SetEase(Ease.Linear);
+        t.Frame();
+        ticker.Run();
+        t.Frames(5);
+
+        owner.SetActive(false);
+        int steps = ticker.Steps;
+        t.Frames(40);
+
+        Assert.Equal(1f, box.X, 4);
+        Assert.Equal(1, box.Completions);
+        Assert.Equal(steps, ticker.Steps);
+    }
 }
