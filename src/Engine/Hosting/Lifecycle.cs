@@ -155,6 +155,9 @@ internal sealed class Lifecycle
     private void AddTicks(Component c)
     {
         var hooks = HookMask.Of(c.GetType());
+        // Without a picture, work that only feeds it is never scheduled.
+        if ((hooks & HookMask.Hooks.DrawingOnly) != 0 && !_runtime.HasPicture)
+            hooks &= ~(HookMask.Hooks.Update | HookMask.Hooks.LateUpdate | HookMask.Hooks.Gui);
         if ((hooks & HookMask.Hooks.Update) != 0) _ticks[(int)Tick.Update].Add(c);
         if ((hooks & HookMask.Hooks.LateUpdate) != 0) _ticks[(int)Tick.LateUpdate].Add(c);
         if ((hooks & HookMask.Hooks.PhysicsStep) != 0) _ticks[(int)Tick.PhysicsStep].Add(c);
