@@ -21,7 +21,10 @@ public abstract class Collider : Component
     // Bookkeeping owned by the physics world.
     internal int WorldIndex = -1;     // place in the world's collider list, -1 while not registered
     internal int PairId;              // fresh on every registration, so old pairs never match a new life
-    internal int SweepStamp;
+    internal Int3 GridMin, GridMax;   // the broad phase's cells, while registered
+    internal bool GridLarge;          // in the broad phase's list of colliders too big for cells
+    internal int QueryStamp;          // last broad-phase query that returned it
+    internal bool Queued;             // waiting in the world's list of colliders to bring up to date
 
     private protected Collider(ShapeKind kind) => Kind = kind;
 
@@ -67,7 +70,11 @@ public abstract class Collider : Component
 
     protected sealed override void OnDisable() => World.Unregister(this);
 
-    private protected void ShapeChanged() => _shapeChanged = true;
+    private protected void ShapeChanged()
+    {
+        _shapeChanged = true;
+        if (WorldIndex >= 0) World.Enqueue(this);
+    }
 
     /// <summary>Brings the world shape up to date with the transform and the settings.</summary>
     internal void Refresh()

@@ -15,6 +15,9 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
 
+    /// <summary>Colliders of this object in the physics world, which hears when the object moves.</summary>
+    internal int ColliderCount;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -195,6 +198,7 @@ public sealed class Transform
         // A dirty transform's descendants are dirty too (a clean child implies clean ancestors), so stop here.
         if (_dirty) return;
         _dirty = true;
+        if (ColliderCount > 0) SceneObject.Runtime.Physics.ObjectMoved(SceneObject);
         foreach (var c in _children) c.MarkDirty();
     }
 }
