@@ -144,6 +144,38 @@ public sealed class Animator : Component
         _anyTriggerPending = false;
     }
 
+    /// <summary>
+    /// Starts over as if just bound, without binding again: the joints back at rest, every layer in its
+    /// default state and weight from the beginning, no trigger armed. A pooled figure reused this way
+    /// moves exactly as a new one would, and nothing is allocated.
+    /// </summary>
+    public void Restart()
+    {
+        for (int i = 0; i < _joints.Length; i++)
+        {
+            _joints[i].LocalRotation = _restRotation[i];
+            _joints[i].LocalPosition = _restPosition[i];
+            _writtenVersion[i] = -1;
+        }
+        var c = _controller;
+        if (c == null) return;
+        for (int l = 0; l < _layers.Length; l++)
+        {
+            var run = _layers[l];
+            var layer = c.Layers[l];
+            run.State = layer.DefaultIndex;
+            run.Weight = layer.DefaultWeight;
+            run.Time = 0f;
+            run.Fading = false;
+            run.FadeTime = 0f;
+            run.FadeLength = 0f;
+            run.Output.Clear();
+            run.Snapshot.Clear();
+        }
+        Array.Clear(_pendingTriggers);
+        _anyTriggerPending = false;
+    }
+
     private static void FindJoints(Transform t, Dictionary<string, int> wanted, List<Transform> found)
     {
         string name = t.SceneObject.Name;

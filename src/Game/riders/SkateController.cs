@@ -47,6 +47,9 @@ public class SkateController : Component
 
     private static readonly Quaternion TrailTilt = Maths.Euler(90, 0, 0);
 
+    private Vector3 _characterHome;
+    private bool _rejoining;
+
     protected override void OnStart()
     {
         GetPath();
@@ -111,19 +114,13 @@ public class SkateController : Component
     protected override void OnUpdate()
     {
         if (path == null) return;
-        completeRate = distance / totalDistance;
-        rotation = Maths.Heading(path.GetRotationAtDistance(distance));
-        rotation2 = Maths.Heading(path.GetRotationAtDistance(distance + 1));
-        var point = path.GetPointAtDistance(distance);
-        position = new Vector3(point.X, RideHeight, point.Z);
-        Transform.Rotation = rotation;
-        Transform.Position = position;
-        if (trail != null && !trail.IsDestroyed)
+        if (_rejoining)
         {
-            var trailTransform = trail.Transform;
-            trailTransform.Position = path.GetPointAtDistance(distance + 1) + new Vector3(0, 0.01f, 0);
-            trailTransform.Rotation = rotation2 * TrailTilt;
+            // Back from a crash: ranked again from the frame after the respawn, as a new rider would be.
+            _rejoining = false;
+            LevelManager.instance?.sortings.Add(new LevelManager.Sorting(pName, this));
         }
+        PlaceOnLane(path);
 
         if (collisionDetector != null && collisionDetector.crashed)
         {
@@ -164,6 +161,49 @@ public class SkateController : Component
         }
     }
 
+    private void PlaceOnLane(SampledPath path)
+    {
+        completeRate = distance / totalDistance;
+        rotation = Maths.Heading(path.GetRotationAtDistance(distance));
+        rotation2 = Maths.Heading(path.GetRotationAtDistance(distance + 1));
+        var point = path.GetPointAtDistance(distance);
+        position = new Vector3(point.X, RideHeight, point.Z);
+        Transform.Rotation = rotation;
+        Transform.Position = position;
+        if (trail != null && !trail.IsDestroyed)
+        {
+            var trailTransform = trail.Transform;
+            trailTransform.Position = path.GetPointAtDistance(distance + 1) + new Vector3(0, 0.01f, 0);
+            trailTransform.Rotation = rotation2 * TrailTilt;
+        }
+    }
+
+    /// <summary>
+    /// Puts a crashed rider back on its lane at <paramref name="newDistance"/>, standing, as the rider it
+    /// was at the start: same object, name, lane, speed and trail, nothing allocated. Its colliders leave
+    /// the world and come back, so contacts begin anew as they would for a new rider.
+    /// </summary>
+    public void ReturnToLane(float newDistance)
+    {
+        distance = newDistance;
+        crashed = false;
+        obstacle = false;
+        moving = false;
+        moved = false;
+        stopping = true;
+        particle?.Stop();
+        if (character != null)
+        {
+            character.Transform.LocalPosition = _characterHome;
+            character.animator?.Restart();
+        }
+        collisionDetector?.Recover();
+        SceneObject.SetActive(false);
+        SceneObject.SetActive(true);
+        if (path != null) PlaceOnLane(path);
+        _rejoining = true;
+    }
+
     public void Move()
     {
         var manager = LevelManager.instance;
@@ -191,6 +231,7 @@ public class SkateController : Component
             if (found != null)
             {
                 character = found;
+                _characterHome = found.Transform.LocalPosition;
                 break;
             }
             yield return Wait.NextFrame;
@@ -212,9 +253,7 @@ public class SkateController : Component
             manager.sortings.RemoveAt(i);
             break;
         }
-        SceneObject.Destroy(SceneObject);
-        if (isAI) manager.ReSpawnRival(index, distance, speed, rivalId, pName, trail);
-        else manager.ReSpawn(index, distance, speed, pName, trail);
+        manager.ReSpawn(this);
     }
 
     private IEnumerator<Wait> Dance()
