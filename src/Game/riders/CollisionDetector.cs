@@ -9,6 +9,15 @@ public sealed class CollisionDetector : Component
 {
     public bool crashed;
 
+    protected override void OnStart()
+    {
+        // Wake the hidden crash figure once now, so that the first crash builds nothing mid-race.
+        var figure = CrashFigure;
+        if (figure == null || figure.ActiveSelf) return;
+        figure.SetActive(true);
+        figure.SetActive(false);
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag(AISensor.ObstacleTag)) return;

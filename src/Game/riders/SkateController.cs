@@ -52,6 +52,7 @@ public class SkateController : Component
 
     protected override void OnStart()
     {
+        _respawn = new RespawnRoutine(this);
         GetPath();
         StartSequence(WaitForCharacter());
         var manager = LevelManager.instance!;
@@ -127,7 +128,7 @@ public class SkateController : Component
             if (!crashed)
             {
                 crashed = true;
-                StartSequence(Respawn());
+                StartSequence(_respawn!);
                 LevelManager.instance?.ReportCrash(this);
             }
             return;
@@ -243,9 +244,43 @@ public class SkateController : Component
         else if (character.arrow != null) SceneObject.Destroy(character.arrow);
     }
 
-    private IEnumerator<Wait> Respawn()
+    /// <summary>
+    /// Two seconds after a crash, out of the ranking and back on the lane. Written out by hand, not as an
+    /// iterator, so that one instance serves every crash of the rider and a crash allocates nothing.
+    /// </summary>
+    private sealed class RespawnRoutine : IEnumerator<Wait>
     {
-        yield return Wait.Seconds(2f);
+        private readonly SkateController _rider;
+        private bool _waited;
+
+        public RespawnRoutine(SkateController rider) => _rider = rider;
+
+        public Wait Current { get; private set; }
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                Current = Wait.Seconds(2f);
+                return true;
+            }
+            _waited = false;
+            _rider.Respawn();
+            return false;
+        }
+
+        public void Reset() => _waited = false;
+
+        // The runner disposes a routine when it ends or is stopped: ready for the next crash.
+        public void Dispose() => _waited = false;
+    }
+
+    private RespawnRoutine? _respawn;
+
+    private void Respawn()
+    {
         var manager = LevelManager.instance!;
         for (int i = 0; i < manager.sortings.Count; i++)
         {
