@@ -17,11 +17,16 @@ internal sealed class BroadPhase
     private const int BucketCount = 1 << 13;
 
     private int[] _heads = Array.Empty<int>();
-    private Collider?[] _owners = new Collider?[256];
-    private int[] _next = new int[256];
+    private struct Node
+    {
+        public Collider? Owner;
+        public int Next;
+    }
+
+    private Node[] _nodes = new Node[256];
     private int _free = -1;
     private int _used;
-    private readonly List<Collider> _large = new();
+    private readonly List<Collider> _large = new();   // few, and changed only when one joins or leaves
     private int _stamp;
 
     /// <summary>Makes room so that this many colliders can move about without the pool growing.</summary>
@@ -33,11 +38,10 @@ internal sealed class BroadPhase
             Array.Fill(_heads, -1);
         }
         int wanted = colliders * 8 + MaxCellsPerCollider;
-        if (_owners.Length >= wanted) return;
-        int size = _owners.Length;
+        if (_nodes.Length >= wanted) return;
+        int size = _nodes.Length;
         while (size < wanted) size *= 2;
-        Array.Resize(ref _owners, size);
-        Array.Resize(ref _next, size);
+        Array.Resize(ref _nodes, size);
     }
 
     public void Insert(Collider c)
@@ -88,7 +92,7 @@ internal sealed class BroadPhase
     /// Adds to <paramref name="found"/> every collider whose cells meet the box, each once, in a fixed
     /// order for a given history of the world. Callers test the boxes themselves.
     /// </summary>
-    public void Query(in Bounds box, List<Collider> found)
+    public void Query(in Bounds box, ColliderBuffer found)
     {
         int stamp = NextStamp();
         for (int i = 0; i < _large.Count; i++)
@@ -112,11 +116,11 @@ internal sealed class BroadPhase
             Collect(Bucket(x, y, z), stamp, found);
     }
 
-    private void Collect(int bucket, int stamp, List<Collider> found)
+    private void Collect(int bucket, int stamp, ColliderBuffer found)
     {
-        for (int n = _heads[bucket]; n >= 0; n = _next[n])
+        for (int n = _heads[bucket]; n >= 0; n = _nodes[n].Next)
         {
-            var c = _owners[n]!;
+            var c = _nodes[n].Owner!;
             if (c.QueryStamp == stamp) continue;
             c.QueryStamp = stamp;
             found.Add(c);
@@ -135,32 +139,28 @@ internal sealed class BroadPhase
         if (_free >= 0)
         {
             node = _free;
-            _free = _next[node];
+            _free = _nodes[node].Next;
         }
         else
         {
-            if (_used == _owners.Length)
-            {
-                Array.Resize(ref _owners, _used * 2);
-                Array.Resize(ref _next, _used * 2);
-            }
+            if (_used == _nodes.Length) Array.Resize(ref _nodes, _used * 2);
             node = _used++;
         }
-        _owners[node] = c;
-        _next[node] = _heads[bucket];
+        _nodes[node].Owner = c;
+        _nodes[node].Next = _heads[bucket];
         _heads[bucket] = node;
     }
 
     private void Unlink(int bucket, Collider c)
     {
         int previous = -1;
-        for (int n = _heads[bucket]; n >= 0; previous = n, n = _next[n])
+        for (int n = _heads[bucket]; n >= 0; previous = n, n = _nodes[n].Next)
         {
-            if (!ReferenceEquals(_owners[n], c)) continue;
-            if (previous < 0) _heads[bucket] = _next[n];
-            else _next[previous] = _next[n];
-            _owners[n] = null;
-            _next[n] = _free;
+            if (!ReferenceEquals(_nodes[n].Owner, c)) continue;
+            if (previous < 0) _heads[bucket] = _nodes[n].Next;
+            else _nodes[previous].Next = _nodes[n].Next;
+            _nodes[n].Owner = null;
+            _nodes[n].Next = _free;
             _free = n;
             return;
         }

@@ -28,9 +28,11 @@ public sealed class PhysicsWorld
     private Collider[] _colliders = new Collider[64];
     private int _count;
     private readonly BroadPhase _grid = new();
+    private Collider[] _triggers = new Collider[16];
+    private int _triggerCount;
     // Colliders whose object moved or whose shape changed since the grid last heard of them.
-    private readonly List<Collider> _moved = new();
-    private readonly List<Collider> _candidates = new();
+    private readonly ColliderBuffer _moved = new();
+    private readonly ColliderBuffer _candidates = new();
     private int _nextPairId;
     private TriggerPairs _previous = new();
     private TriggerPairs _current = new();
@@ -121,11 +123,12 @@ public sealed class PhysicsWorld
         c.WorldIndex = _count;
         _colliders[_count++] = c;
         c.Transform.ColliderCount++;
-        if (_moved.Capacity < _count) _moved.Capacity = _colliders.Length;
-        if (_candidates.Capacity < _count) _candidates.Capacity = _colliders.Length;
+        _moved.Reserve(_colliders.Length);
+        _candidates.Reserve(_colliders.Length);
         _grid.Reserve(_colliders.Length);
         c.Refresh();
         _grid.Insert(c);
+        if (c.IsTrigger) AddTrigger(c);
     }
 
     internal void Unregister(Collider c)
@@ -139,6 +142,32 @@ public sealed class PhysicsWorld
         c.WorldIndex = -1;
         c.Transform.ColliderCount--;
         _grid.Remove(c);
+        RemoveTrigger(c);
+    }
+
+    internal void TriggerChanged(Collider c)
+    {
+        if (c.IsTrigger) AddTrigger(c);
+        else RemoveTrigger(c);
+    }
+
+    private void AddTrigger(Collider c)
+    {
+        if (c.TriggerIndex >= 0) return;
+        if (_triggerCount == _triggers.Length) Array.Resize(ref _triggers, _triggerCount * 2);
+        c.TriggerIndex = _triggerCount;
+        _triggers[_triggerCount++] = c;
+    }
+
+    private void RemoveTrigger(Collider c)
+    {
+        int i = c.TriggerIndex;
+        if (i < 0) return;
+        var last = _triggers[--_triggerCount];
+        _triggers[i] = last;
+        last.TriggerIndex = i;
+        _triggers[_triggerCount] = null!;
+        c.TriggerIndex = -1;
     }
 
     /// <summary>An object with colliders in the world has moved (its transform was marked changed).</summary>
@@ -224,10 +253,10 @@ public sealed class PhysicsWorld
     private void FindPairs()
     {
         Sync();
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < _triggerCount; i++)
         {
-            var a = _colliders[i];
-            if (!a.IsTrigger || a.IsDestroyed) continue;
+            var a = _triggers[i];
+            if (a.IsDestroyed) continue;
             var objA = a.SceneObject;
             var bounds = a.CachedBounds;
             _candidates.Clear();
