@@ -20,6 +20,9 @@ namespace SkateKnockout.Engine.Animation;
 /// A trigger waits for the next evaluation; there it moves every layer that has a matching transition
 /// and is then cleared whether or not one matched, so a trigger never lingers past one frame.
 /// Unknown states, triggers and layers log one warning per name and are otherwise ignored.
+///
+/// Without a picture an animator whose joints carry no collider does not run at all: its pose could
+/// change nothing the game reads.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -80,7 +83,23 @@ public sealed class Animator : Component
         Rebind();
     }
 
-    protected override void OnUpdate() => Evaluate(Time.DeltaTime);
+    protected override void OnUpdate()
+    {
+        // A pose nobody sees and no collider follows is not worth working out.
+        if (!_movesColliders && !Runtime.HasPicture) return;
+        Evaluate(Time.DeltaTime);
+    }
+
+    private bool _movesColliders;
+
+    private static bool HoldsCollider(Transform t)
+    {
+        if (t.SceneObject.GetComponent<Physics.Collider>() != null) return true;
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (HoldsCollider(children[i])) return true;
+        return false;
+    }
 
     /// <summary>
     /// Puts the joints back at rest, then binds the controller afresh: finds the joints again, takes
@@ -96,6 +115,7 @@ public sealed class Animator : Component
         var c = _controller;
         if (c == null)
         {
+            _movesColliders = false;
             _joints = Array.Empty<Transform>();
             _layers = Array.Empty<LayerRun>();
             _pendingTriggers = Array.Empty<bool>();
@@ -117,6 +137,8 @@ public sealed class Animator : Component
 
         int n = found.Count;
         _joints = found.ToArray();
+        _movesColliders = false;
+        for (int i = 0; i < n && !_movesColliders; i++) _movesColliders = HoldsCollider(_joints[i]);
         _restRotation = new Quaternion[n];
         _restPosition = new Vector3[n];
         _written = new Quaternion[n];
