@@ -120,7 +120,7 @@ public class RaceFeelTests
     [Fact]
     public void A_rival_out_of_view_gets_an_edge_marker_with_its_gap_and_loses_it_in_view()
     {
-        using var race = new RaceFixture();
+        using var race = new RaceFixture(picture: true);
         race.UntilGo();
         race.Frames(2);
         var edges = SceneObject.FindFirst<RivalEdgeMarkers>()!;
