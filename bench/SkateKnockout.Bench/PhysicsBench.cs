@@ -11,23 +11,27 @@ namespace SkateKnockout.Bench;
 /// <summary>
 /// One physics step of a race: 3 riders of 6 colliders each (2 triggers) ride their lanes past 30
 /// obstacles of 4 boxes each, a third of them turning; optionally over a track mesh of 2,400 triangles.
-/// The sensor case is the rivals' per-step sphere queries.
+/// At scale 10 it is 30 riders and 300 obstacles on a ring ten times as long (and a track mesh of
+/// 24,000 triangles). The sensor case is the rivals' per-step sphere queries.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBench
 {
-    private const float LaneRadius = 60f;
-    private const int Obstacles = 30;
-
     private Runtime _runtime = null!;
     private Action _step = null!;
-    private readonly Transform[] _riders = new Transform[3];
+    private Transform[] _riders = null!;
     private readonly List<Transform> _turning = new();
     private readonly List<Collider> _hits = new();
     private float _angle;
 
     [Params(false, true)]
     public bool WithTrack { get; set; }
+
+    [Params(1, 10)]
+    public int Scale { get; set; }
+
+    private float LaneRadius => 60f * Scale;
+    private int Obstacles => 30 * Scale;
 
     private sealed class ContactCounter : Component
     {
@@ -46,7 +50,8 @@ public class PhysicsBench
 
         if (WithTrack) BuildTrack();
         for (int i = 0; i < Obstacles; i++) BuildObstacle(i);
-        for (int lane = 0; lane < 3; lane++) _riders[lane] = BuildRider(lane);
+        _riders = new Transform[3 * Scale];
+        for (int i = 0; i < _riders.Length; i++) _riders[i] = BuildRider(i);
         for (int i = 0; i < 200; i++) Step();
     }
 
@@ -73,9 +78,9 @@ public class PhysicsBench
         if (i % 3 == 0) _turning.Add(o.Transform);
     }
 
-    private Transform BuildRider(int lane)
+    private Transform BuildRider(int i)
     {
-        var o = new SceneObject("rider " + lane);
+        var o = new SceneObject("rider " + i);
         o.AddComponent<ContactCounter>();
         var t = o.Transform;
         Part<SphereCollider>(t, new Vector3(0, 0.8f, 2.5f), s => { s.Radius = 1.5f; s.IsTrigger = true; });     // forward sensor
@@ -87,11 +92,15 @@ public class PhysicsBench
         return t;
     }
 
-    private static float LaneOf(int lane) => LaneRadius + (lane - 1) * 2f;
+    private float LaneOf(int rider) => LaneRadius + (rider % 3 - 1) * 2f;
+
+    // Riders go three abreast (a little staggered), the groups spread evenly round the ring.
+    private float StartAngle(int rider) => rider % 3 * 0.05f + rider / 3 * MathF.Tau / Scale;
 
     private void BuildTrack()
     {
-        const int segments = 400, rows = 4;   // 3 lanes wide: 400 x 3 quads
+        int segments = 400 * Scale;
+        const int rows = 4;   // 3 lanes wide: 400 x 3 quads a scale
         var vertices = new Vector3[segments * rows];
         for (int s = 0; s < segments; s++)
         for (int r = 0; r < rows; r++)
@@ -115,11 +124,11 @@ public class PhysicsBench
     public void Step()
     {
         _angle += 0.16f / LaneRadius;   // 8 units a second
-        for (int lane = 0; lane < 3; lane++)
+        for (int i = 0; i < _riders.Length; i++)
         {
-            float a = _angle + lane * 0.05f;
+            float a = _angle + StartAngle(i);
             var forward = new Vector3(-MathF.Sin(a), 0, MathF.Cos(a));
-            _riders[lane].SetPositionAndRotation(new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * LaneOf(lane), Maths.LookRotation(forward, Vector3.UnitY));
+            _riders[i].SetPositionAndRotation(new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * LaneOf(i), Maths.LookRotation(forward, Vector3.UnitY));
         }
         foreach (var t in _turning) t.Rotate(new Vector3(0, 0.8f, 0));   // 40 degrees a second
         _step();
@@ -129,9 +138,9 @@ public class PhysicsBench
     public int SensorQueries()
     {
         int found = 0;
-        for (int lane = 0; lane < 3; lane++)
+        for (int i = 0; i < _riders.Length; i++)
         {
-            var rider = _riders[lane];
+            var rider = _riders[i];
             found += _runtime.Physics.OverlapSphere(rider.Position + rider.Forward * 2.5f, 1.5f, _hits);
         }
         return found;

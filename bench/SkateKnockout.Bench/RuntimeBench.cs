@@ -5,11 +5,14 @@ using SkateKnockout.Engine.Timing;
 
 namespace SkateKnockout.Bench;
 
-/// <summary>One frame of a scene of 1,000 ticking objects with a running sequence per 10 of them.</summary>
+/// <summary>One frame of a scene of 1,000 (or 10,000) ticking objects with a running sequence per 10 of them.</summary>
 [MemoryDiagnoser]
 public class RuntimeBench
 {
     private Runtime _runtime = null!;
+
+    [Params(1000, 10000)]
+    public int Objects { get; set; }
 
     private sealed class Spinner : Component
     {
@@ -40,7 +43,7 @@ public class RuntimeBench
     public void Setup()
     {
         _runtime = new Runtime(new HeadlessPlatform(), new RuntimeOptions { Seed = 1 });
-        for (int i = 0; i < 1000; i++)
+        for (int i = 0; i < Objects; i++)
         {
             var o = new SceneObject("object " + i);
             o.AddComponent<Spinner>();

@@ -6,9 +6,9 @@ namespace SkateKnockout.Engine.Tests;
 /// <summary>A headless runtime for one test, stepped at a fixed 60 frames per second.</summary>
 public sealed class TestRuntime : IDisposable
 {
-    public TestRuntime(int seed = 1, Vector2? screen = null)
+    public TestRuntime(int seed = 1, Vector2? screen = null, bool picture = false)
     {
-        Platform = new HeadlessPlatform(screen);
+        Platform = new HeadlessPlatform(screen) { HasPicture = picture };
         Runtime = new Runtime(Platform, new RuntimeOptions { Seed = seed });
     }
 

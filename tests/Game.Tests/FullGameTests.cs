@@ -65,6 +65,25 @@ public class FullGameTests
     }
 
     [Fact]
+    public void A_seeded_race_plays_the_same_with_and_without_a_picture()
+    {
+        string Play(bool picture)
+        {
+            using var f = new GameFixture(14, withProfile: false, picture: picture);
+            GameContent.Start(f.Runtime, GameScene.Name, new SessionOptions { Autoplay = true, Seed = 14 });
+            GameManager.instance!.track = 2;
+            f.Runtime.Scenes.LoadNow(GameScene.Name);
+            int frames = 0;
+            while (PlaySession.instance!.RacesFinished == 0 && frames++ < MaxFrames) f.Runtime.RunFrame();
+            return PlaySession.instance.Reports[0].ToJsonLine() + " after " + frames + " frames";
+        }
+
+        var drawn = Play(picture: true);
+        Assert.Contains("\"crashes\"", drawn);
+        Assert.Equal(drawn, Play(picture: false));
+    }
+
+    [Fact]
     public void From_the_splash_through_a_race_and_back_to_the_menu_the_profile_keeps_the_reward()
     {
         using var f = new GameFixture(21, withProfile: false);

@@ -6,15 +6,18 @@ using SkateKnockout.Game.data;
 
 namespace SkateKnockout.Game.Tests;
 
-/// <summary>A headless runtime with a profile in a temporary folder, stepped at 60 frames per second.</summary>
+/// <summary>
+/// A headless runtime with a profile in a temporary folder, stepped at 60 frames per second. With
+/// <c>picture</c> the frames are collected and drawing-only components run, as in a window.
+/// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(int seed = 1, bool withProfile = true, IRumble? rumble = null)
+    public GameFixture(int seed = 1, bool withProfile = true, IRumble? rumble = null, bool picture = false)
     {
         Folder = Path.Combine(Path.GetTempPath(), "sk-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         Logger = new Logger { EchoToConsole = false };
-        Platform = new HeadlessPlatform();
+        Platform = new HeadlessPlatform { HasPicture = picture };
         Settings = new SettingsStore(Folder, Logger);
         Runtime = new Runtime(Platform, new RuntimeOptions { Seed = seed, Logger = Logger, Settings = Settings, Rumble = rumble });
         if (withProfile) Profile = AddProfile();

@@ -20,6 +20,9 @@ namespace SkateKnockout.Engine.Animation;
 /// A trigger waits for the next evaluation; there it moves every layer that has a matching transition
 /// and is then cleared whether or not one matched, so a trigger never lingers past one frame.
 /// Unknown states, triggers and layers log one warning per name and are otherwise ignored.
+///
+/// Without a picture an animator whose joints carry no collider does not run at all: its pose could
+/// change nothing the game reads.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -80,7 +83,23 @@ public sealed class Animator : Component
         Rebind();
     }
 
-    protected override void OnUpdate() => Evaluate(Time.DeltaTime);
+    protected override void OnUpdate()
+    {
+        // A pose nobody sees and no collider follows is not worth working out.
+        if (!_movesColliders && !Runtime.HasPicture) return;
+        Evaluate(Time.DeltaTime);
+    }
+
+    private bool _movesColliders;
+
+    private static bool HoldsCollider(Transform t)
+    {
+        if (t.SceneObject.GetComponent<Physics.Collider>() != null) return true;
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (HoldsCollider(children[i])) return true;
+        return false;
+    }
 
     /// <summary>
     /// Puts the joints back at rest, then binds the controller afresh: finds the joints again, takes
@@ -96,6 +115,7 @@ public sealed class Animator : Component
         var c = _controller;
         if (c == null)
         {
+            _movesColliders = false;
             _joints = Array.Empty<Transform>();
             _layers = Array.Empty<LayerRun>();
             _pendingTriggers = Array.Empty<bool>();
@@ -117,6 +137,8 @@ public sealed class Animator : Component
 
         int n = found.Count;
         _joints = found.ToArray();
+        _movesColliders = false;
+        for (int i = 0; i < n && !_movesColliders; i++) _movesColliders = HoldsCollider(_joints[i]);
         _restRotation = new Quaternion[n];
         _restPosition = new Vector3[n];
         _written = new Quaternion[n];
@@ -141,6 +163,38 @@ public sealed class Animator : Component
             _layers[l] = run;
         }
         _pendingTriggers = new bool[c.Triggers.Count];
+        _anyTriggerPending = false;
+    }
+
+    /// <summary>
+    /// Starts over as if just bound, without binding again: the joints back at rest, every layer in its
+    /// default state and weight from the beginning, no trigger armed. A pooled figure reused this way
+    /// moves exactly as a new one would, and nothing is allocated.
+    /// </summary>
+    public void Restart()
+    {
+        for (int i = 0; i < _joints.Length; i++)
+        {
+            _joints[i].LocalRotation = _restRotation[i];
+            _joints[i].LocalPosition = _restPosition[i];
+            _writtenVersion[i] = -1;
+        }
+        var c = _controller;
+        if (c == null) return;
+        for (int l = 0; l < _layers.Length; l++)
+        {
+            var run = _layers[l];
+            var layer = c.Layers[l];
+            run.State = layer.DefaultIndex;
+            run.Weight = layer.DefaultWeight;
+            run.Time = 0f;
+            run.Fading = false;
+            run.FadeTime = 0f;
+            run.FadeLength = 0f;
+            run.Output.Clear();
+            run.Snapshot.Clear();
+        }
+        Array.Clear(_pendingTriggers);
         _anyTriggerPending = false;
     }
 

@@ -7,7 +7,8 @@ namespace SkateKnockout.Engine.Hosting;
 
 /// <summary>
 /// No window: a fixed 60 frames per second of game time, as fast as the machine runs, with input
-/// from a script. Draws nothing (the interface is still laid out).
+/// from a script. Draws nothing (the interface is still laid out). With <see cref="HasPicture"/> it
+/// still has every frame collected, for checks of what would be drawn.
 /// </summary>
 public sealed class HeadlessPlatform : IPlatform
 {
@@ -18,6 +19,7 @@ public sealed class HeadlessPlatform : IPlatform
     public HeadlessPlatform(Vector2? screenSize = null) => ScreenSize = screenSize ?? new Vector2(540, 960);
 
     public bool ShouldClose { get; set; }
+    public bool HasPicture { get; init; }
     public Vector2 ScreenSize { get; set; }
     public IFontMetrics Fonts => EstimatedFontMetrics.Instance;
     public long FramesPresented { get; private set; }

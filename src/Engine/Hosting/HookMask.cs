@@ -8,7 +8,7 @@ namespace SkateKnockout.Engine.Hosting;
 internal static class HookMask
 {
     [Flags]
-    public enum Hooks { None = 0, Update = 1, LateUpdate = 2, PhysicsStep = 4, Gui = 8, DebugDraw = 16, WhilePaused = 32 }
+    public enum Hooks { None = 0, Update = 1, LateUpdate = 2, PhysicsStep = 4, Gui = 8, DebugDraw = 16, WhilePaused = 32, DrawingOnly = 64 }
 
     private static readonly ConcurrentDictionary<Type, Hooks> Cache = new();
 
@@ -23,6 +23,7 @@ internal static class HookMask
         if (Overrides(type, "OnGui")) hooks |= Hooks.Gui;
         if (Overrides(type, "OnDebugDraw")) hooks |= Hooks.DebugDraw;
         if (type.IsDefined(typeof(RunsWhilePausedAttribute), inherit: true)) hooks |= Hooks.WhilePaused;
+        if (type.IsDefined(typeof(DrawingOnlyAttribute), inherit: true)) hooks |= Hooks.DrawingOnly;
         return hooks;
     }
 

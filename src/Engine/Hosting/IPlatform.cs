@@ -13,6 +13,11 @@ public interface IPlatform : IDisposable
 {
     /// <summary>The user closed the window (or the script ran out).</summary>
     bool ShouldClose { get; }
+    /// <summary>
+    /// Whether frames are looked at. Without a picture the runtime skips collecting the frame and the
+    /// per-frame work of drawing-only components.
+    /// </summary>
+    bool HasPicture => true;
     /// <summary>Size of the drawing surface in pixels.</summary>
     Vector2 ScreenSize { get; }
     IFontMetrics Fonts { get; }

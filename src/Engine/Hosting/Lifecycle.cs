@@ -14,8 +14,11 @@ internal sealed class Lifecycle
     private readonly List<Component> _pendingCreate = new();
     private List<Component> _startQueue = new();
     private List<Component> _starting = new();
-    private readonly List<SceneObject> _destroyObjects = new();
-    private readonly List<Component> _destroyComponents = new();
+    private List<SceneObject> _destroyObjects = new();
+    private List<Component> _destroyComponents = new();
+    // The other halves of the destruction lists: a flush tears down one half while hooks fill the other.
+    private List<SceneObject> _destroyingObjects = new();
+    private List<Component> _destroyingComponents = new();
     private int _buildDepth;
 
     public Lifecycle(Runtime runtime)
@@ -155,6 +158,9 @@ internal sealed class Lifecycle
     private void AddTicks(Component c)
     {
         var hooks = HookMask.Of(c.GetType());
+        // Without a picture, work that only feeds it is never scheduled.
+        if ((hooks & HookMask.Hooks.DrawingOnly) != 0 && !_runtime.HasPicture)
+            hooks &= ~(HookMask.Hooks.Update | HookMask.Hooks.LateUpdate | HookMask.Hooks.Gui);
         if ((hooks & HookMask.Hooks.Update) != 0) _ticks[(int)Tick.Update].Add(c);
         if ((hooks & HookMask.Hooks.LateUpdate) != 0) _ticks[(int)Tick.LateUpdate].Add(c);
         if ((hooks & HookMask.Hooks.PhysicsStep) != 0) _ticks[(int)Tick.PhysicsStep].Add(c);
@@ -164,7 +170,7 @@ internal sealed class Lifecycle
 
     private void RemoveTicks(Component c)
     {
-        foreach (var list in _ticks) list.Remove(c);
+        for (int i = 0; i < _ticks.Length; i++) _ticks[i].Remove(c);
     }
 
     private void Invoke(Component c, Action<Component> hook)
@@ -205,8 +211,10 @@ internal sealed class Lifecycle
     private void MarkTree(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var c in obj.Components) StopForDestroy(c);
-        foreach (var child in obj.Transform.Children) MarkTree(child.SceneObject);
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++) StopForDestroy(comps[i]);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkTree(children[i].SceneObject);
     }
 
     public void MarkDestroyed(Component c)
@@ -230,31 +238,37 @@ internal sealed class Lifecycle
         {
             if (_destroyComponents.Count > 0)
             {
-                var comps = _destroyComponents.ToArray();
-                _destroyComponents.Clear();
-                foreach (var c in comps)
+                (_destroyingComponents, _destroyComponents) = (_destroyComponents, _destroyingComponents);
+                var comps = _destroyingComponents;
+                for (int i = 0; i < comps.Count; i++)
                 {
+                    var c = comps[i];
                     TearDown(c);
                     c.SceneObject.DetachComponent(c);
                 }
+                comps.Clear();
             }
             if (_destroyObjects.Count > 0)
             {
-                var objs = _destroyObjects.ToArray();
-                _destroyObjects.Clear();
-                foreach (var o in objs)
+                (_destroyingObjects, _destroyObjects) = (_destroyObjects, _destroyingObjects);
+                var objs = _destroyingObjects;
+                for (int i = 0; i < objs.Count; i++)
                 {
+                    var o = objs[i];
                     TearDownTree(o);
                     o.Transform.DetachForDestroy();
                 }
+                objs.Clear();
             }
         }
     }
 
     private void TearDownTree(SceneObject obj)
     {
-        foreach (var child in obj.Transform.Children) TearDownTree(child.SceneObject);
-        foreach (var c in obj.Components) TearDown(c);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) TearDownTree(children[i].SceneObject);
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++) TearDown(comps[i]);
     }
 
     private void TearDown(Component c)

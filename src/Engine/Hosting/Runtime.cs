@@ -111,6 +111,8 @@ public sealed class Runtime : IDisposable
     public RenderFrame Frame { get; } = new();
     public Mixer Audio { get; }
     public IRumble? Rumble { get; }
+    /// <summary>Frames are collected for drawing (see <see cref="IPlatform.HasPicture"/>).</summary>
+    public bool HasPicture => Platform.HasPicture;
     /// <summary>Wire spheres and lines of the components' debug hooks are drawn while this is on.</summary>
     public bool DebugDrawing { get; set; }
     public bool QuitRequested { get; private set; }
@@ -200,6 +202,11 @@ public sealed class Runtime : IDisposable
     private void Draw()
     {
         Frame.Clear();
+        if (!HasPicture)
+        {
+            Platform.Present(Frame);
+            return;
+        }
         Render.Collect(Frame);
         Ui.Collect(Frame);
         var gui = Lifecycle.Ticks(Tick.Gui);

@@ -38,6 +38,16 @@ public sealed class BoxCollider : Collider
         return Bounds.FromCenter(worldCenter, extents);
     }
 
+    // The box's half edges in world space are the matrix rows scaled by half the size, so the bounds
+    // need no normalising.
+    private protected override bool BoundsOnly(in Matrix4x4 m, Vector3 worldCenter, out Bounds bounds)
+    {
+        var half = Vector3.Abs(_size) * 0.5f;
+        var extents = Vector3.Abs(Axis(m, 0)) * half.X + Vector3.Abs(Axis(m, 1)) * half.Y + Vector3.Abs(Axis(m, 2)) * half.Z;
+        bounds = Bounds.FromCenter(worldCenter, extents);
+        return true;
+    }
+
     private protected override bool SphereTest(Vector3 center, float radius) =>
         Vector3.DistanceSquared(center, Intersections.ClosestPointOnBox(this, center)) <= radius * radius;
 }

@@ -17,18 +17,37 @@ public abstract class Collider : Component
     private int _cachedVersion = -1;
     private bool _shapeChanged = true;
     private Bounds _bounds;
+    // The exact shape is worked out only when a test needs it: most moves only shift the box in the grid.
+    private bool _shapeStale;
+    private Matrix4x4 _shapeMatrix;
+    private Vector3 _shapeCenter;
 
     // Bookkeeping owned by the physics world.
     internal int WorldIndex = -1;     // place in the world's collider list, -1 while not registered
     internal int PairId;              // fresh on every registration, so old pairs never match a new life
-    internal int SweepStamp;
+    internal Int3 GridMin, GridMax;   // the broad phase's cells, while registered
+    internal bool GridLarge;          // in the broad phase's list of colliders too big for cells
+    internal int QueryStamp;          // last broad-phase query that returned it
+    internal bool Queued;             // waiting in the world's list of colliders to bring up to date
+    internal int TriggerIndex = -1;   // place in the world's list of triggers
 
     private protected Collider(ShapeKind kind) => Kind = kind;
 
     internal ShapeKind Kind { get; }
 
     /// <summary>A trigger reports enter and exit; a solid collider only meets triggers and queries.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (WorldIndex >= 0) World.TriggerChanged(this);
+        }
+    }
+
+    private bool _isTrigger;
 
     /// <summary>Offset of the shape in the object's local space.</summary>
     public Vector3 Center
@@ -59,6 +78,7 @@ public abstract class Collider : Component
     public bool OverlapsSphere(Vector3 center, float radius)
     {
         Refresh();
+        EnsureShape();
         var probe = Bounds.FromCenter(center, new Vector3(radius));
         return _bounds.Intersects(probe) && SphereTest(center, radius);
     }
@@ -67,7 +87,11 @@ public abstract class Collider : Component
 
     protected sealed override void OnDisable() => World.Unregister(this);
 
-    private protected void ShapeChanged() => _shapeChanged = true;
+    private protected void ShapeChanged()
+    {
+        _shapeChanged = true;
+        if (WorldIndex >= 0) World.Enqueue(this);
+    }
 
     /// <summary>Brings the world shape up to date with the transform and the settings.</summary>
     internal void Refresh()
@@ -78,16 +102,49 @@ public abstract class Collider : Component
         _cachedVersion = version;
         _shapeChanged = false;
         var m = transform.LocalToWorld;
-        _bounds = BuildWorldShape(m, Vector3.Transform(_center, m));
+        var center = Vector3.Transform(_center, m);
+        if (BoundsOnly(m, center, out _bounds))
+        {
+            _shapeStale = true;
+            _shapeMatrix = m;
+            _shapeCenter = center;
+        }
+        else
+        {
+            _shapeStale = false;
+            _bounds = BuildWorldShape(m, center);
+        }
+    }
+
+    /// <summary>Brings the exact shape up to date for a test (the bounds already are).</summary>
+    internal void EnsureShape()
+    {
+        if (!_shapeStale) return;
+        _shapeStale = false;
+        BuildWorldShape(_shapeMatrix, _shapeCenter);
     }
 
     /// <summary>Computes the world shape from the object's local-to-world matrix and the world centre; returns its bounds.</summary>
     private protected abstract Bounds BuildWorldShape(in Matrix4x4 localToWorld, Vector3 worldCenter);
 
+    /// <summary>
+    /// The world bounds alone, when a shape can give them cheaper than the whole shape (then the shape is
+    /// built on demand); false to have the whole shape built at once.
+    /// </summary>
+    private protected virtual bool BoundsOnly(in Matrix4x4 localToWorld, Vector3 worldCenter, out Bounds bounds)
+    {
+        bounds = default;
+        return false;
+    }
+
     /// <summary>Exact test against a world sphere, on an up-to-date shape.</summary>
     private protected abstract bool SphereTest(Vector3 center, float radius);
 
-    internal bool SphereTestFresh(Vector3 center, float radius) => SphereTest(center, radius);
+    internal bool SphereTestFresh(Vector3 center, float radius)
+    {
+        EnsureShape();
+        return SphereTest(center, radius);
+    }
 
     internal Bounds CachedBounds => _bounds;
 

@@ -9,6 +9,8 @@ internal static class Intersections
 
     public static bool Overlap(Collider a, Collider b)
     {
+        a.EnsureShape();
+        b.EnsureShape();
         if (a.Kind > b.Kind) (a, b) = (b, a);
         switch (a.Kind)
         {

@@ -23,20 +23,16 @@ namespace SkateKnockout.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private struct SweepEntry
-    {
-        public float MinX, MaxX;
-        public Collider Collider;
-    }
-
     private readonly Runtime _runtime;
     private readonly uint[] _layerRows = new uint[32];
     private Collider[] _colliders = new Collider[64];
     private int _count;
-    private SweepEntry[] _sweep = new SweepEntry[64];
-    private int _sweepCount;
-    private bool _membersChanged;
-    private int _sweepStamp;
+    private readonly BroadPhase _grid = new();
+    private Collider[] _triggers = new Collider[16];
+    private int _triggerCount;
+    // Colliders whose object moved or whose shape changed since the grid last heard of them.
+    private readonly ColliderBuffer _moved = new();
+    private readonly ColliderBuffer _candidates = new();
     private int _nextPairId;
     private TriggerPairs _previous = new();
     private TriggerPairs _current = new();
@@ -95,15 +91,26 @@ public sealed class PhysicsWorld
         if (!(radius >= 0)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "The radius must be 0 or more.");
         results.Clear();
         var probe = Bounds.FromCenter(center, new Vector3(radius));
-        for (int i = 0; i < _count; i++)
+        Sync();
+        _candidates.Clear();
+        _grid.Query(probe, _candidates);
+        for (int i = 0; i < _candidates.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _candidates[i];
             if (c.IsDestroyed || (!includeTriggers && c.IsTrigger)) continue;
             if ((layerMask & (1 << (c.Layer & 31))) == 0) continue;
-            c.Refresh();
-            if (c.CachedBounds.Intersects(probe) && c.SphereTestFresh(center, radius)) results.Add(c);
+            if (c.CachedBounds.Intersects(probe) && c.SphereTestFresh(center, radius)) InsertInWorldOrder(results, c);
         }
+        _candidates.Clear();
         return results.Count;
+    }
+
+    // Answers come in the order of the world's list, whatever order the grid found them in.
+    private static void InsertInWorldOrder(List<Collider> results, Collider c)
+    {
+        int at = results.Count;
+        while (at > 0 && results[at - 1].WorldIndex > c.WorldIndex) at--;
+        results.Insert(at, c);
     }
 
     // ----- membership -----
@@ -115,7 +122,13 @@ public sealed class PhysicsWorld
         c.PairId = ++_nextPairId;
         c.WorldIndex = _count;
         _colliders[_count++] = c;
-        _membersChanged = true;
+        c.Transform.ColliderCount++;
+        _moved.Reserve(_colliders.Length);
+        _candidates.Reserve(_colliders.Length);
+        _grid.Reserve(_colliders.Length);
+        c.Refresh();
+        _grid.Insert(c);
+        if (c.IsTrigger) AddTrigger(c);
     }
 
     internal void Unregister(Collider c)
@@ -127,7 +140,64 @@ public sealed class PhysicsWorld
         last.WorldIndex = i;
         _colliders[_count] = null!;
         c.WorldIndex = -1;
-        _membersChanged = true;
+        c.Transform.ColliderCount--;
+        _grid.Remove(c);
+        RemoveTrigger(c);
+    }
+
+    internal void TriggerChanged(Collider c)
+    {
+        if (c.IsTrigger) AddTrigger(c);
+        else RemoveTrigger(c);
+    }
+
+    private void AddTrigger(Collider c)
+    {
+        if (c.TriggerIndex >= 0) return;
+        if (_triggerCount == _triggers.Length) Array.Resize(ref _triggers, _triggerCount * 2);
+        c.TriggerIndex = _triggerCount;
+        _triggers[_triggerCount++] = c;
+    }
+
+    private void RemoveTrigger(Collider c)
+    {
+        int i = c.TriggerIndex;
+        if (i < 0) return;
+        var last = _triggers[--_triggerCount];
+        _triggers[i] = last;
+        last.TriggerIndex = i;
+        _triggers[_triggerCount] = null!;
+        c.TriggerIndex = -1;
+    }
+
+    /// <summary>An object with colliders in the world has moved (its transform was marked changed).</summary>
+    internal void ObjectMoved(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c && c.WorldIndex >= 0) Enqueue(c);
+    }
+
+    internal void Enqueue(Collider c)
+    {
+        if (c.Queued) return;
+        c.Queued = true;
+        _moved.Add(c);
+    }
+
+    /// <summary>Brings the grid up to date with every collider that moved since the last time.</summary>
+    private void Sync()
+    {
+        // Refreshing reads transforms and marks nothing changed, so the list holds still meanwhile.
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var c = _moved[i];
+            c.Queued = false;
+            if (c.WorldIndex < 0) continue;
+            c.Refresh();   // may have been refreshed already by a bounds read: the grid still has to move it
+            _grid.Move(c);
+        }
+        _moved.Clear();
     }
 
     // ----- the step -----
@@ -179,77 +249,32 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Sweep and prune along x: the order from the last step is nearly sorted, so sorting is cheap.</summary>
+    /// <summary>Each trigger asks the grid for the colliders near it; a pair of triggers is taken from its lower-numbered side.</summary>
     private void FindPairs()
     {
-        if (_membersChanged) UpdateSweepMembers();
-
-        var sweep = _sweep;
-        int n = _sweepCount;
-        for (int i = 0; i < n; i++)
+        Sync();
+        for (int i = 0; i < _triggerCount; i++)
         {
-            var c = sweep[i].Collider;
-            c.Refresh();
-            var b = c.CachedBounds;
-            sweep[i].MinX = b.Min.X;
-            sweep[i].MaxX = b.Max.X;
-        }
-        for (int i = 1; i < n; i++)
-        {
-            var e = sweep[i];
-            int j = i - 1;
-            while (j >= 0 && sweep[j].MinX > e.MinX)
-            {
-                sweep[j + 1] = sweep[j];
-                j--;
-            }
-            sweep[j + 1] = e;
-        }
-
-        for (int i = 0; i < n; i++)
-        {
-            var a = sweep[i].Collider;
+            var a = _triggers[i];
             if (a.IsDestroyed) continue;
-            float maxX = sweep[i].MaxX;
-            for (int j = i + 1; j < n && sweep[j].MinX <= maxX; j++)
+            var objA = a.SceneObject;
+            var bounds = a.CachedBounds;
+            _candidates.Clear();
+            _grid.Query(bounds, _candidates);
+            for (int j = 0; j < _candidates.Count; j++)
             {
-                var b = sweep[j].Collider;
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                if (b.IsDestroyed) continue;
-                var objA = a.SceneObject;
+                var b = _candidates[j];
+                if (ReferenceEquals(a, b) || b.IsDestroyed) continue;
+                if (b.IsTrigger && b.PairId < a.PairId) continue;
                 var objB = b.SceneObject;
                 if (objA == objB) continue;
                 if ((_layerRows[objA.Layer & 31] & (1u << (objB.Layer & 31))) == 0) continue;
-                if (!a.CachedBounds.Intersects(b.CachedBounds)) continue;
+                if (!bounds.Intersects(b.CachedBounds)) continue;
                 if (Intersections.Overlap(a, b)) _current.Add(a, b);
             }
         }
+        _candidates.Clear();
         _current.Sort();
-    }
-
-    /// <summary>Drops colliders that left and appends those that joined, keeping the survivors' order.</summary>
-    private void UpdateSweepMembers()
-    {
-        _membersChanged = false;
-        int stamp = ++_sweepStamp;
-        int write = 0;
-        for (int i = 0; i < _sweepCount; i++)
-        {
-            var c = _sweep[i].Collider;
-            if (c.WorldIndex < 0 || c.SweepStamp == stamp) continue;
-            c.SweepStamp = stamp;
-            _sweep[write++] = _sweep[i];
-        }
-        if (_sweep.Length < _count) Array.Resize(ref _sweep, _colliders.Length);
-        for (int i = 0; i < _count; i++)
-        {
-            var c = _colliders[i];
-            if (c.SweepStamp == stamp) continue;
-            c.SweepStamp = stamp;
-            _sweep[write++] = new SweepEntry { Collider = c };
-        }
-        Array.Clear(_sweep, write, _sweepCount - write > 0 ? _sweepCount - write : 0);
-        _sweepCount = write;
     }
 
     private static void Append(ref TriggerPair[] list, ref int count, in TriggerPair pair)

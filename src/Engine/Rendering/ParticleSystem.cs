@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkateKnockout.Engine.Scenes;
 
 namespace SkateKnockout.Engine.Rendering;
 
@@ -7,6 +8,7 @@ namespace SkateKnockout.Engine.Rendering;
 /// space, each fading and growing over its life. Draws from the cosmetic random stream, so tuning
 /// the picture never changes a race. A fixed pool of particles: nothing is allocated while running.
 /// </summary>
+[DrawingOnly]
 public sealed class ParticleSystem : Renderer
 {
     private struct Particle

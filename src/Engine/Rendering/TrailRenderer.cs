@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.Timing;
 
 namespace SkateKnockout.Engine.Rendering;
@@ -9,6 +10,7 @@ namespace SkateKnockout.Engine.Rendering;
 /// forward points at the sky to lay the ribbon flat on the ground). Its mesh has a fixed capacity and
 /// is rewritten in place, so a running trail allocates nothing.
 /// </summary>
+[DrawingOnly]
 public sealed class TrailRenderer : Renderer
 {
     private const int Capacity = 96;

@@ -120,9 +120,11 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        // Indexed, not foreach: the read-only view would box an enumerator at every level.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildrenFrom<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildrenFrom<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -134,9 +136,11 @@ public sealed class SceneObject
         if (IsDestroyed) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        // Indexed, not foreach: the read-only view would box an enumerator at every level.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildrenFrom<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildrenFrom<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -154,7 +158,8 @@ public sealed class SceneObject
         if (IsDestroyed) return;
         if (!includeInactive && (first ? !ActiveInHierarchy : !_activeSelf)) return;
         GetComponents(list);
-        foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(list, includeInactive, false);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.CollectInChildren(list, includeInactive, false);
     }
 
     /// <summary>This object first, then its parents up to the root.</summary>
@@ -203,9 +208,10 @@ public sealed class SceneObject
     {
         if (!o.ActiveInHierarchy) return null;
         if (o.Name == name) return o;
-        foreach (var c in o.Transform.Children)
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var f = FindIn(c.SceneObject, name);
+            var f = FindIn(children[i].SceneObject, name);
             if (f != null) return f;
         }
         return null;

@@ -15,6 +15,9 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
 
+    /// <summary>Colliders of this object in the physics world, which hears when the object moves.</summary>
+    internal int ColliderCount;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -57,13 +60,29 @@ public sealed class Transform
         {
             if (_dirty)
             {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                            Matrix4x4.CreateTranslation(_localPosition);
+                var local = LocalMatrix();
                 _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
                 _dirty = false;
             }
             return _localToWorld;
         }
+    }
+
+    // Scale, then rotation, then translation, written out: the rotation's rows scaled, the position below.
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        if (s != Vector3.One)
+        {
+            m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+            m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+            m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        }
+        m.M41 = _localPosition.X;
+        m.M42 = _localPosition.Y;
+        m.M43 = _localPosition.Z;
+        return m;
     }
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
@@ -195,6 +214,7 @@ public sealed class Transform
         // A dirty transform's descendants are dirty too (a clean child implies clean ancestors), so stop here.
         if (_dirty) return;
         _dirty = true;
+        if (ColliderCount > 0) SceneObject.Runtime.Physics.ObjectMoved(SceneObject);
         foreach (var c in _children) c.MarkDirty();
     }
 }

@@ -11,7 +11,7 @@ namespace SkateKnockout.Game.race;
 
 /// <summary>
 /// The race scene's manager: places the track, derives the lane speeds, creates the riders, ranks
-/// them every frame, re-creates crashed riders, and carries out the eliminations and the end.
+/// them every frame, puts crashed riders back on their lanes, and carries out the eliminations and the end.
 /// </summary>
 public sealed partial class LevelManager : Component
 {
@@ -123,33 +123,10 @@ public sealed partial class LevelManager : Component
         UIControllerGameScene.instance?.SetSortingPanel(sortings);
     }
 
-    public void ReSpawn(PathIndex.Index wayIndex, float distance, float speed, string pName, TrailRenderer? trail)
+    /// <summary>A crashed rider comes back three units behind where it crashed (the rider object is reused).</summary>
+    public void ReSpawn(SkateController rider)
     {
-        player = null;
-        var skate = PlayersCreator.instance!.CreatePlayer();
-        player = skate;
-        skate.index = wayIndex;
-        skate.isAI = false;
-        skate.distance = distance - 3;
-        skate.speed = speed;
-        skate.id = -1;
-        skate.pName = pName;
-        skate.trail = trail;
-        ReportRespawn(skate.SceneObject, -1);
-    }
-
-    public void ReSpawnRival(PathIndex.Index wayIndex, float distance, float speed, int rivalId, string pName, TrailRenderer? trail)
-    {
-        rivals[rivalId] = null;
-        var skate = PlayersCreator.instance!.CreateRival(rivalId);
-        rivals[rivalId] = skate;
-        skate.index = wayIndex;
-        skate.isAI = true;
-        skate.distance = distance - 3;
-        skate.speed = speed;
-        skate.id = rivalId;
-        skate.pName = pName;
-        skate.trail = trail;
-        ReportRespawn(skate.SceneObject, rivalId);
+        rider.ReturnToLane(rider.distance - 3);
+        ReportRespawn(rider.SceneObject, rider.rivalId);
     }
 }

@@ -23,6 +23,9 @@ public sealed class AISensor : Component
 
     public Vector3 sensorPos => Transform.Position + Transform.Forward + sensorPosition;
 
+    // A sensor coming (back) into the world has seen nothing yet.
+    protected override void OnEnable() => obstacle = false;
+
     protected override void OnPhysicsStep()
     {
         _hits.Clear();

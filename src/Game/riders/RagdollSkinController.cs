@@ -3,10 +3,10 @@ using SkateKnockout.Engine.Scenes;
 
 namespace SkateKnockout.Game.riders;
 
-/// <summary>On a crash figure: wears the same skin as the character it belongs to, from its first active frame.</summary>
+/// <summary>On a crash figure: wears the same skin as the character it belongs to, whenever it is shown.</summary>
 public sealed class RagdollSkinController : Component
 {
-    protected override void OnStart()
+    protected override void OnEnable()
     {
         var parent = Transform.Parent;
         var source = parent?.SceneObject.GetComponentInChildren<CharacterSkinController>(includeInactive: true);

@@ -47,8 +47,12 @@ public class SkateController : Component
 
     private static readonly Quaternion TrailTilt = Maths.Euler(90, 0, 0);
 
+    private Vector3 _characterHome;
+    private bool _rejoining;
+
     protected override void OnStart()
     {
+        _respawn = new RespawnRoutine(this);
         GetPath();
         StartSequence(WaitForCharacter());
         var manager = LevelManager.instance!;
@@ -111,26 +115,20 @@ public class SkateController : Component
     protected override void OnUpdate()
     {
         if (path == null) return;
-        completeRate = distance / totalDistance;
-        rotation = Maths.Heading(path.GetRotationAtDistance(distance));
-        rotation2 = Maths.Heading(path.GetRotationAtDistance(distance + 1));
-        var point = path.GetPointAtDistance(distance);
-        position = new Vector3(point.X, RideHeight, point.Z);
-        Transform.Rotation = rotation;
-        Transform.Position = position;
-        if (trail != null && !trail.IsDestroyed)
+        if (_rejoining)
         {
-            var trailTransform = trail.Transform;
-            trailTransform.Position = path.GetPointAtDistance(distance + 1) + new Vector3(0, 0.01f, 0);
-            trailTransform.Rotation = rotation2 * TrailTilt;
+            // Back from a crash: ranked again from the frame after the respawn, as a new rider would be.
+            _rejoining = false;
+            LevelManager.instance?.sortings.Add(new LevelManager.Sorting(pName, this));
         }
+        PlaceOnLane(path);
 
         if (collisionDetector != null && collisionDetector.crashed)
         {
             if (!crashed)
             {
                 crashed = true;
-                StartSequence(Respawn());
+                StartSequence(_respawn!);
                 LevelManager.instance?.ReportCrash(this);
             }
             return;
@@ -164,6 +162,49 @@ public class SkateController : Component
         }
     }
 
+    private void PlaceOnLane(SampledPath path)
+    {
+        completeRate = distance / totalDistance;
+        rotation = Maths.Heading(path.GetRotationAtDistance(distance));
+        rotation2 = Maths.Heading(path.GetRotationAtDistance(distance + 1));
+        var point = path.GetPointAtDistance(distance);
+        position = new Vector3(point.X, RideHeight, point.Z);
+        Transform.Rotation = rotation;
+        Transform.Position = position;
+        if (trail != null && !trail.IsDestroyed)
+        {
+            var trailTransform = trail.Transform;
+            trailTransform.Position = path.GetPointAtDistance(distance + 1) + new Vector3(0, 0.01f, 0);
+            trailTransform.Rotation = rotation2 * TrailTilt;
+        }
+    }
+
+    /// <summary>
+    /// Puts a crashed rider back on its lane at <paramref name="newDistance"/>, standing, as the rider it
+    /// was at the start: same object, name, lane, speed and trail, nothing allocated. Its colliders leave
+    /// the world and come back, so contacts begin anew as they would for a new rider.
+    /// </summary>
+    public void ReturnToLane(float newDistance)
+    {
+        distance = newDistance;
+        crashed = false;
+        obstacle = false;
+        moving = false;
+        moved = false;
+        stopping = true;
+        particle?.Stop();
+        if (character != null)
+        {
+            character.Transform.LocalPosition = _characterHome;
+            character.animator?.Restart();
+        }
+        collisionDetector?.Recover();
+        SceneObject.SetActive(false);
+        SceneObject.SetActive(true);
+        if (path != null) PlaceOnLane(path);
+        _rejoining = true;
+    }
+
     public void Move()
     {
         var manager = LevelManager.instance;
@@ -191,6 +232,7 @@ public class SkateController : Component
             if (found != null)
             {
                 character = found;
+                _characterHome = found.Transform.LocalPosition;
                 break;
             }
             yield return Wait.NextFrame;
@@ -202,9 +244,43 @@ public class SkateController : Component
         else if (character.arrow != null) SceneObject.Destroy(character.arrow);
     }
 
-    private IEnumerator<Wait> Respawn()
+    /// <summary>
+    /// Two seconds after a crash, out of the ranking and back on the lane. Written out by hand, not as an
+    /// iterator, so that one instance serves every crash of the rider and a crash allocates nothing.
+    /// </summary>
+    private sealed class RespawnRoutine : IEnumerator<Wait>
     {
-        yield return Wait.Seconds(2f);
+        private readonly SkateController _rider;
+        private bool _waited;
+
+        public RespawnRoutine(SkateController rider) => _rider = rider;
+
+        public Wait Current { get; private set; }
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                Current = Wait.Seconds(2f);
+                return true;
+            }
+            _waited = false;
+            _rider.Respawn();
+            return false;
+        }
+
+        public void Reset() => _waited = false;
+
+        // The runner disposes a routine when it ends or is stopped: ready for the next crash.
+        public void Dispose() => _waited = false;
+    }
+
+    private RespawnRoutine? _respawn;
+
+    private void Respawn()
+    {
         var manager = LevelManager.instance!;
         for (int i = 0; i < manager.sortings.Count; i++)
         {
@@ -212,9 +288,7 @@ public class SkateController : Component
             manager.sortings.RemoveAt(i);
             break;
         }
-        SceneObject.Destroy(SceneObject);
-        if (isAI) manager.ReSpawnRival(index, distance, speed, rivalId, pName, trail);
-        else manager.ReSpawn(index, distance, speed, pName, trail);
+        manager.ReSpawn(this);
     }
 
     private IEnumerator<Wait> Dance()

@@ -53,6 +53,9 @@ public sealed class UIControllerGameScene : Component
 
     private RowParts[]? _rows;
     private int _warnedRider = NoRider;
+    // Each rider's last-place warning, written while the ranking first shows (in the countdown), so a
+    // change of last place mid-race builds no text.
+    private readonly Dictionary<int, string> _warnings = new();
 
     protected override void OnCreate() => instance = this;
 
@@ -129,11 +132,16 @@ public sealed class UIControllerGameScene : Component
             var skate = e.skate;
             bool last = i == n - 1;
             marker.SetActive(last);
+            if (!_warnings.TryGetValue(e.skate.rivalId, out var warning))
+            {
+                warning = "<color=red>" + RichText.Escape(e.playerName) + "</color> will be eliminate";
+                _warnings.Add(e.skate.rivalId, warning);
+            }
             if (last && eliminateText != null && _warnedRider != e.skate.rivalId)
             {
                 _warnedRider = e.skate.rivalId;
                 LevelManager.instance?.ReportLastPlace(skate);
-                eliminateText.Value = "<color=red>" + RichText.Escape(e.playerName) + "</color> will be eliminate";
+                eliminateText.Value = warning;
             }
             skate.king?.SetActive(i == 0 && n > 1);
             skate.skull?.SetActive(last && n > 1);

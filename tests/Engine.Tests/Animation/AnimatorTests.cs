@@ -40,7 +40,7 @@ public class AnimatorTests
     }
 
     /// <summary>A character built as a template: root with the animator, hips under it, spine under hips.</summary>
-    private static Animator Character(AnimatorController controller)
+    private static Animator Character(AnimatorController controller, bool colliderOnSpine = false)
     {
         var template = new Template("character", () =>
         {
@@ -51,6 +51,7 @@ public class AnimatorTests
             hips.Transform.LocalPosition = HipsRestPosition;
             var spine = new SceneObject("spine");
             spine.Transform.SetParent(hips.Transform, keepWorld: false);
+            if (colliderOnSpine) spine.AddComponent<Engine.Physics.SphereCollider>();
             root.AddComponent<Animator>().Controller = controller;
             return root;
         });
@@ -66,7 +67,7 @@ public class AnimatorTests
     [InlineData("Shared", 1, 1)]         // named layer
     public void Play_moves_the_layer_that_has_the_state(string state, int layer, int expectedLayer)
     {
-        using var t = new TestRuntime();
+        using var t = new TestRuntime(picture: true);
         var a = Character(Controller());
         Assert.Equal("Idle_Skate", a.GetCurrentState(0));
         Assert.Null(a.GetCurrentState(1));
@@ -80,10 +81,44 @@ public class AnimatorTests
         Assert.True(a.IsPlaying(state));
     }
 
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]   // nobody sees the pose
+    [InlineData(false, true, true)]     // a collider rides on a joint: the pose matters to the game
+    public void Without_a_picture_only_an_animator_that_moves_colliders_poses_its_joints(bool picture, bool collider, bool poses)
+    {
+        using var t = new TestRuntime(picture: picture);
+        var a = Character(Controller(), colliderOnSpine: collider);
+        t.Frame();
+        var hips = Joint(a, "hips");
+        Assert.Equal(poses, MathF.Abs(Quaternion.Dot(HipsRest, hips.LocalRotation)) < 0.99999f);
+    }
+
+    [Fact]
+    public void Restart_puts_everything_back_as_freshly_bound()
+    {
+        using var t = new TestRuntime(picture: true);
+        var a = Character(Controller());
+        var fresh = Character(Controller());
+        a.Play("Flip");
+        a.SetLayerWeight(1, 0.3f);
+        a.SetTrigger("Sad");
+        t.Frames(20);
+        a.SetTrigger("Sad");
+        a.Restart();
+        Assert.Equal(("Idle_Skate", 0f, 1f), (a.GetCurrentState(0), a.GetStateTime(0), a.GetLayerWeight(1)));
+        Assert.Null(a.GetCurrentState(1));
+        Near(HipsRest, Joint(a, "hips").LocalRotation);
+        t.Frames(3);   // the armed trigger went with the restart: both play alike
+        Assert.Equal(fresh.GetCurrentState(0), a.GetCurrentState(0));
+        Near(Joint(fresh, "hips").LocalRotation, Joint(a, "hips").LocalRotation);
+        Near(Joint(fresh, "spine").LocalRotation, Joint(a, "spine").LocalRotation);
+    }
+
     [Fact]
     public void Joints_are_set_to_rest_times_clip_and_missing_joints_are_skipped()
     {
-        using var t = new TestRuntime();
+        using var t = new TestRuntime(picture: true);
         var a = Character(Controller());
         Assert.Equal(2, a.BoundJointCount);   // "ghost" is nowhere below the character
         t.Frame();
@@ -104,7 +139,7 @@ public class AnimatorTests
     [Fact]
     public void A_controller_set_after_creation_binds_and_rebinding_keeps_the_rest_pose()
     {
-        using var t = new TestRuntime();
+        using var t = new TestRuntime(picture: true);
         var root = new SceneObject("character");
         var hips = new SceneObject("hips");
         hips.Transform.SetParent(root.Transform, keepWorld: false);
@@ -128,7 +163,7 @@ public class AnimatorTests
     [InlineData(0.5f, 30f)]   // halfway
     public void Layer_weight_blends_the_upper_layer_over_the_base(float weight, float expectedHipsX)
     {
-        using var t = new TestRuntime();
+        using var t = new TestRuntime(picture: true);
         var a = Character(Controller());
         a.CrossFade("Start_Skate", 0f);
         a.SetLayerWeight(1, weight);
@@ -145,7 +180,7 @@ public class AnimatorTests
     [Fact]
     public void Layer_0_always_counts_fully()
     {
-        using var t = new TestRuntime();
+        using var t = new TestRuntime(picture: true);
         var a = Character(Controller());
         a.SetLayerWeight(0, 0f);
         t.Frame();
@@ -156,7 +191,7 @@ public class AnimatorTests
     [Fact]
     public void Play_crossfades_over_the_fade_time()
     {
-        using var t = new TestRuntime();
+        using var t = new TestRuntime(picture: true);
         var a = Character(Controller());
         t.Frame();
         var hips = Joint(a, "hips");
@@ -171,7 +206,7 @@ public class AnimatorTests
     [Fact]
     public void A_trigger_takes_its_transition_on_every_layer_that_has_one()
     {
-        using var t = new TestRuntime();
+        using var t = new TestRuntime(picture: true);
         var a = Character(Controller());
         a.Play("Flip");
         a.Play("Start_Skate");
@@ -194,7 +229,7 @@ public class AnimatorTests
     [Fact]
     public void A_trigger_without_a_matching_transition_is_dropped_and_a_reset_one_never_fires()
     {
-        using var t = new TestRuntime();
+        using var t = new TestRuntime(picture: true);
         var a = Character(Controller());
 
         a.SetTrigger("Kick");              // only Stop_Skate has a way out on "Kick"
@@ -217,7 +252,7 @@ public class AnimatorTests
     [Fact]
     public void A_non_looping_state_takes_its_exit_when_its_clip_ends()
     {
-        using var t = new TestRuntime();
+        using var t = new TestRuntime(picture: true);
         var a = Character(Controller());
         a.CrossFade("Flip", 0f);
         t.Frames(24, 1f / 60f);   // 0.4 s
@@ -231,7 +266,7 @@ public class AnimatorTests
     [Fact]
     public void A_looping_state_wraps()
     {
-        using var t = new TestRuntime();
+        using var t = new TestRuntime(picture: true);
         var c = new AnimatorController();
         c.AddLayer("Base").AddState("Sway", new AnimationClip("sway", 1f).Key("hips", 0f, rot: new(0, 0, 0)).Key("hips", 0.5f, rot: new(90, 0, 0)));
         var a = Character(c);
@@ -246,7 +281,7 @@ public class AnimatorTests
     [Fact]
     public void Unknown_names_warn_once_and_change_nothing()
     {
-        using var t = new TestRuntime();
+        using var t = new TestRuntime(picture: true);
         var a = Character(Controller());
 
         a.Play("Dance_9");
@@ -268,7 +303,7 @@ public class AnimatorTests
     [Fact]
     public void Evaluating_does_not_allocate()
     {
-        using var t = new TestRuntime();
+        using var t = new TestRuntime(picture: true);
         var a = Character(Controller());
         a.Play("Start_Skate");
         a.SetLayerWeight(1, 0.5f);

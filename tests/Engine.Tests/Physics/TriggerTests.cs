@@ -55,6 +55,45 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_collider_turned_into_a_trigger_while_in_the_world_meets_and_one_turned_back_lets_go()
+    {
+        using var t = new TestRuntime();
+        var log = new List<string>();
+        var a = Box("a", Vector3.Zero);
+        a.Listen(log);
+        Sphere("b", new Vector3(0.8f, 0, 0));
+        t.PhysicsStep();
+        Assert.Empty(log);
+        a.IsTrigger = true;
+        t.PhysicsStep();
+        Assert.Equal(new[] { "a: enter b" }, log);
+        a.IsTrigger = false;
+        t.PhysicsStep();
+        Assert.Equal(new[] { "a: enter b", "a: exit b" }, log);
+    }
+
+    [Fact]
+    public void Sphere_queries_and_contacts_follow_colliders_that_moved_far_and_grew()
+    {
+        using var t = new TestRuntime();
+        var log = new List<string>();
+        var gate = Box("gate", Vector3.Zero, trigger: true);
+        gate.Listen(log);
+        var ball = Sphere("ball", new Vector3(500, 0, 0));
+        var hits = new List<Collider>();
+        Assert.Equal(1, t.Runtime.Physics.OverlapSphere(new Vector3(500, 0, 0), 0.1f, hits));
+        ball.Transform.Position = new Vector3(-300, 40, 900);
+        Assert.Equal(0, t.Runtime.Physics.OverlapSphere(new Vector3(500, 0, 0), 0.1f, hits));
+        Assert.Equal(1, t.Runtime.Physics.OverlapSphere(new Vector3(-300, 40, 900), 0.1f, hits));
+        t.PhysicsStep();
+        Assert.Empty(log);
+        ball.Radius = 1000f;   // now it covers the gate, many cells away
+        t.PhysicsStep();
+        Assert.Equal(new[] { "gate: enter ball" }, log);
+        Assert.Equal(2, t.Runtime.Physics.OverlapSphere(Vector3.Zero, 0.1f, hits));
+    }
+
+    [Fact]
     public void Colliders_of_one_object_never_meet_each_other()
     {
         using var t = new TestRuntime();

@@ -13,11 +13,13 @@ public class Probe : Component
     public string Id = _nextId ?? "p";
 
     /// <summary>Adds a probe that logs from its very first hook on.</summary>
-    public static Probe Add(SceneObject obj, List<string> log, string id = "p")
+    public static Probe Add(SceneObject obj, List<string> log, string id = "p") => Add<Probe>(obj, log, id);
+
+    public static T Add<T>(SceneObject obj, List<string> log, string id = "p") where T : Probe, new()
     {
         _nextLog = log;
         _nextId = id;
-        try { return obj.AddComponent<Probe>(); }
+        try { return obj.AddComponent<T>(); }
         finally { _nextLog = null; _nextId = null; }
     }
 
@@ -39,5 +41,11 @@ public class Probe : Component
 
 /// <summary>A component with no per-frame hooks at all.</summary>
 public sealed class Inert : Component
+{
+}
+
+/// <summary>A probe whose per-frame work only feeds the picture.</summary>
+[DrawingOnly]
+public sealed class DrawingProbe : Probe
 {
 }

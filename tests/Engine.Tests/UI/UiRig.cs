@@ -25,7 +25,8 @@ internal sealed class UiRig : IDisposable
 
     public UiRig(float width = 540, float height = 960)
     {
-        Platform = new HeadlessPlatform(new Vector2(width, height));
+        // The checks read the drawing commands, so this rig keeps the picture.
+        Platform = new HeadlessPlatform(new Vector2(width, height)) { HasPicture = true };
         Runtime = new Runtime(Platform, new RuntimeOptions { Seed = 1 });
         Platform.InputSource = raw =>
         {

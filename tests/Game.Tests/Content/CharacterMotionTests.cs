@@ -27,7 +27,7 @@ public class CharacterMotionTests
     [MemberData(nameof(CueScripts))]
     public void Whatever_the_cues_the_shoes_stay_on_the_deck_or_beside_it_above_the_road(string name, (int frame, string cue)[] script)
     {
-        using var stage = new RiderStage();
+        using var stage = new RiderStage(picture: true);
         var (skate, c) = stage.Rider();
         var anim = c.GetComponent<CharacterAnimController>()!;
         var figure = c.Transform.GetChild(0).SceneObject;
@@ -65,7 +65,7 @@ public class CharacterMotionTests
     [Fact]
     public void Riding_crouches_and_stopping_hands_the_body_back_to_standing()
     {
-        using var stage = new RiderStage();
+        using var stage = new RiderStage(picture: true);
         var (_, c) = stage.Rider();
         var anim = c.GetComponent<CharacterAnimController>()!;
         var animator = c.GetComponent<Animator>()!;
@@ -91,7 +91,7 @@ public class CharacterMotionTests
     [Fact]
     public void The_flip_jumps_and_turns_the_body_right_round_then_lands_standing()
     {
-        using var stage = new RiderStage();
+        using var stage = new RiderStage(picture: true);
         var (_, c) = stage.Rider();
         var animator = c.GetComponent<Animator>()!;
         var hips = animator.GetJoint("hips")!;

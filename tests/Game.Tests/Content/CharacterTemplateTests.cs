@@ -133,7 +133,7 @@ public class CharacterTemplateTests
     [Fact]
     public void A_crash_swaps_in_the_crash_figure_in_the_riders_skin_and_it_ends_lying_on_the_road()
     {
-        using var stage = new RiderStage();
+        using var stage = new RiderStage(picture: true);
         var (skate, c) = stage.Rider();
         c.GetComponent<CharacterSkinController>()!.SetTexture(3);
         stage.Game.Frames(2);

@@ -21,7 +21,7 @@ public class DangerMarkerTests
     public void Markers_light_while_a_lane_is_blocked_and_fade_when_it_clears(string name)
     {
         var info = ObstacleCatalog.Find(name);
-        using var runtime = new Runtime(new HeadlessPlatform(), new RuntimeOptions { Seed = 5 });
+        using var runtime = new Runtime(new HeadlessPlatform { HasPicture = true }, new RuntimeOptions { Seed = 5 });
         ObstacleTemplates.Register(runtime.Resources);
         Layers.Configure(runtime.Physics);
         var obstacle = SceneObject.Instantiate(runtime.Resources.LoadTemplate(ObstacleCatalog.PathPrefix + name));
@@ -86,7 +86,7 @@ public class SightFadeTests
     [MemberData(nameof(ObstacleTemplateTests.Names), MemberType = typeof(ObstacleTemplateTests))]
     public void Only_the_standing_frame_of_an_obstacle_can_fade(string name)
     {
-        using var runtime = new Runtime(new HeadlessPlatform(), new RuntimeOptions { Seed = 5 });
+        using var runtime = new Runtime(new HeadlessPlatform { HasPicture = true }, new RuntimeOptions { Seed = 5 });
         ObstacleTemplates.Register(runtime.Resources);
         var obstacle = SceneObject.Instantiate(runtime.Resources.LoadTemplate(ObstacleCatalog.PathPrefix + name));
         var fade = new SceneObject("Camera").AddComponent<SightFade>();
@@ -106,7 +106,7 @@ public class SightFadeTests
     [Fact]
     public void A_frame_behind_the_ranking_fades_and_comes_back_when_it_has_passed()
     {
-        using var runtime = new Runtime(new HeadlessPlatform(), new RuntimeOptions { Seed = 5 });
+        using var runtime = new Runtime(new HeadlessPlatform { HasPicture = true }, new RuntimeOptions { Seed = 5 });
         ObstacleTemplates.Register(runtime.Resources);
         var eye = new SceneObject("Camera");
         eye.AddComponent<Camera>().FieldOfView = 60;

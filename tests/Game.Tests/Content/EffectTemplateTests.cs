@@ -26,7 +26,7 @@ public class EffectTemplateTests
     [Fact]
     public void Placed_the_games_way_the_dust_leaves_from_behind_the_back_wheels_and_blows_back_and_up()
     {
-        using var stage = new RiderStage(race: false);
+        using var stage = new RiderStage(race: false, picture: true);
         var rider = new SceneObject("Rider");
         rider.Transform.Position = new Vector3(2f, 1.1f, 5f);
         var effect = SceneObject.Instantiate(stage.Store.LoadTemplate("Particle"), rider.Transform);

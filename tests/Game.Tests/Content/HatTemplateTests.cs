@@ -39,7 +39,7 @@ public class HatTemplateTests
     [Fact]
     public void The_propeller_turns()
     {
-        using var stage = new RiderStage(race: false);
+        using var stage = new RiderStage(race: false, picture: true);
         var hat = stage.Spawn(HatTemplates.PathOf(5));
         var propeller = hat.Transform.GetChild(0);
         stage.Game.Frame();

@@ -120,7 +120,7 @@ public class RaceFeelTests
     [Fact]
     public void A_rival_out_of_view_gets_an_edge_marker_with_its_gap_and_loses_it_in_view()
     {
-        using var race = new RaceFixture();
+        using var race = new RaceFixture(picture: true);
         race.UntilGo();
         race.Frames(2);
         var edges = SceneObject.FindFirst<RivalEdgeMarkers>()!;
@@ -287,7 +287,8 @@ public class RespawnCameraTests
     [Fact]
     public void The_camera_does_not_jump_when_the_users_rider_respawns()
     {
-        using var race = new RaceFixture();
+        // With the picture, so the crash shake draws its cosmetic randomness as it does in a window.
+        using var race = new RaceFixture(picture: true);
         race.UntilGo();
         race.Frames(20);
         var camera = Camera.Main!.Transform;

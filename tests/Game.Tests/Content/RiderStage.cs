@@ -18,9 +18,9 @@ public sealed class RiderStage : IDisposable
 {
     public const float RideHeight = 1.1f;
 
-    public RiderStage(int seed = 7, bool race = true)
+    public RiderStage(int seed = 7, bool race = true, bool picture = false)
     {
-        Game = new GameFixture(seed, withProfile: false);
+        Game = new GameFixture(seed, withProfile: false, picture: picture);
         var store = Game.Runtime.Resources;
         CharacterTemplate.Register(store);
         HatTemplates.Register(store);

@@ -16,7 +16,7 @@ public class SkateTemplateTests
     [MemberData(nameof(Skates))]
     public void A_skate_is_a_spawn_descriptor_with_board_mount_and_one_pass_trigger(int number)
     {
-        using var stage = new RiderStage(race: false);
+        using var stage = new RiderStage(race: false, picture: true);
         var skate = stage.Spawn("Skates/Skate_" + number);
         var descriptor = skate.GetComponent<Skate>()!;
         Assert.Equal(0f, descriptor.distance);

@@ -14,9 +14,9 @@ public sealed class RaceFixture : IDisposable
     public const string UserName = "Tester";
 
     public RaceFixture(int seed = 3, float middleRadius = 100f, bool obstacles = false,
-        string userName = UserName, string rival0 = "Alpha", string rival1 = "Bravo", IRumble? rumble = null)
+        string userName = UserName, string rival0 = "Alpha", string rival1 = "Bravo", IRumble? rumble = null, bool picture = false)
     {
-        Game = new GameFixture(seed, withProfile: false, rumble);
+        Game = new GameFixture(seed, withProfile: false, rumble, picture);
         var rt = Game.Runtime;
         MiniContent.Register(rt.Resources, middleRadius, ("Wall", MiniContent.Wall()));
         rt.Scenes.Register("MainScene", () => new SceneObject("Menu"));

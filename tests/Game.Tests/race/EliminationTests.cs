@@ -95,9 +95,12 @@ public class EliminationTests
         var crashed = race.Rival(1);
         var alpha = race.Rival(0);
         race.Game.Runtime.RawInput.MouseLeftDown = true;   // the player keeps its lead while Bravo waits
+        bool respawned = false;
+        race.Manager.RiderRespawned += (_, _) => respawned = true;
         crashed.collisionDetector!.crashed = true;
-        // In the frame its respawn fires, its entry is gone and its replacement has none yet.
-        for (int i = 0; i < 200 && !crashed.IsDestroyed; i++) race.Frame();
+        // In the frame its respawn fires, its entry is gone and comes back only in the next frame.
+        for (int i = 0; i < 200 && !respawned; i++) race.Frame();
+        Assert.True(respawned);
         Assert.Equal(2, race.Manager.sortings.Count);
         race.Finish.CountPass(race.Player);
         race.Finish.CountPass(race.Player);

@@ -78,18 +78,23 @@ public class RaceFlowTests
         var lane = rival.index;
         float speed = rival.speed;
         int colours = Game.race.GameManager.instance!.colorIndex.Count;
+        var respawned = new List<(Engine.Scenes.SceneObject rider, int id)>();
+        race.Manager.RiderRespawned += (rider, id) => respawned.Add((rider, id));
         rival.collisionDetector!.crashed = true;
         race.Frame();
         float crashedAt = rival.distance;
         rival.collisionDetector.crashed = true;   // a second report starts no second respawn
         race.Seconds(1.9f);
-        Assert.False(rival.IsDestroyed);
+        Assert.Empty(respawned);
         Assert.Equal(crashedAt, rival.distance);
-        for (int i = 0; i < 12 && !rival.IsDestroyed; i++) race.Frame();
-        Assert.True(rival.IsDestroyed);
+        for (int i = 0; i < 12 && respawned.Count == 0; i++) race.Frame();
         race.Frame();
         var back = race.Rival(0);
-        Assert.NotSame(rival, back);
+        // The event names the rider now on the lane: the same object, riding again.
+        Assert.Equal(new[] { (back.SceneObject, 0) }, respawned);
+        Assert.False(back.IsDestroyed);
+        Assert.False(back.crashed || back.collisionDetector!.crashed);
+        Assert.True(back.collisionDetector.SceneObject.ActiveInHierarchy);
         // Three units back, less the bit it has ridden since its first frame.
         Assert.InRange(back.distance, crashedAt - 3, crashedAt - 3 + back.speed / 30f);
         Assert.Equal((lane, speed, "Alpha"), (back.index, back.speed, back.pName));

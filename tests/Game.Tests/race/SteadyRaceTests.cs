@@ -17,4 +17,34 @@ public class SteadyRaceTests
         Assert.True(race.Manager.isGameStart);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Crashes_respawns_and_passes_allocate_nothing()
+    {
+        using var race = new RaceFixture();
+        race.Game.Runtime.RawInput.MouseLeftDown = true;
+        race.UntilGo();
+        race.Frames(240);
+        var riders = race.Riders;
+        var alpha = race.Rival(0);
+        var finish = race.Finish;
+        int respawns = 0;
+        race.Manager.RiderRespawned += (_, _) => respawns++;
+        void CrashEveryone()
+        {
+            foreach (var rider in riders) rider.collisionDetector!.crashed = true;
+            race.Seconds(2.5f);
+        }
+        CrashEveryone();   // the first run of a path loads its code and types; the race's own work is what counts
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        CrashEveryone();
+        CrashEveryone();
+        finish.CountPass(alpha);   // the first counted pass knocks nobody out
+        race.Frames(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(9, respawns);
+        Assert.Equal(1, finish.TotalPasses);
+        Assert.All(riders, r => Assert.False(r.crashed || r.IsDestroyed));
+        Assert.Equal(0, allocated);
+    }
 }

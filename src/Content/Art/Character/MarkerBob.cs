@@ -8,6 +8,7 @@ namespace SkateKnockout.Content.Art.Character;
 /// Makes a marker over a rider easy to spot: it bobs gently and keeps its face (+z) toward the main
 /// camera, either turning about the vertical only or facing it fully (a flat sign seen from above).
 /// </summary>
+[DrawingOnly]
 public sealed class MarkerBob : Component
 {
     public enum Facing

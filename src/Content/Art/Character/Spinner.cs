@@ -5,6 +5,7 @@ using SkateKnockout.Engine.Scenes;
 namespace SkateKnockout.Content.Art.Character;
 
 /// <summary>Turns its object steadily about its own vertical axis (a propeller, a crown marker).</summary>
+[DrawingOnly]
 public sealed class Spinner : Component
 {
     /// <summary>Degrees per second; negative turns the other way.</summary>

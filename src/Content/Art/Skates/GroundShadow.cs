@@ -7,6 +7,7 @@ namespace SkateKnockout.Content.Art.Skates;
 /// Lays the board's round shadow on the ground just under its wheels, wherever the board stands
 /// (the race lane, a menu stage), by following the board's height.
 /// </summary>
+[DrawingOnly]
 public sealed class GroundShadow : Component
 {
     /// <summary>Height of the ground below the object's origin.</summary>

@@ -8,6 +8,7 @@ namespace SkateKnockout.Content.Scenes.Race;
 /// A short, decaying shake of the race camera. The offset goes on after the follow has placed the
 /// camera and comes off again before the next frame's work, so the follow never sees it.
 /// </summary>
+[DrawingOnly]
 public sealed class CameraShake : Component
 {
     public float duration = 0.35f;

@@ -8,6 +8,7 @@ using SkateKnockout.Engine.UI;
 namespace SkateKnockout.Content.Scenes.Race;
 
 /// <summary>A shower of confetti over the whole screen: a fixed set of pieces, thrown again and again.</summary>
+[DrawingOnly]
 public sealed class Confetti : Component
 {
     public const int Count = 90;

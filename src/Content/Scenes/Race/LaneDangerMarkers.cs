@@ -16,6 +16,7 @@ namespace SkateKnockout.Content.Scenes.Race;
 /// unannounced, even from outside the picture; it glows red the moment a part that hits is in the
 /// lane and fades back when the lane is clear.
 /// </summary>
+[DrawingOnly]
 public sealed class LaneDangerMarkers : Component
 {
     public ObstacleInfo? info;

@@ -14,6 +14,7 @@ namespace SkateKnockout.Content.Scenes.Race;
 /// in its trail colour with its flag and how far ahead or behind it is. Riders ahead are marked at the
 /// top right, beside the ranking; riders behind along the bottom.
 /// </summary>
+[DrawingOnly]
 public sealed class RivalEdgeMarkers : Component
 {
     public sealed class Marker

@@ -15,6 +15,7 @@ namespace SkateKnockout.Content.Scenes.Race;
 /// turns see-through until it has passed. The parts that
 /// hit never fade, so the danger stays readable.
 /// </summary>
+[DrawingOnly]
 public sealed class SightFade : Component
 {
     public const float FadedAlpha = 0.28f;
