@@ -39,7 +39,7 @@ public static class MatchmakingPanel
 
         var loading = Ui.Image(p, "Loading", Ui.Sprite("panel_dark"), Palette.Night, Anchor.Bottom, new Vector2(0, 320), new Vector2(700, 150), 60);
         var loadingPanel = loading.SceneObject.AddComponent<MatchLoadingPanel>();
-        var spinner = Ui.Image(loading.Transform, "Indicator", Ui.Sprite("spinner"), Color.White, Anchor.Left, new Vector2(40, 0), new Vector2(90, 90), 45);
+        var spinner = Ui.Spinner(loading.Transform, Anchor.Left, new Vector2(85, 0), 90);
         loadingPanel.indicator = spinner.SceneObject.GetComponent<RectTransform>();
         loadingPanel.text = Ui.Label(loading.Transform, "Text", MatchLoadingPanel.LoadingAssets, 48, Color.White, Anchor.Left, new Vector2(160, 0), new Vector2(500, 100), TextAlignment.MiddleLeft);
         matcher.loadinPanel = loadingPanel;

@@ -41,7 +41,8 @@ public static class PausePanel
         pause.soundOn = Ui.Sprite("icon_sound_on");
         pause.soundOff = Ui.Sprite("icon_sound_off");
 
-        Audio.VolumeSliders.AddTo(Ui.Rect(c, VolumesSlot, Anchor.Top, new Vector2(0, -590), new Vector2(700, 230)));
+        // The card's sprite keeps room for its shadow, so its face is narrower than its rectangle: keep off its edges.
+        Audio.VolumeSliders.AddTo(Ui.Rect(c, VolumesSlot, Anchor.Top, new Vector2(0, -590), new Vector2(660, 230)));
 
         Ui.Button(c, HomeButton, "button_red", Palette.Coral, pause.Home,
             Anchor.Bottom, new Vector2(0, 60), new Vector2(600, 140), "HOME", 60, "icon_home");

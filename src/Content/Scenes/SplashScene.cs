@@ -48,7 +48,7 @@ public static class SplashScene
         Ui.Image(p, "Logo", Ui.Sprite("logo"), Palette.Sun, Anchor.Center, new Vector2(0, 330), new Vector2(600, 600), 300);
         var title = Ui.Label(p, "Title", "SKATE\nKNOCKOUT", 150, Color.White, Anchor.Center, new Vector2(0, -120), new Vector2(1000, 380));
         title.OutlineColor = Palette.Ink;
-        var spinner = Ui.Image(p, "Indicator", Ui.Sprite("spinner"), Color.White, Anchor.Bottom, new Vector2(0, 330), new Vector2(120, 120), 60);
+        var spinner = Ui.Spinner(p, Anchor.Bottom, new Vector2(0, 390), 120);
         splash.loadingIndicator = spinner.SceneObject.GetComponent<RectTransform>();
         var text = Ui.Label(p, "Loading", "", 52, Color.White, Anchor.Bottom, new Vector2(0, 200), new Vector2(1000, 90));
         text.Wrap = false;

@@ -64,6 +64,16 @@ public static class Ui
         return Decorate(r, sprite, color, cornerRadius);
     }
 
+    /// <summary>
+    /// A turning loading indicator whose centre is at <paramref name="centre"/> from the anchor. It is pivoted
+    /// on its centre, so it spins in place instead of swinging round the anchor point.
+    /// </summary>
+    public static UIImage Spinner(Transform parent, Vector2 anchor, Vector2 centre, float size)
+    {
+        var r = Rect(parent, "Indicator", anchor, centre, new Vector2(size, size), Anchor.Center);
+        return Decorate(r, Sprite("spinner"), Color.White, size / 2);
+    }
+
     public static UIImage Decorate(RectTransform r, Sprite? sprite, Color color, float cornerRadius = 0)
     {
         var image = r.SceneObject.AddComponent<UIImage>();
