@@ -43,12 +43,12 @@ public static class CharacterTemplate
 
     public const float NameplateHeight = 3.6f;
     public static readonly Vector2 NameplateSize = new(220f, 50f);
-    public const float NameplateScale = 0.008f;
+    public const float NameplateScale = 0.0105f;
     public static readonly Color PlateColor = new(0.09f, 0.11f, 0.22f, 0.8f);
 
     public static readonly Vector3 ArrowPosition = new(0f, 2.35f, 0f);
     /// <summary>The crown and the skull sit beside the nameplate, where the plate cannot cover them.</summary>
-    public static readonly Vector3 BadgePosition = new(1.2f, NameplateHeight, 0f);
+    public static readonly Vector3 BadgePosition = new(1.55f, NameplateHeight, 0f);
 
     public const string SkinPathPrefix = "Character/Skins/";
 

@@ -7,7 +7,7 @@ namespace SkateKnockout.Content.Art.Character;
 
 /// <summary>
 /// Keeps a nameplate's name readable and centred: a long name gets a smaller font (down to a floor,
-/// past which it may run over the plate's ends), and when the flag is taken away (the player's own
+/// past which the text's fit cuts it with an ellipsis), and when the flag is taken away (the player's own
 /// plate) the name moves into the middle of the plate.
 /// </summary>
 public sealed class NameplateLayout : Component
@@ -41,6 +41,8 @@ public sealed class NameplateLayout : Component
         float needed = Runtime.Platform.Fonts.MeasureWidth(_fitted, maxFontSize);
         float size = needed > width ? maxFontSize * width / needed : maxFontSize;
         _text.FontSize = Math.Clamp(size, minFontSize, maxFontSize);
+        // The shrinking is done here, to the floor: the text's own fit only cuts, so a name is never shrunk twice.
+        _text.MinFitScale = 1f;
         var parentWidth = _rect.Size.X - _rect.SizeDelta.X;
         _rect.SizeDelta = new Vector2(width - parentWidth, 0f);
         _rect.AnchoredPosition = new Vector2(alone ? 0f : (parentWidth - width) * 0.5f - 8f, 0f);
