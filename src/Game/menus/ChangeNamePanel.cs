@@ -19,8 +19,11 @@ public sealed class ChangeNamePanel : Component
     public RectTransform? rect;
     public Vector2 startPos;
 
-    /// <summary>Room kept between the risen panel and the top of the screen.</summary>
-    public const float TopMargin = 20f;
+    /// <summary>
+    /// Room kept between the risen panel and the top of the screen: the money and level bar's height and a
+    /// gap, so that editing the name never covers them.
+    /// </summary>
+    public const float TopMargin = 175f;
 
     public bool Editing => editButton != null && editButton.Sprite == check_icon;
 

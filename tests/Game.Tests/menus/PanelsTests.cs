@@ -77,8 +77,9 @@ public class PanelsTests
         Assert.True(names.Editing);
         Assert.True(names.input.IsFocused);
         m.Game.Frames(20);
-        // It rises a quarter of the screen at most, and never past the top: here 175 units are free above it.
-        Assert.Equal(names.startPos.Y + 175, names.rect!.AnchoredPosition.Y, 2);
+        // It rises a quarter of the screen at most, and never over the money and level bar above it: here
+        // 20 units are free below the bar.
+        Assert.Equal(names.startPos.Y + 20, names.rect!.AnchoredPosition.Y, 2);
         names.input.Value = "";
         names.OnPressEditButton();
         Assert.False(names.Editing);
