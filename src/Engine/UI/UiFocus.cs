@@ -193,7 +193,7 @@ internal sealed class UiFocus
             var b = _candidates[i].Bounds;
             var d = Center(b) - c;
             float along = Vector2.Dot(d, direction);
-            if (along <= 1f) continue;
+            if (along <= 1f || !Beyond(from, b, direction)) continue;
             // Sideways distance counts as the gap between the two spans, so a wide row lines up with
             // everything above it; the centres' offset breaks ties.
             bool vertical = direction.X == 0f;
@@ -209,6 +209,18 @@ internal sealed class UiFocus
         if (best < 0) return false;
         Take(best);
         return true;
+    }
+
+    /// <summary>
+    /// Both edges of the candidate lie further in the direction than the focus's: a tab beside a
+    /// tall item row is not below it just because its centre sits a little lower.
+    /// </summary>
+    private static bool Beyond(Vector4 from, Vector4 to, Vector2 direction)
+    {
+        if (direction.X > 0f) return to.X > from.X && to.Z > from.Z;
+        if (direction.X < 0f) return to.X < from.X && to.Z < from.Z;
+        if (direction.Y > 0f) return to.Y > from.Y && to.W > from.W;
+        return to.Y < from.Y && to.W < from.W;
     }
 
     /// <summary>The next (or previous) candidate in reading order, wrapping around.</summary>

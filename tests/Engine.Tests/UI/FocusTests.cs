@@ -79,6 +79,33 @@ public class FocusTests
         Assert.Equal(expected, g.Focused);
     }
 
+    // A store page: a tall item row with the page tabs beside it, the lowest tab's centre a little
+    // below the row's centre, and the buy button under the row.
+    [Theory]
+    [InlineData("Row", Key.Down, "Buy")]   // the tab beside the row is not below it
+    [InlineData("Row", Key.Left, "Tab")]
+    [InlineData("Tab", Key.Right, "Row")]
+    [InlineData("Buy", Key.Up, "Row")]
+    [InlineData("Tab", Key.Down, "Buy")]
+    public void Arrows_skip_an_element_beside_the_focus_that_only_reaches_a_little_further(string from, Key key, string expected)
+    {
+        using var rig = new UiRig();
+        var buttons = new Dictionary<string, Button>();
+        void Add(string name, Vector2 at, Vector2 size)
+        {
+            var rt = UiRig.Box(name, rig.Canvas.Transform, at, size);
+            UiRig.WithImage(rt);
+            buttons[name] = rt.AddComponent<Button>();
+        }
+        Add("Row", new(100, 0), new(700, 300));
+        Add("Tab", new(-345, -40), new(150, 80));
+        Add("Buy", new(100, -400), new(300, 100));
+        rig.Frame();
+        Assert.True(rig.Ui.SetFocus(buttons[from]));
+        rig.PressKey(key);
+        Assert.Equal(expected, (rig.Ui.FocusedElement as Button)?.SceneObject.Name);
+    }
+
     [Theory]
     [InlineData(PadButton.Up, "B")]
     [InlineData(PadButton.Down, "G")]
