@@ -91,6 +91,7 @@ public static class GameLauncher
             logger.Error($"Only {played} of {wanted} races finished before the run stopped.");
             return 3;
         }
+        if (Content.Session.PlaySession.instance?.ReportsLost > 0) return 1;   // each lost line was logged
         return 0;
     }
 

@@ -43,4 +43,11 @@ public sealed class SeededRunTests : IDisposable
         File.WriteAllText(Path.Combine(_folder, "taken"), "");
         Assert.Equal(1, Run("taken", "--headless", "--seconds", "1"));
     }
+
+    [Fact]
+    public void A_run_whose_report_cannot_be_written_does_not_exit_0()
+    {
+        File.WriteAllText(Path.Combine(_folder, "blocker"), "");
+        Assert.Equal(1, Run("blocked", "--headless", "--autoplay", "--races", "1", "--seed", "3", "--report", Path.Combine(_folder, "blocker", "races.jsonl")));
+    }
 }

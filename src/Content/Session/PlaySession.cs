@@ -70,11 +70,15 @@ public sealed class PlaySession : Component
             try { report.AppendTo(Options.ReportPath); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                ReportsLost++;
                 Log.Error($"Cannot write the race report to {Options.ReportPath}: {e.Message}");
             }
         }
         Log.Info($"Race {RacesFinished} finished: place {report.place}, track {report.track}, {report.raceSeconds:0.0} s.");
     }
+
+    /// <summary>Finished races whose report line could not be written: the run must not end as a success.</summary>
+    public int ReportsLost { get; private set; }
 
     /// <summary>Why autoplay ended the run before its races were done, or null.</summary>
     public string? GaveUpBecause { get; private set; }
