@@ -41,8 +41,8 @@ public static class MainScene
         preview.Depth = 1;
         preview.FieldOfView = 34;
         preview.Viewport = new Vector4(0, 0.5f, 1, 0.43f);
-        preview.Transform.Position = new Vector3(0, 1.5f, -4.6f);
-        preview.Transform.LookAt(new Vector3(0, 1.05f, 0));
+        preview.Transform.Position = new Vector3(0, 1.6f, -5.4f);
+        preview.Transform.LookAt(new Vector3(0, 1.25f, 0));
         preview.SceneObject.SetActive(false);
 
         MenuStage.Build();
