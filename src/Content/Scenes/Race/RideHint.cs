@@ -46,7 +46,8 @@ public sealed class RideHint : RaceWatcher
     {
         if (shown != 0) return;
         var store = Runtime.Settings;
-        store?.SetInt(RacesKey, store.GetInt(RacesKey, 0) + 1);
+        // Added under the profile's lock: two copies of the game on one profile both count their races.
+        store?.AddInt(RacesKey, 1);
     }
 
     protected override void OnRaceEnded(LevelManager race) => _over = true;
