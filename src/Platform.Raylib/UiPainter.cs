@@ -74,7 +74,7 @@ internal sealed unsafe class UiPainter
         {
             var color = c.Color.ToRaylib();
             var rec = new Rectangle(r.X, r.Y, r.Z, r.W);
-            if (c.Sprite is { } sprite) SpriteRect(sprite, rec, color);
+            if (c.Sprite is { } sprite) SpriteRect(sprite, rec, color, c.SpriteScale);
             else Rounded(rec, c.CornerRadius, color);
         }
         if (rotated) Rlgl.PopMatrix();
@@ -113,7 +113,7 @@ internal sealed unsafe class UiPainter
         }
     }
 
-    private void SpriteRect(Sprite sprite, Rectangle dest, RlColor tint)
+    private void SpriteRect(Sprite sprite, Rectangle dest, RlColor tint, float borderScale)
     {
         var texture = _textures.Get(sprite.Texture, _frame);
         if (texture.Id == 0) return;
@@ -131,7 +131,21 @@ internal sealed unsafe class UiPainter
                 Bottom = (int)b.W,
                 Layout = NPatchLayout.NinePatch,
             };
-            DrawTextureNPatch(texture, patch, dest, Vector2.Zero, 0f, tint);
+            if (borderScale > 0f && MathF.Abs(borderScale - 1f) > 0.01f)
+            {
+                // Raylib keeps the corners at texture pixels: draw the patch at the interface's scale so
+                // corners, edges and the baked shadow margin shrink and grow with everything else.
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(dest.X, dest.Y, 0);
+                Rlgl.Scalef(borderScale, borderScale, 1);
+                DrawTextureNPatch(texture, patch, new Rectangle(0, 0, dest.Width / borderScale, dest.Height / borderScale),
+                    Vector2.Zero, 0f, tint);
+                Rlgl.PopMatrix();
+            }
+            else
+            {
+                DrawTextureNPatch(texture, patch, dest, Vector2.Zero, 0f, tint);
+            }
         }
         else
         {

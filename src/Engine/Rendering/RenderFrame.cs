@@ -88,6 +88,7 @@ public struct UiCommand
     public Color Color;
     public float CornerRadius;      // rounded rectangles, window pixels
     public Sprite? Sprite;          // null: flat colour
+    public float SpriteScale;       // window pixels per sprite pixel, for a sprite's fixed borders (0: 1)
     public Color ShadowColor;       // alpha 0: no soft shadow
     public float ShadowOffset;
     // Texts

@@ -237,6 +237,8 @@ internal sealed class UiTraversal
             Color = color.WithAlpha(a),
             CornerRadius = MathF.Min(image.CornerRadius * MathF.Min(sx, sy), 0.5f * MathF.Min(box.Z, box.W)),
             Sprite = sprite,
+            // A sprite pixel is an interface unit: its borders grow and shrink with the interface.
+            SpriteScale = MathF.Min(sx, sy),
             ShadowColor = image.Shadow ? shadow.WithAlpha(shadow.a * a) : Color.Clear,
             ShadowOffset = image.Shadow ? image.ShadowOffset * sy : 0f,
             OutlineColor = outline.WithAlpha(outline.a * a),
