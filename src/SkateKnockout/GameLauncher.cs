@@ -14,6 +14,7 @@ public static class GameLauncher
 
     public static int Run(CommandLine options)
     {
+        using var signals = new QuitSignals();
         string profileDir = options.ProfileDir ?? DefaultProfileDirectory();
         using var logger = new Logger { EchoToConsole = true };
         try
@@ -78,6 +79,11 @@ public static class GameLauncher
         var frameWatch = options.Headless ? null : FrameWatch.FromEnvironment(logger);
         while (!platform.ShouldClose && !runtime.QuitRequested)
         {
+            if (signals.Requested)
+            {
+                logger.Info("Interrupted: quitting.");
+                break;
+            }
             if (options.Seconds is { } limit && runtime.Time.Now >= limit) break;
             runtime.RunFrame();
             frameWatch?.FramePresented(runtime.Scenes.ActiveScene);
