@@ -5,13 +5,17 @@ using static Raylib_cs.Raylib;
 namespace SkateKnockout.Platform.Raylib;
 
 /// <summary>Reads raylib's input state of this frame into the engine's raw input.</summary>
-internal sealed class InputMapper
+internal sealed class InputMapper : IDisposable
 {
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
     private bool _hadFocus, _wasAway;
     // Keys pressed since the last frame, from raylib's queue: a tap shorter than a frame still counts.
     private readonly KeyboardKey[] _pressed = new KeyboardKey[32];
     private int _pressedCount;
+    // Clicks shorter than a frame, which raylib's per-frame button state misses (X11 only).
+    private QuickClickWatch? _clicks;
+    private bool _clicksTried;
+    private readonly ClickLatch _leftLatch = new();
 
     /// <summary>The key went down since the previous frame (even if it is already up again).</summary>
     public bool WasPressed(KeyboardKey key)
@@ -56,7 +60,8 @@ internal sealed class InputMapper
         _wasAway = away;
 
         input.MousePosition = GetMousePosition();
-        input.MouseLeftDown = !away && IsMouseButtonDown(MouseButton.Left);
+        bool left = LeftDown(away);
+        input.MouseLeftDown = !away && left;
 
         input.TouchPoints.Clear();
         int touches = away ? 0 : GetTouchPointCount();
@@ -86,6 +91,33 @@ internal sealed class InputMapper
 
         input.GamepadConfirm = IsGamepadAvailable(0) && IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
         SamplePad(input.PadButtonsDown, away);
+    }
+
+    private bool LeftDown(bool away)
+    {
+        if (!_clicksTried)
+        {
+            _clicksTried = true;
+            _clicks = QuickClickWatch.TryOpen();
+        }
+        int presses = 0, releases = 0;
+        if (_clicks != null)
+        {
+            _clicks.Drain();
+            // Raw events come from the whole screen: they are ours only while the window has focus or the pointer.
+            if (!away && (IsWindowFocused() || IsCursorOnScreen()))
+            {
+                presses = _clicks.Presses;
+                releases = _clicks.Releases;
+            }
+        }
+        return _leftLatch.Step(IsMouseButtonDown(MouseButton.Left), presses, releases);
+    }
+
+    public void Dispose()
+    {
+        _clicks?.Dispose();
+        _clicks = null;
     }
 
     private const float StickThreshold = 0.5f;

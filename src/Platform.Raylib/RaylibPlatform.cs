@@ -200,6 +200,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
         _textures.Dispose();
         _fonts.Dispose();
         _shader.Dispose();
+        _input.Dispose();
         CloseWindow();
         _open = false;
     }
