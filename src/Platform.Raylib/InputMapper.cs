@@ -100,18 +100,15 @@ internal sealed class InputMapper : IDisposable
             _clicksTried = true;
             _clicks = QuickClickWatch.TryOpen();
         }
-        int presses = 0, releases = 0;
+        int presses = 0;
         if (_clicks != null)
         {
             _clicks.Drain();
             // Raw events come from the whole screen: they are ours only while the window has focus or the pointer.
             if (!away && (IsWindowFocused() || IsCursorOnScreen()))
-            {
                 presses = _clicks.Presses;
-                releases = _clicks.Releases;
-            }
         }
-        return _leftLatch.Step(IsMouseButtonDown(MouseButton.Left), presses, releases);
+        return _leftLatch.Step(IsMouseButtonDown(MouseButton.Left), presses);
     }
 
     public void Dispose()

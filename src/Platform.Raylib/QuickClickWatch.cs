@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace SkateKnockout.Platform.Raylib;
 
 /// <summary>
-/// Counts left-button presses and releases from the X server's raw input events, on a connection of
+/// Counts left-button presses from the X server's raw input events, on a connection of
 /// its own: raylib only exposes a per-frame button state, which misses a click shorter than a frame.
 /// Raw events come from every window, so the caller decides when they belong to the game. Only on X11
 /// with the XInput 2 extension; <see cref="TryOpen"/> gives null anywhere else or on any failure.
@@ -14,7 +14,6 @@ internal sealed unsafe class QuickClickWatch : IDisposable
     private const int GenericEvent = 35;
     private const int XIAllMasterDevices = 1;
     private const int XIRawButtonPress = 15;
-    private const int XIRawButtonRelease = 16;
     private const int LeftButton = 1;
 
     // x86_64 layouts: XGenericEventCookie { int type; ulong serial; int send_event; Display* display;
@@ -44,9 +43,6 @@ internal sealed unsafe class QuickClickWatch : IDisposable
 
     /// <summary>Left-button presses counted by the last <see cref="Drain"/>.</summary>
     public int Presses { get; private set; }
-
-    /// <summary>Left-button releases counted by the last <see cref="Drain"/>.</summary>
-    public int Releases { get; private set; }
 
     private QuickClickWatch(nint x11, nint xi, nint display, int opcode)
     {
@@ -100,7 +96,6 @@ internal sealed unsafe class QuickClickWatch : IDisposable
             byte* bits = stackalloc byte[4];
             new Span<byte>(bits, 4).Clear();
             bits[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
-            bits[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
             var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
             if (selectEvents(display, rootWindow(display), &mask, 1) != 0)
                 throw new InvalidOperationException("Raw events not selected.");
@@ -117,11 +112,10 @@ internal sealed unsafe class QuickClickWatch : IDisposable
         }
     }
 
-    /// <summary>Reads every queued event without waiting and counts the left button's presses and releases.</summary>
+    /// <summary>Reads every queued event without waiting and counts the left button's presses.</summary>
     public void Drain()
     {
         Presses = 0;
-        Releases = 0;
         if (_disposed) return;
         while (_pending(_display) > 0)
         {
@@ -129,13 +123,9 @@ internal sealed unsafe class QuickClickWatch : IDisposable
             byte* e = (byte*)_event;
             if (*(int*)e != GenericEvent || *(int*)(e + CookieExtension) != _opcode) continue;
             if (_getEventData(_display, _event) == 0) continue;
-            int type = *(int*)(e + CookieEvType);
             byte* data = *(byte**)(e + CookieData);
-            if (data != null && *(int*)(data + RawEventDetail) == LeftButton)
-            {
-                if (type == XIRawButtonPress) Presses++;
-                else if (type == XIRawButtonRelease) Releases++;
-            }
+            if (*(int*)(e + CookieEvType) == XIRawButtonPress && data != null && *(int*)(data + RawEventDetail) == LeftButton)
+                Presses++;
             _freeEventData(_display, _event);
         }
     }
