@@ -104,8 +104,9 @@ internal sealed class InputMapper : IDisposable
         if (_clicks != null)
         {
             _clicks.Drain();
-            // Raw events come from the whole screen: they are ours only while the window has focus or the pointer.
-            if (!away && (IsWindowFocused() || IsCursorOnScreen()))
+            // Raw events come from the whole screen: they are ours only while the pointer is over the window
+            // (a click on another window must never press one of our buttons).
+            if (!away && IsCursorOnScreen())
                 presses = _clicks.Presses;
         }
         return _leftLatch.Step(IsMouseButtonDown(MouseButton.Left), presses);
