@@ -11,26 +11,27 @@ namespace SkateKnockout.Engine.Motion;
 /// </summary>
 public static class TransformTweens
 {
+    // The accessors are static and get the transform from the tween, so making a tween captures nothing.
     public static Tween TweenPosition(this Transform transform, Vector3 to, float duration) =>
-        Runner(transform).To(transform.SceneObject, transform, () => new Vector4(transform.Position, 0f),
-            v => transform.Position = new Vector3(v.X, v.Y, v.Z), new Vector4(to, 0f), duration);
+        Runner(transform).To(transform.SceneObject, transform, static t => new Vector4(((Transform)t).Position, 0f),
+            static (t, v) => ((Transform)t).Position = new Vector3(v.X, v.Y, v.Z), new Vector4(to, 0f), duration);
 
     public static Tween TweenLocalPosition(this Transform transform, Vector3 to, float duration) =>
-        Runner(transform).To(transform.SceneObject, transform, () => new Vector4(transform.LocalPosition, 0f),
-            v => transform.LocalPosition = new Vector3(v.X, v.Y, v.Z), new Vector4(to, 0f), duration);
+        Runner(transform).To(transform.SceneObject, transform, static t => new Vector4(((Transform)t).LocalPosition, 0f),
+            static (t, v) => ((Transform)t).LocalPosition = new Vector3(v.X, v.Y, v.Z), new Vector4(to, 0f), duration);
 
     /// <summary>Tweens the local scale; all three axes end at <paramref name="uniform"/>.</summary>
     public static Tween TweenScale(this Transform transform, float uniform, float duration) =>
         transform.TweenScale(new Vector3(uniform), duration);
 
     public static Tween TweenScale(this Transform transform, Vector3 to, float duration) =>
-        Runner(transform).To(transform.SceneObject, transform, () => new Vector4(transform.LocalScale, 0f),
-            v => transform.LocalScale = new Vector3(v.X, v.Y, v.Z), new Vector4(to, 0f), duration);
+        Runner(transform).To(transform.SceneObject, transform, static t => new Vector4(((Transform)t).LocalScale, 0f),
+            static (t, v) => ((Transform)t).LocalScale = new Vector3(v.X, v.Y, v.Z), new Vector4(to, 0f), duration);
 
     /// <summary>Tweens the world rotation by the shortest path.</summary>
     public static Tween TweenRotation(this Transform transform, Quaternion to, float duration) =>
-        Runner(transform).ToRotation(transform.SceneObject, transform, () => transform.Rotation,
-            q => transform.Rotation = q, to, duration);
+        Runner(transform).ToRotation(transform.SceneObject, transform, static t => AsVector(((Transform)t).Rotation),
+            static (t, q) => ((Transform)t).Rotation = AsQuaternion(q), to, duration);
 
     /// <summary>Tweens the world rotation to Euler angles in degrees, by the shortest path.</summary>
     public static Tween TweenRotation(this Transform transform, Vector3 eulerTo, float duration) =>
@@ -38,12 +39,16 @@ public static class TransformTweens
 
     /// <summary>Tweens the local rotation by the shortest path.</summary>
     public static Tween TweenLocalRotation(this Transform transform, Quaternion to, float duration) =>
-        Runner(transform).ToRotation(transform.SceneObject, transform, () => transform.LocalRotation,
-            q => transform.LocalRotation = q, to, duration);
+        Runner(transform).ToRotation(transform.SceneObject, transform, static t => AsVector(((Transform)t).LocalRotation),
+            static (t, q) => ((Transform)t).LocalRotation = AsQuaternion(q), to, duration);
 
     /// <summary>Tweens the local rotation to Euler angles in degrees, by the shortest path.</summary>
     public static Tween TweenLocalRotation(this Transform transform, Vector3 eulerTo, float duration) =>
         transform.TweenLocalRotation(Maths.Euler(eulerTo), duration);
 
     private static TweenRunner Runner(Transform transform) => transform.SceneObject.Runtime.Tweens;
+
+    private static Vector4 AsVector(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    private static Quaternion AsQuaternion(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 }

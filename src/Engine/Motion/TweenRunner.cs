@@ -14,6 +14,9 @@ namespace SkateKnockout.Engine.Motion;
 ///
 /// Tweens advance in the order they were made, so of two tweens on one value the later one wins.
 /// A tween made during the advance (by a completion callback) first moves in the next frame.
+///
+/// The state of an ended tween goes back to a pool when the runner next compacts its list, never while a
+/// callback of that tween still runs; handles carry a generation, so a stale one cannot touch the reuse.
 /// </summary>
 public sealed class TweenRunner
 {
@@ -26,7 +29,8 @@ public sealed class TweenRunner
     private const int InitialCapacity = 256;
 
     private readonly Runtime _runtime;
-    private readonly List<Tween> _tweens = new(InitialCapacity);
+    private readonly List<TweenState> _tweens = new(InitialCapacity);
+    private readonly Stack<TweenState> _pool = new(InitialCapacity);
     private bool _needsCompaction;
 
     internal TweenRunner(Runtime runtime) => _runtime = runtime;
@@ -53,7 +57,25 @@ public sealed class TweenRunner
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         CheckOwner(owner);
-        return Add(new Tween(this, owner, target, getter, setter, to, duration));
+        var state = Rent(owner, target, to, duration);
+        state.Bind(getter, setter);
+        return Add(state);
+    }
+
+    /// <summary>
+    /// Tweens a value of <paramref name="target"/>, which the accessors are given: with static lambdas
+    /// nothing is captured, so making the tween allocates nothing.
+    /// </summary>
+    public Tween To(SceneObject owner, object target, Func<object, Vector4> getter, Action<object, Vector4> setter,
+                    Vector4 to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        CheckOwner(owner);
+        var state = Rent(owner, target, to, duration);
+        state.Bind(getter, setter, slerp: false);
+        return Add(state);
     }
 
     /// <summary>Tweens a rotation to <paramref name="to"/> by the shortest path (spherical interpolation).</summary>
@@ -63,7 +85,25 @@ public sealed class TweenRunner
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         CheckOwner(owner);
-        return Add(new Tween(this, owner, target, getter, setter, to, duration));
+        var state = Rent(owner, target, new Vector4(to.X, to.Y, to.Z, to.W), duration);
+        state.Bind(getter, setter);
+        return Add(state);
+    }
+
+    /// <summary>
+    /// Tweens a rotation of <paramref name="target"/>, which the accessors are given (a quaternion in XYZW),
+    /// by the shortest path.
+    /// </summary>
+    public Tween ToRotation(SceneObject owner, object target, Func<object, Vector4> getter,
+                            Action<object, Vector4> setter, Quaternion to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        CheckOwner(owner);
+        var state = Rent(owner, target, new Vector4(to.X, to.Y, to.Z, to.W), duration);
+        state.Bind(getter, setter, slerp: true);
+        return Add(state);
     }
 
     /// <summary>Kills every active tween of <paramref name="target"/> (made before this call); returns how many.</summary>
@@ -117,11 +157,26 @@ public sealed class TweenRunner
             throw new ArgumentException($"'{owner.Name}' belongs to another runtime.", nameof(owner));
     }
 
-    private Tween Add(Tween tween)
+    private TweenState Rent(SceneObject owner, object? target, Vector4 to, float duration)
     {
+        var state = _pool.Count > 0 ? _pool.Pop() : new TweenState(this);
+        state.Reset(owner, target, to, duration);
+        return state;
+    }
+
+    private Tween Add(TweenState state)
+    {
+        var tween = new Tween(state);
         // A tween made for an already destroyed owner is born ended and never runs.
-        if (tween.IsRunning) _tweens.Add(tween);
+        if (state.IsRunning) _tweens.Add(state);
+        else Recycle(state);
         return tween;
+    }
+
+    private void Recycle(TweenState state)
+    {
+        state.Clear();
+        _pool.Push(state);
     }
 
     // Keeps the order of the survivors, which decides who wins when two tweens share a value.
@@ -133,11 +188,12 @@ public sealed class TweenRunner
         {
             var tween = _tweens[read];
             if (tween.IsRunning) _tweens[write++] = tween;
+            else Recycle(tween);
         }
         _tweens.RemoveRange(write, _tweens.Count - write);
     }
 
-    private void Report(Exception e, Tween tween)
+    private void Report(Exception e, TweenState tween)
     {
         if (_runtime.Options.RethrowHookExceptions) ExceptionDispatchInfo.Capture(e).Throw();
         _runtime.Log.Error($"tween on {tween.Owner}: {e}");

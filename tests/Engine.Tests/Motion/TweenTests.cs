@@ -292,7 +292,7 @@ public class TweenTests
         Assert.Equal(readsBefore + 1, box.Reads);
         t.Frames(29);
         Assert.Equal(3f, box.X);
-        Assert.False(chained!.IsActive);
+        Assert.False(chained!.Value.IsActive);
     }
 
     [Fact]
