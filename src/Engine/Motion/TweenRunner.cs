@@ -27,13 +27,19 @@ public sealed class TweenRunner
     public const Ease DefaultEase = Ease.OutQuad;
 
     private const int InitialCapacity = 256;
+    // States made with the runner, so the first tweens of a session allocate nothing either.
+    private const int PooledAtStart = 64;
 
     private readonly Runtime _runtime;
     private readonly List<TweenState> _tweens = new(InitialCapacity);
     private readonly Stack<TweenState> _pool = new(InitialCapacity);
     private bool _needsCompaction;
 
-    internal TweenRunner(Runtime runtime) => _runtime = runtime;
+    internal TweenRunner(Runtime runtime)
+    {
+        _runtime = runtime;
+        for (int i = 0; i < PooledAtStart; i++) _pool.Push(new TweenState(this));
+    }
 
     /// <summary>Tweens still waiting or running.</summary>
     public int ActiveCount

@@ -56,6 +56,19 @@ public sealed class UIControllerGameScene : Component
     // Each rider's last-place warning, written while the ranking first shows (in the countdown), so a
     // change of last place mid-race builds no text.
     private readonly Dictionary<int, string> _warnings = new();
+    // Each row's line for each rider, written with the warnings, so a change of places builds no text.
+    private readonly Dictionary<(int row, string name), string> _rowLines = new();
+
+    // The banners' and the results' next steps, made once: a lambda would allocate at every event.
+    private readonly Action _tourTextGrown, _tourTextFaded, _eliminatedTextGrown, _raceDisplayFaded;
+
+    public UIControllerGameScene()
+    {
+        _tourTextGrown = TourTextGrown;
+        _tourTextFaded = TourTextFaded;
+        _eliminatedTextGrown = EliminatedTextGrown;
+        _raceDisplayFaded = RaceDisplayFaded;
+    }
 
     protected override void OnCreate() => instance = this;
 
@@ -136,6 +149,7 @@ public sealed class UIControllerGameScene : Component
             {
                 warning = "<color=red>" + RichText.Escape(e.playerName) + "</color> will be eliminate";
                 _warnings.Add(e.skate.rivalId, warning);
+                for (int row = 0; row < sortings.Count; row++) RowLine(row, e.playerName);
             }
             if (last && eliminateText != null && _warnedRider != e.skate.rivalId)
             {
@@ -169,27 +183,40 @@ public sealed class UIControllerGameScene : Component
         if (_rowNames[row] == name) return;
         _rowNames[row] = name;
         var text = RowText(row);
-        if (text != null) text.Value = (row + 1).ToString(CultureInfo.InvariantCulture) + " - " + name;
+        if (text != null) text.Value = RowLine(row, name);
+    }
+
+    private string RowLine(int row, string name)
+    {
+        if (!_rowLines.TryGetValue((row, name), out var line))
+        {
+            line = (row + 1).ToString(CultureInfo.InvariantCulture) + " - " + name;
+            _rowLines.Add((row, name), line);
+        }
+        return line;
     }
 
     public void TourTextAnim()
     {
         if (tourText == null) return;
-        var banner = tourText;
-        banner.SceneObject.SetActive(true);
-        banner.Transform.TweenScale(1f, 0.5f).SetEase(Ease.OutBack).OnComplete(() =>
-        {
-            var label = banner.Transform.ChildCount > 0 ? banner.Transform.GetChild(0).SceneObject.GetComponent<Text>() : null;
-            label?.TweenAlpha(0, 0.5f);
-            banner.Transform.TweenScale(2f, 1f);
-            var image = banner.GetComponent<Image>();
-            if (image == null) return;
-            image.TweenAlpha(0, 0.5f).OnComplete(() =>
-            {
-                banner.SceneObject.SetActive(false);
-                SceneObject.Destroy(banner.SceneObject);
-            });
-        });
+        tourText.SceneObject.SetActive(true);
+        tourText.Transform.TweenScale(1f, 0.5f).SetEase(Ease.OutBack).OnComplete(_tourTextGrown);
+    }
+
+    private void TourTextGrown()
+    {
+        var banner = tourText!;
+        var label = banner.Transform.ChildCount > 0 ? banner.Transform.GetChild(0).SceneObject.GetComponent<Text>() : null;
+        label?.TweenAlpha(0, 0.5f);
+        banner.Transform.TweenScale(2f, 1f);
+        banner.GetComponent<Image>()?.TweenAlpha(0, 0.5f).OnComplete(_tourTextFaded);
+    }
+
+    private void TourTextFaded()
+    {
+        var banner = tourText!;
+        banner.SceneObject.SetActive(false);
+        SceneObject.Destroy(banner.SceneObject);
     }
 
     public void EliminatedTextAnim()
@@ -198,21 +225,25 @@ public sealed class UIControllerGameScene : Component
         var banner = eliminatedText;
         banner.SceneObject.SetActive(true);
         banner.GetComponentInChildren<Text>()?.TweenColor(new Color(1, 0, 0, 1), 0.2f).SetLoops(2, LoopType.Yoyo);
-        banner.Transform.TweenScale(1.1f, 1.3f).OnComplete(() => banner.Transform.TweenScale(1f, 0.3f));
+        banner.Transform.TweenScale(1.1f, 1.3f).OnComplete(_eliminatedTextGrown);
     }
+
+    private void EliminatedTextGrown() => eliminatedText!.Transform.TweenScale(1f, 0.3f);
 
     /// <summary>Fills the results, pays the reward and swaps the race display for the results panel.</summary>
     public void GameEnd(int winner)
     {
         _ = winner;
         FillResultsAndPay();
-        mainPanel?.TweenAlpha(0, 0.5f).OnComplete(() =>
-        {
-            mainPanel.SceneObject.SetActive(false);
-            if (endGamePanel == null) return;
-            endGamePanel.SceneObject.SetActive(true);
-            endGamePanel.TweenAlpha(1, 1f);
-        });
+        mainPanel?.TweenAlpha(0, 0.5f).OnComplete(_raceDisplayFaded);
+    }
+
+    private void RaceDisplayFaded()
+    {
+        mainPanel!.SceneObject.SetActive(false);
+        if (endGamePanel == null) return;
+        endGamePanel.SceneObject.SetActive(true);
+        endGamePanel.TweenAlpha(1, 1f);
     }
 
     private void FillResultsAndPay()
