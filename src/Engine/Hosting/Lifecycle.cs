@@ -12,8 +12,9 @@ internal sealed class Lifecycle
     private readonly Runtime _runtime;
     private readonly TickList[] _ticks;
     private readonly List<Component> _pendingCreate = new();
-    private List<Component> _startQueue = new();
-    private List<Component> _starting = new();
+    // Roomy from the start: a panel of many pieces shown mid-race queues them all at once.
+    private List<Component> _startQueue = new(512);
+    private List<Component> _starting = new(512);
     private List<SceneObject> _destroyObjects = new();
     private List<Component> _destroyComponents = new();
     // The other halves of the destruction lists: a flush tears down one half while hooks fill the other.

@@ -11,8 +11,9 @@ public sealed class SequenceRunner
 {
     private const double Epsilon = 1e-6;
     private readonly Runtime _runtime;
-    private readonly List<Sequence> _active = new();
-    private readonly Stack<Sequence> _pool = new();
+    // Sized up front, so the first sequences to end in a session have room in the pool.
+    private readonly List<Sequence> _active = new(64);
+    private readonly Stack<Sequence> _pool = new(64);
     private bool _needsCompaction;
 
     internal SequenceRunner(Runtime runtime) => _runtime = runtime;

@@ -48,26 +48,32 @@ public sealed partial class LevelManager
         _ended = true;
         isGameStart = false;
         float pause;
+        IEnumerator<Wait>? ending;
         if (sortings.Count == 0 || sortings[0].isUser)
         {
             // An empty ranking means the user's rider is waiting for its respawn and outlasted both rivals.
             if (sortings.Count > 0) sortings[0].skate.DanceTrigger();
-            pause = 5f;
+            pause = WinPause;
+            ending = _endingAfterWin;
         }
         else
         {
             sortings[^1].skate.EliminateAnim();
             RiderEliminated?.Invoke(sortings[^1].skate);
             UIControllerGameScene.instance?.EliminatedTextAnim();
-            pause = 2f;
+            pause = LossPause;
+            ending = _endingAfterLoss;
         }
         var camera = CameraController.instance;
         if (camera != null && !camera.IsDestroyed) camera.Focus();
-        StartSequence(GameEnding(pause));
+        StartSequence(ending ?? GameEnding(pause));
         RaceEnded?.Invoke(this);
     }
 
     private bool _ended;
+    private const float WinPause = 5f, LossPause = 2f;
+    // Both endings are made when the race is set up, so the end itself allocates nothing; one of them runs.
+    private IEnumerator<Wait>? _endingAfterWin, _endingAfterLoss;
 
     /// <summary>True once the race has ended.</summary>
     public bool HasEnded => _ended;

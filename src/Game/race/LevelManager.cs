@@ -50,6 +50,8 @@ public sealed partial class LevelManager : Component
     {
         GetAndSetTrack();
         StartSequence(WaitForPaths());
+        _endingAfterWin = GameEnding(WinPause);
+        _endingAfterLoss = GameEnding(LossPause);
     }
 
     public void GetAndSetTrack()

@@ -46,7 +46,11 @@ public sealed class CameraController : Component
     {
         lookTarget = new SceneObject("CameraLookTarget").Transform;
         StartSequence(WaitForTarget());
+        _focus = FocusToPlayer();
     }
+
+    // The close view's routine, made with the camera so the end of the race allocates nothing.
+    private IEnumerator<Wait>? _focus;
 
     private IEnumerator<Wait> WaitForTarget()
     {
@@ -96,7 +100,9 @@ public sealed class CameraController : Component
     public void Focus()
     {
         focusing = true;
-        StartSequence(FocusToPlayer());
+        var focus = _focus ?? FocusToPlayer();
+        _focus = null;
+        StartSequence(focus);
     }
 
     public IEnumerator<Wait> FocusToPlayer()

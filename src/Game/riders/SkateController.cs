@@ -53,6 +53,7 @@ public class SkateController : Component
     protected override void OnStart()
     {
         _respawn = new RespawnRoutine(this);
+        _dance = Dance();
         GetPath();
         StartSequence(WaitForCharacter());
         var manager = LevelManager.instance!;
@@ -215,7 +216,15 @@ public class SkateController : Component
 
     public void Stop() => moving = false;
 
-    public void DanceTrigger() => StartSequence(Dance());
+    public void DanceTrigger()
+    {
+        var dance = _dance ?? Dance();
+        _dance = null;
+        StartSequence(dance);
+    }
+
+    // The win dance, made with the rider so the end of the race allocates nothing.
+    private IEnumerator<Wait>? _dance;
 
     public void EliminateAnim()
     {

@@ -14,30 +14,25 @@ public abstract class RaceWatcher : Component
     /// <summary>The race being watched; null outside a race.</summary>
     protected LevelManager? Race { get; private set; }
 
+    private RaceWatchers? _hub;
+
     protected override void OnCreate()
     {
         Race = LevelManager.instance;
         if (Race == null) return;
-        Race.CountdownTicked += OnCountdown;
-        Race.RiderCrashed += OnCrash;
-        Race.RiderRespawned += OnRespawn;
-        Race.LinePassed += OnPass;
-        Race.LastPlaceWarned += OnLastPlace;
-        Race.RiderEliminated += OnEliminated;
-        Race.RaceEnded += OnRaceEnded;
+        _hub = RaceWatchers.Of(Race);
+        _hub.Add(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Race == null) return;
-        Race.CountdownTicked -= OnCountdown;
-        Race.RiderCrashed -= OnCrash;
-        Race.RiderRespawned -= OnRespawn;
-        Race.LinePassed -= OnPass;
-        Race.LastPlaceWarned -= OnLastPlace;
-        Race.RiderEliminated -= OnEliminated;
-        Race.RaceEnded -= OnRaceEnded;
-    }
+    protected override void OnDestroy() => _hub?.Remove(this);
+
+    internal void HearCountdown(int shown) => OnCountdown(shown);
+    internal void HearCrash(SkateController rider) => OnCrash(rider);
+    internal void HearRespawn(SceneObject rider, int rivalId) => OnRespawn(rider, rivalId);
+    internal void HearPass(SkateController rider, int totalPasses) => OnPass(rider, totalPasses);
+    internal void HearLastPlace(SkateController rider) => OnLastPlace(rider);
+    internal void HearEliminated(SkateController rider) => OnEliminated(rider);
+    internal void HearRaceEnded(LevelManager race) => OnRaceEnded(race);
 
     /// <summary>3, 2 and 1, then 0 for GO.</summary>
     protected virtual void OnCountdown(int shown) { }
