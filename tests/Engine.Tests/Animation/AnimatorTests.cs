@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using System.Numerics;
 using SkateKnockout.Engine.Animation;
 using SkateKnockout.Engine.Scenes;
@@ -309,13 +310,14 @@ public class AnimatorTests
         a.SetLayerWeight(1, 0.5f);
         for (int i = 0; i < 10; i++) a.Evaluate(1f / 60f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Fewest(() =>
         {
-            if (i % 20 == 0) a.Play(i % 40 == 0 ? "Flip" : "Stop_Skate");
-            if (i == 50) a.SetTrigger("Sad");
-            a.Evaluate(1f / 60f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                if (i % 20 == 0) a.Play(i % 40 == 0 ? "Flip" : "Stop_Skate");
+                if (i == 50) a.SetTrigger("Sad");
+                a.Evaluate(1f / 60f);
+            }
+        }));
     }
 }

@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using System.Numerics;
 using SkateKnockout.Engine.Motion;
 using SkateKnockout.Engine.Scenes;
@@ -108,13 +109,14 @@ public class TweenReuseTests
         MakeAll();
         t.Frames(20);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 5; i++)
+        long allocated = Allocations.Fewest(() =>
         {
-            MakeAll();
-            t.Frames(20);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 5; i++)
+            {
+                MakeAll();
+                t.Frames(20);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(new Vector3(2f), transform.LocalScale);

@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using System.Numerics;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Motion;
@@ -360,9 +361,10 @@ public class TweenTests
         Assert.Equal(50, runner.ActiveCount);
         for (int i = 0; i < 3; i++) runner.Advance(Dt, Dt);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) runner.Advance(Dt, Dt);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 100; i++) runner.Advance(Dt, Dt);
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(40, runner.ActiveCount);

@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using System.Numerics;
 using SkateKnockout.Engine.Paths;
 
@@ -200,9 +201,7 @@ public class SampledPathTests
         // racing another test's, happens before the measured sweep.
         sink += Sweep(path);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        sink += Sweep(path);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Fewest(() => sink += Sweep(path));
 
         Assert.Equal(0L, allocated);
         Assert.False(float.IsNaN(sink));

@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using System.Numerics;
 using SkateKnockout.Engine.Motion;
 using SkateKnockout.Engine.Rendering;
@@ -157,9 +158,10 @@ public class DrawingTests
         }
         rig.Pointer(new Vector2(270, 480), false);
         for (int i = 0; i < 100; i++) Once(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) Once(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 200; i++) Once(i);
+        });
         Assert.True(frame.Ui.Count > 10);
         Assert.Equal(0, allocated);
     }

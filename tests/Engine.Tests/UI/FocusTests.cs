@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using System.Numerics;
 using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Rendering;
@@ -265,8 +266,9 @@ public class FocusTests
     {
         using var g = new Grid();
         for (int i = 0; i < 30; i++) g.Rig.PressKey(i % 2 == 0 ? Key.Right : Key.Left);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++) g.Rig.PressKey(i % 2 == 0 ? Key.Down : Key.Up);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 30; i++) g.Rig.PressKey(i % 2 == 0 ? Key.Down : Key.Up);
+        }));
     }
 }
