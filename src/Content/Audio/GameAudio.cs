@@ -47,7 +47,7 @@ public sealed class GameAudio : Component
         }
         instance = this;
         _source = AddComponent<AudioSource>();
-        SoundBank.Warm();
+        if (Runtime.Audio.RenderSamples) SoundBank.Warm();
     }
 
     protected override void OnEnable()
@@ -104,7 +104,8 @@ public sealed class GameAudio : Component
         // The window starts the loop once it is made rather than stall a frame; headless takes it now, so a seed gives the same samples.
         if (Runtime.Audio.Device.IsRealTime && !SoundBank.IsReady(wanted)) return;
         _source.Stop(_music, CrossfadeSeconds);
-        _music = _source.Play(SoundBank.Music(wanted), AudioBus.Music, MusicGain, loop: true, fadeIn: _playing == null ? 1.5f : CrossfadeSeconds);
+        var loop = Runtime.Audio.RenderSamples ? SoundBank.Music(wanted) : SoundBank.QuietMusic(wanted);
+        _music = _source.Play(loop, AudioBus.Music, MusicGain, loop: true, fadeIn: _playing == null ? 1.5f : CrossfadeSeconds);
         _playing = wanted;
     }
 }

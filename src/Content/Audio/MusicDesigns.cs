@@ -13,9 +13,10 @@ public static class MusicDesigns
 {
     private record struct Melody(float Beat, float Midi, float Length);
 
-    public static Sound Menu()
+    /// <param name="lengthOnly">Silence of the loop's length, for a run nobody listens to.</param>
+    public static Sound Menu(bool lengthOnly = false)
     {
-        var song = new LoopBuilder(120, 16);
+        var song = new LoopBuilder(120, 16) { LengthOnly = lengthOnly };
         int pad = song.Stem(0f), bass = song.Stem(0f), arp = song.Stem(-0.3f, 0.25f), arp2 = song.Stem(0.3f, 0.25f);
         int lead = song.Stem(0.05f, 0.35f), kick = song.Stem(0f), snare = song.Stem(0.05f), hats = song.Stem(0.3f);
         float[][] chords = { new float[] { 60, 64, 67, 71 }, new float[] { 57, 60, 64, 67 }, new float[] { 53, 57, 60, 64 }, new float[] { 55, 59, 62, 64 } };
@@ -67,9 +68,10 @@ public static class MusicDesigns
         return song.Build("music-menu", 0.5f);
     }
 
-    public static Sound Race()
+    /// <param name="lengthOnly">Silence of the loop's length, for a run nobody listens to.</param>
+    public static Sound Race(bool lengthOnly = false)
     {
-        var song = new LoopBuilder(150, 20);
+        var song = new LoopBuilder(150, 20) { LengthOnly = lengthOnly };
         int pad = song.Stem(0f), bass = song.Stem(0f), arp = song.Stem(-0.35f, 0.3f), lead = song.Stem(0.1f, 0.3f);
         int kick = song.Stem(0f), snare = song.Stem(0f), hats = song.Stem(0.35f);
         float[][] chords = { new float[] { 57, 60, 64 }, new float[] { 53, 57, 60 }, new float[] { 55, 60, 64 }, new float[] { 55, 59, 62 } };

@@ -15,8 +15,11 @@ public enum MusicLoop
 public sealed class SoundBank
 {
     private static readonly Lazy<SoundBank> Shared = new(() => new SoundBank(), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Sound> MenuLoop = new(MusicDesigns.Menu, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Sound> RaceLoop = new(MusicDesigns.Race, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sound> MenuLoop = new(() => MusicDesigns.Menu(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sound> RaceLoop = new(() => MusicDesigns.Race(), LazyThreadSafetyMode.ExecutionAndPublication);
+    // A run whose samples nobody hears still plays the loops, for their lengths: synthesising them took most of its start.
+    private static readonly Lazy<Sound> QuietMenuLoop = new(() => MusicDesigns.Menu(lengthOnly: true), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sound> QuietRaceLoop = new(() => MusicDesigns.Race(lengthOnly: true), LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static SoundBank Instance => Shared.Value;
 
@@ -32,6 +35,9 @@ public sealed class SoundBank
 
     /// <summary>The loop, made now if it is not ready yet.</summary>
     public static Sound Music(MusicLoop loop) => LoopOf(loop).Value;
+
+    /// <summary>The loop as silence of its length, for a mixer that renders no samples.</summary>
+    public static Sound QuietMusic(MusicLoop loop) => (loop == MusicLoop.Race ? QuietRaceLoop : QuietMenuLoop).Value;
 
     private static Lazy<Sound> LoopOf(MusicLoop loop) => loop == MusicLoop.Race ? RaceLoop : MenuLoop;
 

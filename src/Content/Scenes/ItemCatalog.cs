@@ -59,6 +59,8 @@ public static class ItemCatalog
     private static Texture Render(Selection type, int id)
     {
         var runtime = Runtime.RequireCurrent;
+        // Nothing is drawn without a picture: the card keeps its size and nobody looks at it.
+        if (!runtime.HasPicture) return runtime.Platform.RenderToTexture(IconPath(type, id), new RenderFrame(), IconSize, IconSize);
         var store = runtime.Resources;
         SceneObject item = type switch
         {

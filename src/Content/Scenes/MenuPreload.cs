@@ -1,4 +1,5 @@
 using SkateKnockout.Content.Art.Track;
+using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
 
@@ -8,15 +9,18 @@ namespace SkateKnockout.Content.Scenes;
 /// The splash screen's loading: the pictures the menus show (item cards rendered from their items, skins, interface
 /// sprites, flags) are made before its first picture instead of in the middle of the menu's first frame, where
 /// they blocked for most of a second and swallowed any click; the tracks' art is built on a worker meanwhile.
+/// Without a picture nothing is shown, so the pictures are left to be made if something asks for them.
 /// </summary>
 public static class MenuPreload
 {
     private static readonly string[] SpritePrefixes = { "ui/", "items/", "flags/" };
     private static readonly string[] TexturePrefixes = { "Character/Skins/" };
 
-    public static void Run(ResourceStore store)
+    public static void Run(Runtime runtime)
     {
         TrackArt.BuildAllInBackground();
+        if (!runtime.HasPicture) return;
+        var store = runtime.Resources;
         foreach (var prefix in SpritePrefixes) store.LoadAll<Sprite>(prefix);
         foreach (var prefix in TexturePrefixes) store.LoadAll<Texture>(prefix);
     }

@@ -32,7 +32,7 @@ public static class SplashScene
     public static void Build()
     {
         CreateSurvivors();
-        MenuPreload.Run(Runtime.RequireCurrent.Resources);
+        MenuPreload.Run(Runtime.RequireCurrent);
         var camera = new SceneObject("Splash Camera").AddComponent<Camera>();
         camera.ClearColor = true;
 

@@ -24,22 +24,32 @@ public sealed class LoopBuilder
     public int BeatsPerBar { get; }
     public int Frames { get; }
 
+    /// <summary>
+    /// Only the loop's length matters (nobody listens): notes are not rendered and the loop is silence
+    /// of the same length, so voices playing it still start and end on the same frames.
+    /// </summary>
+    public bool LengthOnly { get; init; }
+
     /// <summary>A new stem; returns its index for <see cref="Note"/>.</summary>
     public int Stem(float pan, float echo = 0f)
     {
-        _stems.Add((new float[Frames], pan, echo));
+        _stems.Add((LengthOnly ? Array.Empty<float>() : new float[Frames], pan, echo));
         return _stems.Count - 1;
     }
 
     /// <summary>Seconds from the start of the loop to beat <paramref name="beat"/> of bar <paramref name="bar"/>.</summary>
     public float At(int bar, float beat) => (bar * BeatsPerBar + beat) * Beat;
 
-    public void Note(int stem, Tone tone, float atSeconds) => tone.RenderInto(_stems[stem].samples, atSeconds, wrap: true);
+    public void Note(int stem, Tone tone, float atSeconds)
+    {
+        if (!LengthOnly) tone.RenderInto(_stems[stem].samples, atSeconds, wrap: true);
+    }
 
     /// <summary>Sums the stems to stereo with a dotted-eighth echo and scales the whole to <paramref name="peak"/>.</summary>
     public Sound Build(string name, float peak, float echoFeedback = 0.35f)
     {
         var stereo = new float[Frames * 2];
+        if (LengthOnly) return new Sound(name, stereo, channels: 2);
         var send = new float[Frames];
         foreach (var (samples, pan, echo) in _stems)
         {
