@@ -47,25 +47,42 @@ internal sealed class TickList
     {
         int count = _count;
         bool paused = runtime.Paused;
-        for (int i = 0; i < count; i++)
+        // The guard sits round the loop, not inside it: a try per call kept the loop's state out of registers.
+        // After a fault the walk goes on from the next member.
+        for (int next = 0; next < count;)
         {
-            var c = _items[i];
-            if (c == null || (paused && !c.RunsWhilePaused)) continue;
             try
             {
-                switch (tick)
-                {
-                    case Tick.Update: c.CallUpdate(); break;
-                    case Tick.LateUpdate: c.CallLateUpdate(); break;
-                    case Tick.PhysicsStep: c.CallPhysicsStep(); break;
-                }
+                RunFrom(ref next, count, paused, tick);
             }
             catch (Exception e)
             {
-                runtime.ReportHookException(e, c);
+                runtime.ReportHookException(e, _calling!);
+                next++;
             }
         }
+        _calling = null;
         Compact();
+    }
+
+    private Component? _calling;   // the member being called, for the report should it fail
+
+    private void RunFrom(ref int next, int count, bool paused, Tick tick)
+    {
+        for (int i = next; i < count; i++)
+        {
+            var c = _items[i];   // read afresh: a member may join (and grow the array) or leave during the pass
+            if (c == null || (paused && !c.RunsWhilePaused)) continue;
+            next = i;
+            _calling = c;
+            switch (tick)
+            {
+                case Tick.Update: c.CallUpdate(); break;
+                case Tick.LateUpdate: c.CallLateUpdate(); break;
+                case Tick.PhysicsStep: c.CallPhysicsStep(); break;
+            }
+        }
+        next = count;
     }
 
     public void Compact()
