@@ -3,6 +3,7 @@ using System.Numerics;
 using SkateKnockout.Content.Art.Character;
 using SkateKnockout.Engine;
 using SkateKnockout.Engine.Animation;
+using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Physics;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
@@ -60,10 +61,13 @@ public static class CharacterTemplate
         {
             string path = SkinPath(i);
             int skin = i;
-            store.Add(path, () => new Texture(path, SkinPainter.Paint(skin)));
+            store.Add(path, () => new Texture(path, Runtime.Current is { HasPicture: false } ? Unseen() : SkinPainter.Paint(skin)));
         }
         store.AddTemplate(Path, () => Build(store));
     }
+
+    // Without a picture nobody sees a skin: a blank page of its size stands in for the painting.
+    private static Image Unseen() => new(SkinAtlas.Size, SkinAtlas.Size);
 
     private static SceneObject Build(ResourceStore store)
     {
