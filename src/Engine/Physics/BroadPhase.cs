@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace SkateKnockout.Engine.Physics;
 
@@ -185,7 +186,18 @@ internal readonly record struct Int3(int X, int Y, int Z)
     public static Int3 operator +(Int3 a, Int3 b) => new(a.X + b.X, a.Y + b.Y, a.Z + b.Z);
 
     /// <summary>Rounds down, clamped so that a huge or broken box still gives usable cells.</summary>
-    public static Int3 Floor(Vector3 v) => new(Clamp(v.X), Clamp(v.Y), Clamp(v.Z));
+    public static Int3 Floor(Vector3 v)
+    {
+        // All three at once (every moving collider asks twice a step); a broken box takes the plain road.
+        var lanes = v.AsVector128();
+        if (Vector128.EqualsAll(lanes, lanes))
+        {
+            var clamped = Vector128.Min(Vector128.Max(lanes, Vector128.Create(-1e6f)), Vector128.Create(1e6f));
+            var cells = Vector128.ConvertToInt32(Vector128.Floor(clamped));
+            return new Int3(cells.GetElement(0), cells.GetElement(1), cells.GetElement(2));
+        }
+        return new(Clamp(v.X), Clamp(v.Y), Clamp(v.Z));
+    }
 
     private static int Clamp(float f) => float.IsNaN(f) ? 0 : (int)MathF.Floor(Math.Clamp(f, -1e6f, 1e6f));
 }
