@@ -23,9 +23,13 @@ public sealed class SoundBank
 
     public static SoundBank Instance => Shared.Value;
 
-    /// <summary>Starts making the loops in the background, so that they are ready when first played.</summary>
+    /// <summary>
+    /// Starts making the effects and the loops in the background, so that they are ready when first played
+    /// and no frame of the window waits for them.
+    /// </summary>
     public static void Warm()
     {
+        if (!Shared.IsValueCreated) Task.Run(() => Shared.Value);
         if (!MenuLoop.IsValueCreated) Task.Run(() => MenuLoop.Value);
         if (!RaceLoop.IsValueCreated) Task.Run(() => RaceLoop.Value);
     }
