@@ -118,6 +118,9 @@ public sealed class InterfaceSounds : Component
         int change = data.user_money - _money;
         _money = data.user_money;
         _level = data.user_level;
+        // The bank is only touched when there is something to play: it is still being made while the
+        // splash screen shows, and waiting for it would hold a frame up.
+        if (!levelUp && change == 0) return;
         var bank = SoundBank.Instance;
         if (levelUp) Play(bank.LevelUp, 0.8f, 0f);
         if (change > 0) StartSequence(CountCoins(Math.Clamp(change / 100, 4, 12), levelUp ? 0.45f : 0f));
