@@ -131,17 +131,7 @@ public class RaceAudioTests
         }
         else
         {
-            // Both rivals knocked out at the line: the user wins.
-            race.Player.distance = 30;
-            race.Rival(0).distance = 20;
-            race.Rival(1).distance = 10;
-            race.Frames(2);
-            race.Finish.CountPass(race.Rival(0));
-            race.Finish.CountPass(race.Player);
-            race.Player.distance = 40;
-            race.Rival(0).distance = 25;
-            race.Frames(2);
-            race.Finish.CountPass(race.Player);
+            race.UserWinsAtTheLine();
             race.Frame();
         }
 

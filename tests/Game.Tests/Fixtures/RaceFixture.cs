@@ -54,6 +54,27 @@ public sealed class RaceFixture : IDisposable
         return this;
     }
 
+    /// <summary>Both rivals knocked out at the line, in the second and third counted passes: the user wins.</summary>
+    public void UserWinsAtTheLine()
+    {
+        (Player.distance, Rival(0).distance, Rival(1).distance) = (30, 20, 10);
+        Frames(2);   // the ranking sees the order
+        Finish.CountPass(Rival(0));
+        Finish.CountPass(Player);
+        (Player.distance, Rival(0).distance) = (40, 25);
+        Frames(2);
+        Finish.CountPass(Player);
+    }
+
+    /// <summary>The user last at the second counted pass: knocked out at the first knock-out.</summary>
+    public void UserOutAtTheFirstKnockout()
+    {
+        (Player.distance, Rival(0).distance, Rival(1).distance) = (5, 20, 10);
+        Frames(2);
+        Finish.CountPass(Rival(0));
+        Finish.CountPass(Rival(1));
+    }
+
     public List<SkateController> Riders => SceneObject.FindAll<SkateController>();
     public SkateController Player => PlayerController.instance!;
     public SkateController Rival(int id) => Riders.Find(r => r.rivalId == id)!;

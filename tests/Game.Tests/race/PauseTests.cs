@@ -115,12 +115,7 @@ public class PauseTests
         using var race = new RaceFixture();
         race.UntilGo();
         // The user last at the second pass is knocked out: the results follow.
-        race.Player.distance = 5;
-        race.Rival(0).distance = 20;
-        race.Rival(1).distance = 10;
-        race.Frames(2);
-        race.Finish.CountPass(race.Rival(0));
-        race.Finish.CountPass(race.Rival(1));
+        race.UserOutAtTheFirstKnockout();
         race.Seconds(4);
         Assert.True(race.Display.ResultsShown);
         Assert.Equal(RaceDisplay.HomeButton, race.Game.Focused);

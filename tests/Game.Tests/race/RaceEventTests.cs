@@ -15,16 +15,7 @@ public class RaceEventTests
         race.Manager.RiderEliminated += r => log.Add("out " + r.rivalId);
         race.Manager.RaceEnded += _ => log.Add("end");
         race.UntilGo();
-        race.Player.distance = 30;
-        race.Rival(0).distance = 20;
-        race.Rival(1).distance = 10;
-        race.Frames(2);
-        race.Finish.CountPass(race.Rival(0));
-        race.Finish.CountPass(race.Player);
-        race.Player.distance = 40;
-        race.Rival(0).distance = 25;
-        race.Frames(2);
-        race.Finish.CountPass(race.Player);
+        race.UserWinsAtTheLine();
         Assert.Equal(new[] { "count 0", "pass 0 1", "pass -1 2", "out 1", "pass -1 3", "out 0", "end" },
             log.SkipWhile(e => e != "count 0"));
         Assert.Contains("count 1", log);

@@ -11,12 +11,7 @@ public class ResultsTests
     private static void KnockedOutFirst(RaceFixture race)
     {
         race.UntilGo();
-        race.Player.distance = 5;
-        race.Rival(0).distance = 20;
-        race.Rival(1).distance = 10;
-        race.Frames(2);
-        race.Finish.CountPass(race.Rival(0));
-        race.Finish.CountPass(race.Rival(1));
+        race.UserOutAtTheFirstKnockout();
         race.Seconds(2.1f);
         Assert.True(race.Display.ResultsShown);
     }
