@@ -47,42 +47,37 @@ internal sealed class TickList
     {
         int count = _count;
         bool paused = runtime.Paused;
-        // The guard sits round the loop, not inside it: a try per call kept the loop's state out of registers.
         // After a fault the walk goes on from the next member.
-        for (int next = 0; next < count;)
-        {
-            try
-            {
-                RunFrom(ref next, count, paused, tick);
-            }
-            catch (Exception e)
-            {
-                runtime.ReportHookException(e, _calling!);
-                next++;
-            }
-        }
-        _calling = null;
+        for (int next = 0; next < count;) next = RunFrom(next, count, paused, tick, runtime);
         Compact();
     }
 
-    private Component? _calling;   // the member being called, for the report should it fail
-
-    private void RunFrom(ref int next, int count, bool paused, Tick tick)
+    // One guard round the whole walk, not one per call (that kept the loop's state out of registers). The
+    // member being called stays in a local for the report: keeping it in a field cost a write barrier a call.
+    private int RunFrom(int start, int count, bool paused, Tick tick, Runtime runtime)
     {
-        for (int i = next; i < count; i++)
+        int i = start;
+        Component? c = null;
+        try
         {
-            var c = _items[i];   // read afresh: a member may join (and grow the array) or leave during the pass
-            if (c == null || (paused && !c.RunsWhilePaused)) continue;
-            next = i;
-            _calling = c;
-            switch (tick)
+            for (; i < count; i++)
             {
-                case Tick.Update: c.CallUpdate(); break;
-                case Tick.LateUpdate: c.CallLateUpdate(); break;
-                case Tick.PhysicsStep: c.CallPhysicsStep(); break;
+                c = _items[i];   // read afresh: a member may join (and grow the array) or leave during the pass
+                if (c == null || (paused && !c.RunsWhilePaused)) continue;
+                switch (tick)
+                {
+                    case Tick.Update: c.CallUpdate(); break;
+                    case Tick.LateUpdate: c.CallLateUpdate(); break;
+                    case Tick.PhysicsStep: c.CallPhysicsStep(); break;
+                }
             }
         }
-        next = count;
+        catch (Exception e)
+        {
+            runtime.ReportHookException(e, c);
+            return i + 1;
+        }
+        return count;
     }
 
     public void Compact()

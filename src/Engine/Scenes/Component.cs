@@ -18,6 +18,7 @@ public abstract class Component
 {
     private bool _enabled = true;
     private SceneObject? _sceneObject;
+    private Transform? _transform;          // the owner's, kept here so a per-frame hook reaches it without the owner
 
     // Lifecycle bookkeeping, owned by the runtime's lifecycle.
     internal bool Created;
@@ -29,7 +30,7 @@ public abstract class Component
     internal List<Sequence>? Sequences;
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => _transform ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
     public Runtime Runtime => SceneObject.Runtime;
     public bool IsDestroyed { get; internal set; }
     public string Name => SceneObject.Name;
@@ -48,7 +49,11 @@ public abstract class Component
     /// <summary>Enabled, on an object active in the hierarchy, and not destroyed.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _sceneObject != null && _sceneObject.ActiveInHierarchy;
 
-    internal void Attach(SceneObject owner) => _sceneObject = owner;
+    internal void Attach(SceneObject owner)
+    {
+        _sceneObject = owner;
+        _transform = owner.Transform;
+    }
 
     // ----- hooks -----
     protected virtual void OnCreate() { }

@@ -208,13 +208,18 @@ public sealed class Transform
         Parent = null;
     }
 
+    // Small enough to inline into every setter: moving an already dirty transform costs a counter and a test.
     private void MarkDirty()
     {
         Version++;
         // A dirty transform's descendants are dirty too (a clean child implies clean ancestors), so stop here.
-        if (_dirty) return;
+        if (!_dirty) MarkCleanDirty();
+    }
+
+    private void MarkCleanDirty()
+    {
         _dirty = true;
         if (ColliderCount > 0) SceneObject.Runtime.Physics.ObjectMoved(SceneObject);
-        foreach (var c in _children) c.MarkDirty();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 }
