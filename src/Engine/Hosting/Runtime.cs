@@ -52,6 +52,7 @@ public sealed class Runtime : IDisposable
 
     private double _physicsAccumulator;
     private bool _paused;
+    private bool _disposed;
     private readonly ImmediateGui _gui;
     private readonly DebugDraw _debugDraw;
 
@@ -82,10 +83,14 @@ public sealed class Runtime : IDisposable
         _gui = new ImmediateGui(this);
         _debugDraw = new DebugDraw(Frame);
         Time.TargetFrameRateChanged += platform.SetTargetFrameRate;
+        SoleRuntime.Started(this);
     }
 
     public static Runtime? Current => _current;
     public static Runtime RequireCurrent => _current ?? throw new InvalidOperationException("No runtime is running on this thread.");
+
+    /// <summary>The runtime for the per-frame statics (clocks, random streams): the sole one when there is one.</summary>
+    internal static Runtime Ambient => SoleRuntime.Value ?? RequireCurrent;
 
     /// <summary>Makes this runtime the current one of the calling thread.</summary>
     public void MakeCurrent() => _current = this;
@@ -248,6 +253,9 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
+        SoleRuntime.Ended(this);
         if (_current == this) _current = null;
         Time.TargetFrameRateChanged -= Platform.SetTargetFrameRate;
     }

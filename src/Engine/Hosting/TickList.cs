@@ -45,40 +45,53 @@ internal sealed class TickList
     /// </summary>
     public void Run(Runtime runtime, Tick tick)
     {
-        int count = _count;
-        bool paused = runtime.Paused;
-        // After a fault the walk goes on from the next member.
-        for (int next = 0; next < count;) next = RunFrom(next, count, paused, tick, runtime);
+        // The kind is settled once per pass, so the walk itself holds no switch.
+        switch (tick)
+        {
+            case Tick.Update: Run<UpdateCall>(runtime); break;
+            case Tick.LateUpdate: Run<LateUpdateCall>(runtime); break;
+            case Tick.PhysicsStep: Run<PhysicsStepCall>(runtime); break;
+        }
         Compact();
     }
 
-    // One guard round the whole walk, not one per call (that kept the loop's state out of registers). The
-    // member being called stays in a local for the report: keeping it in a field cost a write barrier a call.
-    private int RunFrom(int start, int count, bool paused, Tick tick, Runtime runtime)
+    private void Run<TCall>(Runtime runtime) where TCall : struct, IHookCall
     {
-        int i = start;
-        Component? c = null;
+        int count = _count;
+        bool paused = runtime.Paused;
+        // After a fault the walk goes on from the next member.
+        for (int next = 0; next < count;) next = RunFrom<TCall>(next, count, paused, runtime);
+    }
+
+    // One guard round the whole walk, not one per call (that kept the loop's state out of registers). The
+    // member being called is noted in a local for the report: a field cost a write barrier a call.
+    private int RunFrom<TCall>(int start, int count, bool paused, Runtime runtime) where TCall : struct, IHookCall
+    {
+        int at = start;
+        Component? calling = null;
         try
         {
-            for (; i < count; i++)
+            for (int i = start; i < count; i++)
             {
-                c = _items[i];   // read afresh: a member may join (and grow the array) or leave during the pass
+                var c = _items[i];   // read afresh: a member may join (and grow the array) or leave during the pass
                 if (c == null || (paused && !c.RunsWhilePaused)) continue;
-                switch (tick)
-                {
-                    case Tick.Update: c.CallUpdate(); break;
-                    case Tick.LateUpdate: c.CallLateUpdate(); break;
-                    case Tick.PhysicsStep: c.CallPhysicsStep(); break;
-                }
+                at = i;
+                calling = c;
+                TCall.Call(c);
             }
         }
         catch (Exception e)
         {
-            runtime.ReportHookException(e, c);
-            return i + 1;
+            runtime.ReportHookException(e, calling);
+            return at + 1;
         }
         return count;
     }
+
+    private interface IHookCall { static abstract void Call(Component c); }
+    private struct UpdateCall : IHookCall { public static void Call(Component c) => c.CallUpdate(); }
+    private struct LateUpdateCall : IHookCall { public static void Call(Component c) => c.CallLateUpdate(); }
+    private struct PhysicsStepCall : IHookCall { public static void Call(Component c) => c.CallPhysicsStep(); }
 
     public void Compact()
     {

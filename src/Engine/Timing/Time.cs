@@ -5,7 +5,7 @@ namespace SkateKnockout.Engine.Timing;
 /// <summary>The current runtime's clocks, for component code.</summary>
 public static class Time
 {
-    private static GameTime Clock => Runtime.RequireCurrent.Time;
+    private static GameTime Clock => Runtime.Ambient.Time;
 
     public static float DeltaTime => Clock.DeltaTime;
     public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
@@ -30,8 +30,8 @@ public static class Time
 /// <summary>The current runtime's gameplay random stream (cosmetics draw from <see cref="Cosmetic"/>).</summary>
 public static class Rand
 {
-    public static RandomSource Gameplay => Runtime.RequireCurrent.Random;
-    public static RandomSource Cosmetic => Runtime.RequireCurrent.CosmeticRandom;
+    public static RandomSource Gameplay => Runtime.Ambient.Random;
+    public static RandomSource Cosmetic => Runtime.Ambient.CosmeticRandom;
 
     /// <summary>A whole number from min to max, both included.</summary>
     public static int Range(int min, int max) => Gameplay.Range(min, max);
