@@ -14,6 +14,10 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
+    // The local matrix is kept apart: a parent that turns every frame dirties its children's world matrices,
+    // not their local ones, so those children pay one multiply and no rebuild.
+    private Matrix4x4 _localMatrix = Matrix4x4.Identity;
+    private bool _localChanged = true;
 
     /// <summary>Colliders of this object in the physics world, which hears when the object moves.</summary>
     internal int ColliderCount;
@@ -33,19 +37,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; LocalChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); LocalChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; LocalChanged(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -60,8 +64,12 @@ public sealed class Transform
         {
             if (_dirty)
             {
-                var local = LocalMatrix();
-                _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+                if (_localChanged)
+                {
+                    _localMatrix = LocalMatrix();
+                    _localChanged = false;
+                }
+                _localToWorld = Parent == null ? _localMatrix : _localMatrix * Parent.LocalToWorld;
                 _dirty = false;
             }
             return _localToWorld;
@@ -181,7 +189,7 @@ public sealed class Transform
                 parentScale.X == 0 ? 0 : worldScale.X / parentScale.X,
                 parentScale.Y == 0 ? 0 : worldScale.Y / parentScale.Y,
                 parentScale.Z == 0 ? 0 : worldScale.Z / parentScale.Z);
-            MarkDirty();
+            LocalChanged();
             Rotation = worldRot;
             Position = worldPos;
         }
@@ -206,6 +214,12 @@ public sealed class Transform
         if (Parent != null) Parent._children.Remove(this);
         else SceneObject.Runtime.Roots.Remove(SceneObject);
         Parent = null;
+    }
+
+    private void LocalChanged()
+    {
+        _localChanged = true;
+        MarkDirty();
     }
 
     // Small enough to inline into every setter: moving an already dirty transform costs a counter and a test.

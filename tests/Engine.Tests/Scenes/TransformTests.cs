@@ -86,4 +86,54 @@ public class TransformTests
         o.Transform.Rotate(new Vector3(0, 90, 0));
         Near(-Vector3.UnitZ, o.Transform.Forward);
     }
+
+    public enum Change { LocalPosition, LocalRotation, LocalScale, ParentMoves, ParentScales, ReparentKeepingWorld, ReparentKeepingLocal }
+
+    [Theory]
+    [InlineData(Change.LocalPosition)]
+    [InlineData(Change.LocalRotation)]
+    [InlineData(Change.LocalScale)]
+    [InlineData(Change.ParentMoves)]
+    [InlineData(Change.ParentScales)]
+    [InlineData(Change.ReparentKeepingWorld)]
+    [InlineData(Change.ReparentKeepingLocal)]
+    public void A_change_after_the_world_matrix_was_read_shows_in_the_next_read(Change change)
+    {
+        using var t = new TestRuntime();
+        var parent = new SceneObject("parent");
+        parent.Transform.Position = new Vector3(5, 1, 0);
+        parent.Transform.EulerAngles = new Vector3(0, 30, 0);
+        parent.Transform.LocalScale = new Vector3(2, 1, 3);
+        var other = new SceneObject("other");
+        other.Transform.LocalScale = new Vector3(0.5f, 4, 1);
+        other.Transform.EulerAngles = new Vector3(10, 0, 20);
+        var child = new SceneObject("child");
+        child.Transform.SetParent(parent.Transform, keepWorld: false);
+        child.Transform.LocalPosition = new Vector3(1, 2, 3);
+        child.Transform.EulerAngles = new Vector3(0, 0, 45);
+        _ = child.Transform.LocalToWorld;   // both matrices cached now
+
+        switch (change)
+        {
+            case Change.LocalPosition: child.Transform.LocalPosition = new Vector3(-1, 0, 4); break;
+            case Change.LocalRotation: child.Transform.LocalEulerAngles = new Vector3(15, 60, 0); break;
+            case Change.LocalScale: child.Transform.LocalScale = new Vector3(1, 2, 0.5f); break;
+            case Change.ParentMoves: parent.Transform.LocalPosition = new Vector3(0, 0, -7); break;
+            case Change.ParentScales: parent.Transform.LocalScale = Vector3.One; break;
+            case Change.ReparentKeepingWorld: child.Transform.SetParent(other.Transform, keepWorld: true); break;
+            case Change.ReparentKeepingLocal: child.Transform.SetParent(other.Transform, keepWorld: false); break;
+        }
+
+        var expected = FromScratch(child.Transform);
+        var actual = child.Transform.LocalToWorld;
+        for (int r = 0; r < 4; r++)
+            for (int c = 0; c < 4; c++)
+                Assert.True(MathF.Abs(expected[r, c] - actual[r, c]) < 1e-4f, $"[{r},{c}]: expected {expected[r, c]}, got {actual[r, c]}");
+    }
+
+    private static Matrix4x4 FromScratch(Transform t)
+    {
+        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent == null ? local : local * FromScratch(t.Parent);
+    }
 }
