@@ -2,6 +2,7 @@ using SkateKnockout.Content.Art.Track;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Game.race;
 
 namespace SkateKnockout.Content.Scenes;
 
@@ -19,6 +20,7 @@ public static class MenuPreload
     public static void Run(Runtime runtime)
     {
         TrackArt.BuildAllInBackground();
+        CodeWarmup.Start(typeof(LevelManager).Assembly, typeof(MenuPreload).Assembly, runtime.Platform.GetType().Assembly, typeof(Runtime).Assembly);
         if (!runtime.HasPicture) return;
         var store = runtime.Resources;
         foreach (var prefix in SpritePrefixes) store.LoadAll<Sprite>(prefix);

@@ -40,10 +40,9 @@ public sealed class PathGetter : Component
     public SampledPath? GeneratePath()
     {
         if (points.Count < 2) return null;
-        var bezier = new BezierPath(points);
         var frame = new SceneObject("Path");
         frame.Transform.SetParent(Transform.Parent, keepWorld: true);
-        return new SampledPath(bezier, MaxAngleError, 0f, frame.Transform.LocalToWorld);
+        return SampledPathCache.Get(points, MaxAngleError, 0f, frame.Transform.LocalToWorld);
     }
 
     /// <summary>On the middle lane: spreads the obstacle places evenly along the lap and sets the start point.</summary>
