@@ -22,7 +22,7 @@ public static class GameContent
         foreach (var flag in Flags.Names)
         {
             string path = Game.race.ResourcePaths.Flag(flag);
-            store.Add(path, () => new Sprite(path, new Texture(path, Flags.Paint(flag, 96, 64))));
+            store.Add(path, () => UnseenArt.NothingIsSeen ? UnseenArt.Sprite(path) : new Sprite(path, new Texture(path, Flags.Paint(flag, 96, 64))));
         }
         ContentTemplates.Register(store);
 

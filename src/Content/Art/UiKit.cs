@@ -82,7 +82,7 @@ public static class UiKit
         foreach (var (name, make) in Table)
         {
             string path = Folder + name;
-            store.Add<Sprite>(path, () => make(path));
+            store.Add<Sprite>(path, () => UnseenArt.NothingIsSeen ? UnseenArt.Sprite(path) : make(path));
         }
     }
 

@@ -47,7 +47,8 @@ public sealed class GameAudio : Component
         }
         instance = this;
         _source = AddComponent<AudioSource>();
-        if (Runtime.Audio.RenderSamples) SoundBank.Warm();
+        // Effects play for their lengths even unheard, so they are made either way; the loops only when heard.
+        SoundBank.Warm(music: Runtime.Audio.RenderSamples);
     }
 
     protected override void OnEnable()

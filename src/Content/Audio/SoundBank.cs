@@ -24,12 +24,13 @@ public sealed class SoundBank
     public static SoundBank Instance => Shared.Value;
 
     /// <summary>
-    /// Starts making the effects and the loops in the background, so that they are ready when first played
-    /// and no frame of the window waits for them.
+    /// Starts making the effects, and the loops when <paramref name="music"/> (their samples are heard), in the
+    /// background, so that they are ready when first played and no frame waits for them.
     /// </summary>
-    public static void Warm()
+    public static void Warm(bool music)
     {
         if (!Shared.IsValueCreated) Task.Run(() => Shared.Value);
+        if (!music) return;
         if (!MenuLoop.IsValueCreated) Task.Run(() => MenuLoop.Value);
         if (!RaceLoop.IsValueCreated) Task.Run(() => RaceLoop.Value);
     }

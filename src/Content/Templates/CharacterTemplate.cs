@@ -61,7 +61,7 @@ public static class CharacterTemplate
         {
             string path = SkinPath(i);
             int skin = i;
-            store.Add(path, () => new Texture(path, Runtime.Current is { HasPicture: false } ? Unseen() : SkinPainter.Paint(skin)));
+            store.Add(path, () => new Texture(path, Art.UnseenArt.NothingIsSeen ? Unseen() : SkinPainter.Paint(skin)));
         }
         store.AddTemplate(Path, () => Build(store));
     }
