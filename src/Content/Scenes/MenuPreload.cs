@@ -2,6 +2,8 @@ using SkateKnockout.Content.Art.Track;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Content.Templates;
+using SkateKnockout.Game.data;
 using SkateKnockout.Game.race;
 
 namespace SkateKnockout.Content.Scenes;
@@ -9,8 +11,10 @@ namespace SkateKnockout.Content.Scenes;
 /// <summary>
 /// The splash screen's loading: the pictures the menus show (item cards rendered from their items, skins, interface
 /// sprites, flags) are made before its first picture instead of in the middle of the menu's first frame, where
-/// they blocked for most of a second and swallowed any click; the tracks' art is built on a worker meanwhile.
-/// Without a picture nothing is shown, so the pictures are left to be made if something asks for them.
+/// they blocked for most of a second and swallowed any click. Meanwhile workers build the tracks' art and the
+/// obstacle machines, ready the roster reader and compile the game's code, each once per process, so neither the
+/// menu's first frame nor the first race start waits for them. Without a picture nothing is shown, so the
+/// pictures are left to be made if something asks for them.
 /// </summary>
 public static class MenuPreload
 {
@@ -20,6 +24,8 @@ public static class MenuPreload
     public static void Run(Runtime runtime)
     {
         TrackArt.BuildAllInBackground();
+        ObstacleTemplates.SketchAllInBackground();
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => JSONDataManager.WarmReader(), null);
         CodeWarmup.Start(typeof(LevelManager).Assembly, typeof(MenuPreload).Assembly, runtime.Platform.GetType().Assembly, typeof(Runtime).Assembly);
         if (!runtime.HasPicture) return;
         var store = runtime.Resources;

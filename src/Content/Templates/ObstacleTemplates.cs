@@ -60,6 +60,18 @@ public static class ObstacleTemplates
         ["Sausage"] = 0.97f,
     };
 
+    /// <summary>Sketches every machine on a worker thread (plain data), so the first race start need not wait for them.</summary>
+    public static void SketchAllInBackground() =>
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            foreach (var sketch in Sketches.Values)
+            {
+                // A failure is kept by the Lazy and thrown where a race asks for the machine, as without this.
+                try { _ = sketch.Value; }
+                catch (Exception) { }
+            }
+        }, null);
+
     public static void Register(ResourceStore store)
     {
         ObstaclePaint.Register(store);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace SkateKnockout.Engine.Paths;
 
@@ -34,6 +35,9 @@ public sealed class SampledPath
     /// <paramref name="maxAngleError"/> degrees, then keeps samples at least <paramref name="minSpacing"/>
     /// apart (0: no limit), placed by <paramref name="localToWorld"/>.
     /// </summary>
+    // Built once per lane when a track first loads: optimised at once, since its loops ran the first race start
+    // on the slowest code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SampledPath(BezierPath path, float maxAngleError, float minSpacing, Matrix4x4 localToWorld)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -129,6 +133,7 @@ public sealed class SampledPath
 
     // Splits sample stretches in half until every turn between successive stretches is within the
     // limit. Worked in double: stretches get short enough for float rounding to fake turns.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static List<D3> Refine(BezierPath path, double maxTurn)
     {
         // Segments that are a single point (repeated input points) would only add duplicate samples.
@@ -196,6 +201,7 @@ public sealed class SampledPath
     private static double Span(List<double> us, int i, double end) =>
         (i + 1 == us.Count ? end : us[i + 1]) - us[i];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3[] Thin(List<D3> local, float minSpacing, Matrix4x4 localToWorld)
     {
         float keepDistance = MathF.Max(minSpacing, DuplicateDistance);

@@ -48,6 +48,13 @@ public sealed class JSONDataManager
         return data;
     }
 
+    /// <summary>
+    /// Reads a tiny roster, so the reader's first use (it learns the roster's shape then) is paid off the main
+    /// thread: it was most of the main menu's first frame. Safe on any thread; the file is not touched.
+    /// </summary>
+    public static void WarmReader() =>
+        JsonSerializer.Deserialize<RivalsData>("{\"countries\":[{\"flag\":\"a\",\"names\":[\"b\"]}]}", Json);
+
     /// <summary>Draws a country uniformly, then one of its names uniformly.</summary>
     public Rival GetRandomRival()
     {
