@@ -21,12 +21,15 @@ public static class MenuPreload
     private static readonly string[] SpritePrefixes = { "ui/", "items/", "flags/" };
     private static readonly string[] TexturePrefixes = { "Character/Skins/" };
 
+    // A few cores are enough to stay ahead of the main thread; the rest stay free for the machine.
+    private static int WarmupWorkers => Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+
     public static void Run(Runtime runtime)
     {
         TrackArt.BuildAllInBackground();
         ObstacleTemplates.SketchAllInBackground();
         ThreadPool.UnsafeQueueUserWorkItem(static _ => JSONDataManager.WarmReader(), null);
-        CodeWarmup.Start(typeof(LevelManager).Assembly, typeof(MenuPreload).Assembly, runtime.Platform.GetType().Assembly, typeof(Runtime).Assembly);
+        CodeWarmup.Start(WarmupWorkers, typeof(LevelManager).Assembly, typeof(MenuPreload).Assembly, runtime.Platform.GetType().Assembly, typeof(Runtime).Assembly);
         if (!runtime.HasPicture) return;
         var store = runtime.Resources;
         foreach (var prefix in SpritePrefixes) store.LoadAll<Sprite>(prefix);

@@ -4,36 +4,52 @@ using System.Runtime.CompilerServices;
 namespace SkateKnockout.Engine.Hosting;
 
 /// <summary>
-/// Compiles the game's own methods on a spare core while the splash shows, so the first menu frame and the
+/// Compiles the game's own methods on spare cores while the splash shows, so the first menu frame and the
 /// first race start do not wait for the compiler in the middle of play. It only compiles: no game code runs
 /// (nor any static constructor), so nothing a run does or draws can change. Once per process.
 /// </summary>
 public static class CodeWarmup
 {
+    private const BindingFlags Declared =
+        BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
     private static int _started;
 
     /// <summary>True once a warm-up has been started in this process.</summary>
     public static bool Started => Volatile.Read(ref _started) != 0;
 
-    /// <summary>Starts compiling every method of <paramref name="assemblies"/>, in their order, unless a warm-up already ran.</summary>
-    public static void Start(params Assembly[] assemblies)
+    /// <summary>
+    /// Starts compiling every method of <paramref name="assemblies"/>, roughly in their order, on up to
+    /// <paramref name="workers"/> background threads, unless a warm-up already ran in this process.
+    /// </summary>
+    public static void Start(int workers, params Assembly[] assemblies)
     {
         if (Interlocked.Exchange(ref _started, 1) != 0) return;
-        var worker = new Thread(() => Compile(assemblies))
+        Background(() =>
         {
-            IsBackground = true,
-            Name = "Code warm-up",
-            // The main thread's frames come first; this only uses what is left over.
-            Priority = ThreadPriority.BelowNormal,
-        };
-        worker.Start();
+            var methods = List(assemblies);
+            int next = -1;
+            void Work()
+            {
+                for (int i = Interlocked.Increment(ref next); i < methods.Count; i = Interlocked.Increment(ref next))
+                    Prepare(methods[i]);
+            }
+            for (int w = 1; w < workers; w++) Background(Work).Start();
+            Work();
+        }).Start();
     }
 
-    private const BindingFlags Declared =
-        BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-
-    private static void Compile(Assembly[] assemblies)
+    private static Thread Background(Action work) => new(() => work())
     {
+        IsBackground = true,
+        Name = "Code warm-up",
+        // The main thread's frames come first; this only uses what is left over.
+        Priority = ThreadPriority.BelowNormal,
+    };
+
+    private static List<MethodBase> List(Assembly[] assemblies)
+    {
+        var methods = new List<MethodBase>();
         foreach (var assembly in assemblies)
         {
             Type[] types;
@@ -42,17 +58,20 @@ public static class CodeWarmup
             foreach (var type in types)
             {
                 if (type.ContainsGenericParameters) continue;
-                foreach (var method in type.GetMethods(Declared)) Prepare(method);
-                foreach (var ctor in type.GetConstructors(Declared)) Prepare(ctor);
+                foreach (var method in type.GetMethods(Declared)) if (Compilable(method)) methods.Add(method);
+                foreach (var ctor in type.GetConstructors(Declared)) if (Compilable(ctor)) methods.Add(ctor);
             }
         }
+        return methods;
     }
+
+    private static bool Compilable(MethodBase method) =>
+        !method.IsAbstract && !method.ContainsGenericParameters &&
+        (method.Attributes & MethodAttributes.PinvokeImpl) == 0 &&
+        (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0;
 
     private static void Prepare(MethodBase method)
     {
-        if (method.IsAbstract || method.ContainsGenericParameters) return;
-        if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return;
-        if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return;
         try
         {
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
