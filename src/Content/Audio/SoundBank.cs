@@ -24,13 +24,18 @@ public sealed class SoundBank
     public static SoundBank Instance => Shared.Value;
 
     /// <summary>
-    /// Starts making the effects, and the loops when <paramref name="music"/> (their samples are heard), in the
-    /// background, so that they are ready when first played and no frame waits for them.
+    /// Starts making the effects, and the loops (as silence of their lengths unless <paramref name="music"/> says
+    /// their samples are heard), in the background, so that they are ready when first played and no frame waits for them.
     /// </summary>
     public static void Warm(bool music)
     {
         if (!Shared.IsValueCreated) Task.Run(() => Shared.Value);
-        if (!music) return;
+        if (!music)
+        {
+            if (!QuietMenuLoop.IsValueCreated) Task.Run(() => QuietMenuLoop.Value);
+            if (!QuietRaceLoop.IsValueCreated) Task.Run(() => QuietRaceLoop.Value);
+            return;
+        }
         if (!MenuLoop.IsValueCreated) Task.Run(() => MenuLoop.Value);
         if (!RaceLoop.IsValueCreated) Task.Run(() => RaceLoop.Value);
     }

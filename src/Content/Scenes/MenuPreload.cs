@@ -1,8 +1,7 @@
-using SkateKnockout.Content.Art.Track;
+using SkateKnockout.Content.Art;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
-using SkateKnockout.Content.Templates;
 using SkateKnockout.Game.data;
 using SkateKnockout.Game.race;
 
@@ -11,9 +10,9 @@ namespace SkateKnockout.Content.Scenes;
 /// <summary>
 /// The splash screen's loading: the pictures the menus show (item cards rendered from their items, skins, interface
 /// sprites, flags) are made before its first picture instead of in the middle of the menu's first frame, where
-/// they blocked for most of a second and swallowed any click. Meanwhile workers build the tracks' art and the
-/// obstacle machines, ready the roster reader and compile the game's code, each once per process, so neither the
-/// menu's first frame nor the first race start waits for them. Without a picture nothing is shown, so the
+/// they blocked for most of a second and swallowed any click. Meanwhile workers build the art that is plain data,
+/// ready the roster reader and compile the game's code, each once per process, so neither the menu's first frame
+/// nor the first race start waits for them. Without a picture nothing is shown, so the
 /// pictures are left to be made if something asks for them.
 /// </summary>
 public static class MenuPreload
@@ -26,8 +25,7 @@ public static class MenuPreload
 
     public static void Run(Runtime runtime)
     {
-        TrackArt.BuildAllInBackground();
-        ObstacleTemplates.SketchAllInBackground();
+        ArtWarmup.Start(runtime.HasPicture);
         ThreadPool.UnsafeQueueUserWorkItem(static _ => JSONDataManager.WarmReader(), null);
         CodeWarmup.Start(WarmupWorkers, typeof(LevelManager).Assembly, typeof(MenuPreload).Assembly, runtime.Platform.GetType().Assembly, typeof(Runtime).Assembly);
         if (!runtime.HasPicture) return;

@@ -60,17 +60,11 @@ public static class ObstacleTemplates
         ["Sausage"] = 0.97f,
     };
 
-    /// <summary>Sketches every machine on a worker thread (plain data), so the first race start need not wait for them.</summary>
-    public static void SketchAllInBackground() =>
-        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
-        {
-            foreach (var sketch in Sketches.Values)
-            {
-                // A failure is kept by the Lazy and thrown where a race asks for the machine, as without this.
-                try { _ = sketch.Value; }
-                catch (Exception) { }
-            }
-        }, null);
+    /// <summary>Sketches every machine now (plain data, kept for the process).</summary>
+    public static void SketchAll()
+    {
+        foreach (var sketch in Sketches.Values) _ = sketch.Value;
+    }
 
     public static void Register(ResourceStore store)
     {

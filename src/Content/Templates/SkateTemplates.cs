@@ -33,10 +33,20 @@ public static class SkateTemplates
         {
             int number = n;
             string deck = DeckTexturePath(number);
-            store.Add(deck, () => new Texture(deck, Decks[number - 1].Value));
+            store.Add(deck, () => new Texture(deck, Art.UnseenArt.NothingIsSeen ? UnseenDeck(number) : Decks[number - 1].Value));
             store.AddTemplate(PathOf(number), () => Build(store, number));
         }
     }
+
+    /// <summary>Builds every board mesh now, and paints every deck when <paramref name="painted"/> (all kept for the process).</summary>
+    public static void BuildAll(bool painted)
+    {
+        foreach (var board in Boards) _ = board.Value;
+        if (painted) foreach (var deck in Decks) _ = deck.Value;
+    }
+
+    // Without a picture nobody sees a deck: a blank page of its size stands in for the painting.
+    private static Image UnseenDeck(int number) => new(SkateDesign.TextureWidth, SkateDesigns.All[number - 1].TextureHeight);
 
     /// <summary>The board mesh of skate number 1 to 5 (built once per process).</summary>
     public static Mesh BoardOf(int number) => Boards[number - 1].Value;

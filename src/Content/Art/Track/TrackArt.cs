@@ -17,18 +17,6 @@ public sealed class TrackArt
         new(() => new TrackArt(1)), new(() => new TrackArt(2)), new(() => new TrackArt(3)),
     ];
 
-    /// <summary>Builds every track's art on a worker thread (it is plain data), so the first race need not wait for it.</summary>
-    public static void BuildAllInBackground() =>
-        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
-        {
-            foreach (var art in Cache)
-            {
-                // A failure is kept by the Lazy and thrown where the race asks for the track, as without this.
-                try { _ = art.Value; }
-                catch (Exception) { }
-            }
-        }, null);
-
     public static TrackArt Get(int number) =>
         number is >= 1 and <= 3 ? Cache[number - 1].Value : throw new ArgumentOutOfRangeException(nameof(number), number, "Tracks are numbered 1 to 3.");
 
