@@ -12,8 +12,8 @@ namespace SkateKnockout.Content.Scenes;
 /// sprites, flags) are made before its first picture instead of in the middle of the menu's first frame, where
 /// they blocked for most of a second and swallowed any click. Meanwhile workers build the art that is plain data,
 /// ready the roster reader and compile the game's code, each once per process, so neither the menu's first frame
-/// nor the first race start waits for them. Without a picture nothing is shown, so the
-/// pictures are left to be made if something asks for them.
+/// nor the first race start waits for them. Without a picture nothing is shown, so the pictures are left to be
+/// made if something asks for them.
 /// </summary>
 public static class MenuPreload
 {
