@@ -1,18 +1,17 @@
 using SkateKnockout.Content.Art.Character;
-using SkateKnockout.Content.Art.Track;
 using SkateKnockout.Content.Templates;
 
 namespace SkateKnockout.Content.Art;
 
 /// <summary>
 /// The art that is plain data, built once per process on first use (meshes, animation clips, machine sketches,
-/// deck pictures), built ahead on workers while the splash shows: made on the main thread it held up the menu's
+/// deck pictures, tracks and their lane paths), built ahead on workers while the splash shows: made on the main thread it held up the menu's
 /// first frame and the first race start. Each piece sits behind a thread-safe lazy, so a frame that asks for one
 /// still being built waits for that one build, and a failure is thrown where the game asks for it, as before.
 /// </summary>
 public static class ArtWarmup
 {
-    /// <summary>Starts the builds: what the menu shows first, the race's tracks on a worker of their own.</summary>
+    /// <summary>Starts the builds: what the menu shows first, and the race's tracks with their lane paths on a worker of their own.</summary>
     public static void Start(bool picture)
     {
         Queue(
@@ -24,7 +23,7 @@ public static class ArtWarmup
             () => _ = HatMeshes.PropellerBlades,
             ObstacleTemplates.SketchAll,
             () => { _ = MarkerMeshes.Crown; _ = MarkerMeshes.Skull; _ = MarkerMeshes.Arrow; });
-        Queue(() => _ = TrackArt.Get(1), () => _ = TrackArt.Get(2), () => _ = TrackArt.Get(3));
+        Queue(() => TrackLanes.SampleAhead(1), () => TrackLanes.SampleAhead(2), () => TrackLanes.SampleAhead(3));
     }
 
     private static void Queue(params Action[] builds) =>

@@ -42,8 +42,12 @@ public sealed class PathGetter : Component
         if (points.Count < 2) return null;
         var frame = new SceneObject("Path");
         frame.Transform.SetParent(Transform.Parent, keepWorld: true);
-        return SampledPathCache.Get(points, MaxAngleError, 0f, frame.Transform.LocalToWorld);
+        return Sample(points, frame.Transform.LocalToWorld);
     }
+
+    /// <summary>A lane's path through its centre points, sampled once per process for the same points and placement.</summary>
+    public static SampledPath Sample(IReadOnlyList<Vector3> points, Matrix4x4 localToWorld) =>
+        SampledPathCache.Get(points, MaxAngleError, 0f, localToWorld);
 
     /// <summary>On the middle lane: spreads the obstacle places evenly along the lap and sets the start point.</summary>
     public void CreateObstacles()

@@ -22,7 +22,13 @@ public sealed class WayObject : Component
 
     public void CreateSpheres()
     {
-        var toWorld = Transform.LocalToWorld;
+        CentrePoints(vertices, Transform.LocalToWorld, points);
+        CreatePathGetter();
+    }
+
+    /// <summary>The lane's centre points in the world: the middle of each vertex pair across the strip (the last pair left out).</summary>
+    public static void CentrePoints(IReadOnlyList<Vector3> vertices, Matrix4x4 toWorld, List<Vector3> points)
+    {
         int n = vertices.Count;
         for (int i = 0; i + 2 < n; i += 2)
         {
@@ -30,7 +36,6 @@ public sealed class WayObject : Component
             var b = Vector3.Transform(vertices[i + 1], toWorld);
             points.Add((a + b) * 0.5f);
         }
-        CreatePathGetter();
     }
 
     public void CreatePathGetter()

@@ -1,6 +1,7 @@
 using SkateKnockout.Content;
 using SkateKnockout.Content.Scenes;
 using SkateKnockout.Content.Session;
+using SkateKnockout.Content.Templates;
 using SkateKnockout.Engine.Paths;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Game.race;
@@ -15,12 +16,12 @@ public class SharedLanePathTests
 
     private sealed record Race(string Report, SampledPath[] Lanes, SampledPath[] Fresh);
 
-    // One seeded autoplayed race on track 3, its report, its lane paths and the same lanes sampled afresh.
-    private static Race Play()
+    // One seeded autoplayed race, its report, its lane paths and the same lanes sampled afresh.
+    private static Race Play(int track = 3)
     {
         using var f = new GameFixture(31, withProfile: false);
         GameContent.Start(f.Runtime, GameScene.Name, new SessionOptions { Autoplay = true, Seed = 31 });
-        GameManager.instance!.track = 3;
+        GameManager.instance!.track = track;
         f.Runtime.Scenes.LoadNow(GameScene.Name);
         f.Frames(2);
         var getters = SceneObject.FindAll<PathGetter>();
@@ -58,5 +59,13 @@ public class SharedLanePathTests
         }
         Assert.Equal(later.Report, races[0].Report);
         Assert.Equal(later.Report, races[1].Report);
+    }
+
+    [Fact]
+    public void The_lanes_sampled_ahead_while_the_splash_shows_are_the_ones_the_race_rides()
+    {
+        var ahead = TrackLanes.SampleAhead(1);
+        var race = Play(track: 1);
+        for (int lane = 0; lane < 3; lane++) Assert.Same(ahead[lane], race.Lanes[lane]);
     }
 }
