@@ -15,28 +15,30 @@ public static class CodeWarmup
 
     private static int _started;
 
-    /// <summary>True once a warm-up has been started in this process.</summary>
-    public static bool Started => Volatile.Read(ref _started) != 0;
-
     /// <summary>
-    /// Starts compiling every method of <paramref name="assemblies"/>, roughly in their order, on up to
-    /// <paramref name="workers"/> background threads, unless a warm-up already ran in this process.
+    /// Starts compiling every method of <paramref name="assemblies"/>, roughly in their order, on
+    /// <paramref name="workers"/> background threads; the task completes when all are compiled. Only the first
+    /// call in a process does anything: a later one returns a completed task.
     /// </summary>
-    public static void Start(int workers, params Assembly[] assemblies)
+    public static Task Start(int workers, params Assembly[] assemblies)
     {
-        if (Interlocked.Exchange(ref _started, 1) != 0) return;
+        if (Interlocked.Exchange(ref _started, 1) != 0) return Task.CompletedTask;
+        workers = Math.Max(1, workers);
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         Background(() =>
         {
             var methods = List(assemblies);
-            int next = -1;
+            int next = -1, running = workers;
             void Work()
             {
                 for (int i = Interlocked.Increment(ref next); i < methods.Count; i = Interlocked.Increment(ref next))
                     Prepare(methods[i]);
+                if (Interlocked.Decrement(ref running) == 0) done.SetResult();
             }
             for (int w = 1; w < workers; w++) Background(Work).Start();
             Work();
         }).Start();
+        return done.Task;
     }
 
     private static Thread Background(Action work) => new(() => work())
