@@ -30,13 +30,13 @@ public sealed class SampledPath
     {
     }
 
+    // The build runs once per lane when a track first loads, so it is optimised at once: its loops on first,
+    // unoptimised code were most of the first race start.
     /// <summary>
     /// Samples <paramref name="path"/> until successive sample segments turn by at most
     /// <paramref name="maxAngleError"/> degrees, then keeps samples at least <paramref name="minSpacing"/>
     /// apart (0: no limit), placed by <paramref name="localToWorld"/>.
     /// </summary>
-    // Built once per lane when a track first loads: optimised at once, since its loops ran the first race start
-    // on the slowest code.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SampledPath(BezierPath path, float maxAngleError, float minSpacing, Matrix4x4 localToWorld)
     {
