@@ -31,7 +31,7 @@ public sealed class SampledPath
     }
 
     // The build runs once per lane when a track first loads, so it is optimised at once: its loops on first,
-    // unoptimised code were most of the first race start.
+    // unoptimised code were the largest part of the first race start.
     /// <summary>
     /// Samples <paramref name="path"/> until successive sample segments turn by at most
     /// <paramref name="maxAngleError"/> degrees, then keeps samples at least <paramref name="minSpacing"/>
