@@ -20,32 +20,30 @@ public sealed class BoxCollider : Collider
     }
 
     internal Vector3 WorldCenter;
-    internal Vector3 Axis0, Axis1, Axis2;   // unit edge directions
+    internal Vector3 Axis0, Axis1, Axis2;   // unit edge directions (the matrix rows until finished)
     internal Vector3 Half;                  // half edge lengths along them
 
-    private protected override Bounds BuildWorldShape(in Matrix4x4 m, Vector3 worldCenter)
+    // The box's half edges in world space are the matrix rows scaled by half the size, so the bounds
+    // need no normalising; that waits for a test.
+    private protected override Bounds Place(in Matrix4x4 m, Vector3 worldCenter, out bool unfinished)
     {
         WorldCenter = worldCenter;
-        var a0 = Axis(m, 0);
-        var a1 = Axis(m, 1);
-        var a2 = Axis(m, 2);
-        float l0 = a0.Length(), l1 = a1.Length(), l2 = a2.Length();
-        Axis0 = l0 > 1e-12f ? a0 / l0 : Vector3.UnitX;
-        Axis1 = l1 > 1e-12f ? a1 / l1 : Vector3.UnitY;
-        Axis2 = l2 > 1e-12f ? a2 / l2 : Vector3.UnitZ;
-        Half = new Vector3(MathF.Abs(_size.X) * l0, MathF.Abs(_size.Y) * l1, MathF.Abs(_size.Z) * l2) * 0.5f;
-        var extents = Vector3.Abs(Axis0) * Half.X + Vector3.Abs(Axis1) * Half.Y + Vector3.Abs(Axis2) * Half.Z;
+        Axis0 = Axis(m, 0);
+        Axis1 = Axis(m, 1);
+        Axis2 = Axis(m, 2);
+        var half = Vector3.Abs(_size) * 0.5f;
+        var extents = Vector3.Abs(Axis0) * half.X + Vector3.Abs(Axis1) * half.Y + Vector3.Abs(Axis2) * half.Z;
+        unfinished = true;
         return Bounds.FromCenter(worldCenter, extents);
     }
 
-    // The box's half edges in world space are the matrix rows scaled by half the size, so the bounds
-    // need no normalising.
-    private protected override bool BoundsOnly(in Matrix4x4 m, Vector3 worldCenter, out Bounds bounds)
+    private protected override void FinishShape()
     {
-        var half = Vector3.Abs(_size) * 0.5f;
-        var extents = Vector3.Abs(Axis(m, 0)) * half.X + Vector3.Abs(Axis(m, 1)) * half.Y + Vector3.Abs(Axis(m, 2)) * half.Z;
-        bounds = Bounds.FromCenter(worldCenter, extents);
-        return true;
+        float l0 = Axis0.Length(), l1 = Axis1.Length(), l2 = Axis2.Length();
+        Axis0 = l0 > 1e-12f ? Axis0 / l0 : Vector3.UnitX;
+        Axis1 = l1 > 1e-12f ? Axis1 / l1 : Vector3.UnitY;
+        Axis2 = l2 > 1e-12f ? Axis2 / l2 : Vector3.UnitZ;
+        Half = new Vector3(MathF.Abs(_size.X) * l0, MathF.Abs(_size.Y) * l1, MathF.Abs(_size.Z) * l2) * 0.5f;
     }
 
     private protected override bool SphereTest(Vector3 center, float radius) =>

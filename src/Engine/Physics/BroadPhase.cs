@@ -4,11 +4,15 @@ using System.Runtime.Intrinsics;
 namespace SkateKnockout.Engine.Physics;
 
 /// <summary>
-/// Finds the colliders whose boxes may touch a box without looking at the others: a hashed grid of
+/// Finds the colliders whose boxes touch a box without looking at the others: a hashed grid of
 /// cubic cells, each listing the colliders whose box reaches into it. A collider is moved between
 /// cells only when its box leaves the cells it covers, so a still or slowly turning world costs
 /// almost nothing. Colliders that would cover too many cells (a whole track's mesh) sit in one list
-/// that every query looks at. The node pool and the table are reused, so steady use allocates nothing.
+/// that every query looks at.
+///
+/// What a query reads of each collider (its box, its cells, whether this query has seen it) sits in
+/// arrays by slot rather than in the collider, so a query walks a few dense arrays instead of touching
+/// every collider near it. The pools and the table are reused, so steady use allocates nothing.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -20,17 +24,29 @@ internal sealed class BroadPhase
     private int[] _heads = Array.Empty<int>();
     private struct Node
     {
-        public Collider? Owner;
+        public int Slot;
         public int Next;
     }
 
     private Node[] _nodes = new Node[256];
     private int _free = -1;
     private int _used;
-    private readonly List<Collider> _large = new();   // few, and changed only when one joins or leaves
+
+    // One slot per collider in the grid; a slot is given back when its collider leaves.
+    private Bounds[] _bounds = new Bounds[64];
+    private Int3[] _cellMin = new Int3[64];
+    private Int3[] _cellMax = new Int3[64];
+    private int[] _seen = new int[64];   // last query that looked at the slot
+    private readonly ColliderBuffer _owners = new();
+    private int[] _freeSlots = new int[64];
+    private int _freeSlotCount;
+    private int _slotCount;
+
+    private int[] _large = new int[8];   // slots, in the order they joined
+    private int _largeCount;
     private int _stamp;
 
-    /// <summary>Makes room so that this many colliders can move about without the pool growing.</summary>
+    /// <summary>Makes room so that this many colliders can move about without the pools growing.</summary>
     public void Reserve(int colliders)
     {
         if (_heads.Length == 0)
@@ -38,69 +54,68 @@ internal sealed class BroadPhase
             _heads = new int[BucketCount];
             Array.Fill(_heads, -1);
         }
+        if (_bounds.Length < colliders)
+        {
+            int size = Math.Max(colliders, _bounds.Length * 2);
+            Array.Resize(ref _bounds, size);
+            Array.Resize(ref _cellMin, size);
+            Array.Resize(ref _cellMax, size);
+            Array.Resize(ref _seen, size);
+            Array.Resize(ref _freeSlots, size);
+        }
+        _owners.Reserve(colliders);
         int wanted = colliders * 8 + MaxCellsPerCollider;
         if (_nodes.Length >= wanted) return;
-        int size = _nodes.Length;
-        while (size < wanted) size *= 2;
-        Array.Resize(ref _nodes, size);
+        int nodes = _nodes.Length;
+        while (nodes < wanted) nodes *= 2;
+        Array.Resize(ref _nodes, nodes);
     }
 
     public void Insert(Collider c)
     {
-        var b = c.CachedBounds;
-        CellRange(b, out c.GridMin, out c.GridMax);
-        var span = c.GridMax - c.GridMin + Int3.One;
-        if ((long)span.X * span.Y * span.Z > MaxCellsPerCollider)
-        {
-            c.GridLarge = true;
-            _large.Add(c);
-            return;
-        }
-        c.GridLarge = false;
-        for (int x = c.GridMin.X; x <= c.GridMax.X; x++)
-        for (int y = c.GridMin.Y; y <= c.GridMax.Y; y++)
-        for (int z = c.GridMin.Z; z <= c.GridMax.Z; z++)
-            Link(Bucket(x, y, z), c);
+        int slot = TakeSlot(c);
+        c.GridSlot = slot;
+        _bounds[slot] = c.CachedBounds;
+        Place(slot);
     }
 
     public void Remove(Collider c)
     {
-        if (c.GridLarge)
-        {
-            _large.Remove(c);
-            c.GridLarge = false;
-            return;
-        }
-        for (int x = c.GridMin.X; x <= c.GridMax.X; x++)
-        for (int y = c.GridMin.Y; y <= c.GridMax.Y; y++)
-        for (int z = c.GridMin.Z; z <= c.GridMax.Z; z++)
-            Unlink(Bucket(x, y, z), c);
+        int slot = c.GridSlot;
+        if (slot < 0) return;
+        Unplace(slot);
+        c.GridSlot = -1;
+        _owners.Set(slot, null);
+        _freeSlots[_freeSlotCount++] = slot;
     }
 
     /// <summary>Follows a collider whose box has changed.</summary>
     public void Move(Collider c)
     {
-        if (!c.GridLarge)
+        int slot = c.GridSlot;
+        var b = c.CachedBounds;
+        _bounds[slot] = b;
+        if (_cellMin[slot].X != int.MinValue)
         {
-            CellRange(c.CachedBounds, out var min, out var max);
-            if (min == c.GridMin && max == c.GridMax) return;
+            CellRange(b, out var min, out var max);
+            if (min == _cellMin[slot] && max == _cellMax[slot]) return;
         }
-        Remove(c);
-        Insert(c);
+        Unplace(slot);
+        Place(slot);
     }
 
     /// <summary>
-    /// Adds to <paramref name="found"/> every collider whose cells meet the box, each once, in a fixed
-    /// order for a given history of the world. Callers test the boxes themselves.
+    /// Adds to <paramref name="found"/> every collider whose box meets <paramref name="box"/>, each once,
+    /// in a fixed order for a given history of the world.
     /// </summary>
     public void Query(in Bounds box, ColliderBuffer found)
     {
         int stamp = NextStamp();
-        for (int i = 0; i < _large.Count; i++)
+        for (int i = 0; i < _largeCount; i++)
         {
-            var c = _large[i];
-            c.QueryStamp = stamp;
-            found.Add(c);
+            int slot = _large[i];
+            _seen[slot] = stamp;
+            if (_bounds[slot].Intersects(box)) found.Add(_owners[slot]);
         }
         if (_heads.Length == 0) return;
         CellRange(box, out var min, out var max);
@@ -108,23 +123,25 @@ internal sealed class BroadPhase
         if ((long)span.X * span.Y * span.Z > BucketCount)
         {
             // A box wider than the table: every bucket, once.
-            for (int bucket = 0; bucket < _heads.Length; bucket++) Collect(bucket, stamp, found);
+            for (int bucket = 0; bucket < _heads.Length; bucket++) Collect(bucket, box, stamp, found);
             return;
         }
         for (int x = min.X; x <= max.X; x++)
         for (int y = min.Y; y <= max.Y; y++)
         for (int z = min.Z; z <= max.Z; z++)
-            Collect(Bucket(x, y, z), stamp, found);
+            Collect(Bucket(x, y, z), box, stamp, found);
     }
 
-    private void Collect(int bucket, int stamp, ColliderBuffer found)
+    private void Collect(int bucket, in Bounds box, int stamp, ColliderBuffer found)
     {
-        for (int n = _heads[bucket]; n >= 0; n = _nodes[n].Next)
+        var nodes = _nodes;
+        var seen = _seen;
+        for (int n = _heads[bucket]; n >= 0; n = nodes[n].Next)
         {
-            var c = _nodes[n].Owner!;
-            if (c.QueryStamp == stamp) continue;
-            c.QueryStamp = stamp;
-            found.Add(c);
+            int slot = nodes[n].Slot;
+            if (seen[slot] == stamp) continue;
+            seen[slot] = stamp;
+            if (_bounds[slot].Intersects(box)) found.Add(_owners[slot]);
         }
     }
 
@@ -134,7 +151,58 @@ internal sealed class BroadPhase
         return _stamp;
     }
 
-    private void Link(int bucket, Collider c)
+    private int TakeSlot(Collider c)
+    {
+        int slot;
+        if (_freeSlotCount > 0) slot = _freeSlots[--_freeSlotCount];
+        else
+        {
+            if (_slotCount == _bounds.Length) Reserve(_slotCount * 2);
+            slot = _slotCount++;
+        }
+        _seen[slot] = 0;
+        _owners.Set(slot, c);
+        return slot;
+    }
+
+    // Puts a slot in the cells of its box, or in the large list (marked by an impossible cell).
+    private void Place(int slot)
+    {
+        CellRange(_bounds[slot], out var min, out var max);
+        var span = max - min + Int3.One;
+        if ((long)span.X * span.Y * span.Z > MaxCellsPerCollider)
+        {
+            _cellMin[slot] = new Int3(int.MinValue, 0, 0);
+            if (_largeCount == _large.Length) Array.Resize(ref _large, _largeCount * 2);
+            _large[_largeCount++] = slot;
+            return;
+        }
+        _cellMin[slot] = min;
+        _cellMax[slot] = max;
+        for (int x = min.X; x <= max.X; x++)
+        for (int y = min.Y; y <= max.Y; y++)
+        for (int z = min.Z; z <= max.Z; z++)
+            Link(Bucket(x, y, z), slot);
+    }
+
+    private void Unplace(int slot)
+    {
+        var min = _cellMin[slot];
+        if (min.X == int.MinValue)
+        {
+            int i = Array.IndexOf(_large, slot, 0, _largeCount);
+            Array.Copy(_large, i + 1, _large, i, _largeCount - i - 1);
+            _largeCount--;
+            return;
+        }
+        var max = _cellMax[slot];
+        for (int x = min.X; x <= max.X; x++)
+        for (int y = min.Y; y <= max.Y; y++)
+        for (int z = min.Z; z <= max.Z; z++)
+            Unlink(Bucket(x, y, z), slot);
+    }
+
+    private void Link(int bucket, int slot)
     {
         int node;
         if (_free >= 0)
@@ -147,20 +215,20 @@ internal sealed class BroadPhase
             if (_used == _nodes.Length) Array.Resize(ref _nodes, _used * 2);
             node = _used++;
         }
-        _nodes[node].Owner = c;
+        _nodes[node].Slot = slot;
         _nodes[node].Next = _heads[bucket];
         _heads[bucket] = node;
     }
 
-    private void Unlink(int bucket, Collider c)
+    private void Unlink(int bucket, int slot)
     {
         int previous = -1;
         for (int n = _heads[bucket]; n >= 0; previous = n, n = _nodes[n].Next)
         {
-            if (!ReferenceEquals(_nodes[n].Owner, c)) continue;
+            if (_nodes[n].Slot != slot) continue;
             if (previous < 0) _heads[bucket] = _nodes[n].Next;
             else _nodes[previous].Next = _nodes[n].Next;
-            _nodes[n].Owner = null;
+            _nodes[n].Slot = -1;
             _nodes[n].Next = _free;
             _free = n;
             return;

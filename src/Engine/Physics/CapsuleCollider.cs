@@ -40,8 +40,9 @@ public sealed class CapsuleCollider : Collider
     internal Vector3 PointA, PointB;   // ends of the inner segment
     internal float WorldRadius;
 
-    private protected override Bounds BuildWorldShape(in Matrix4x4 m, Vector3 worldCenter)
+    private protected override Bounds Place(in Matrix4x4 m, Vector3 worldCenter, out bool unfinished)
     {
+        unfinished = false;
         var along = Axis(m, _direction);
         float alongScale = along.Length();
         float side = MathF.Max(Axis(m, (_direction + 1) % 3).Length(), Axis(m, (_direction + 2) % 3).Length());

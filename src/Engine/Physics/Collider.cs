@@ -17,17 +17,12 @@ public abstract class Collider : Component
     private int _cachedVersion = -1;
     private bool _shapeChanged = true;
     private Bounds _bounds;
-    // The exact shape is worked out only when a test needs it: most moves only shift the box in the grid.
-    private bool _shapeStale;
-    private Matrix4x4 _shapeMatrix;
-    private Vector3 _shapeCenter;
+    private bool _shapeStale;   // placed, but the exact form waits for a test
 
     // Bookkeeping owned by the physics world.
     internal int WorldIndex = -1;     // place in the world's collider list, -1 while not registered
     internal int PairId;              // fresh on every registration, so old pairs never match a new life
-    internal Int3 GridMin, GridMax;   // the broad phase's cells, while registered
-    internal bool GridLarge;          // in the broad phase's list of colliders too big for cells
-    internal int QueryStamp;          // last broad-phase query that returned it
+    internal int GridSlot = -1;       // the broad phase's slot, while registered
     internal bool Queued;             // waiting in the world's list of colliders to bring up to date
     internal int TriggerIndex = -1;   // place in the world's list of triggers
 
@@ -102,18 +97,7 @@ public abstract class Collider : Component
         _cachedVersion = version;
         _shapeChanged = false;
         var m = transform.LocalToWorld;
-        var center = Vector3.Transform(_center, m);
-        if (BoundsOnly(m, center, out _bounds))
-        {
-            _shapeStale = true;
-            _shapeMatrix = m;
-            _shapeCenter = center;
-        }
-        else
-        {
-            _shapeStale = false;
-            _bounds = BuildWorldShape(m, center);
-        }
+        _bounds = Place(m, Vector3.Transform(_center, m), out _shapeStale);
     }
 
     /// <summary>Brings the exact shape up to date for a test (the bounds already are).</summary>
@@ -121,21 +105,18 @@ public abstract class Collider : Component
     {
         if (!_shapeStale) return;
         _shapeStale = false;
-        BuildWorldShape(_shapeMatrix, _shapeCenter);
+        FinishShape();
     }
-
-    /// <summary>Computes the world shape from the object's local-to-world matrix and the world centre; returns its bounds.</summary>
-    private protected abstract Bounds BuildWorldShape(in Matrix4x4 localToWorld, Vector3 worldCenter);
 
     /// <summary>
-    /// The world bounds alone, when a shape can give them cheaper than the whole shape (then the shape is
-    /// built on demand); false to have the whole shape built at once.
+    /// Puts the shape where the object's local-to-world matrix and the world centre say; returns its
+    /// bounds. A shape whose bounds come cheaper than its exact form may keep what it needs and finish the
+    /// form in <see cref="FinishShape"/> when a test asks (<paramref name="unfinished"/> true): most moves
+    /// only shift the box in the grid.
     /// </summary>
-    private protected virtual bool BoundsOnly(in Matrix4x4 localToWorld, Vector3 worldCenter, out Bounds bounds)
-    {
-        bounds = default;
-        return false;
-    }
+    private protected abstract Bounds Place(in Matrix4x4 localToWorld, Vector3 worldCenter, out bool unfinished);
+
+    private protected virtual void FinishShape() { }
 
     /// <summary>Exact test against a world sphere, on an up-to-date shape.</summary>
     private protected abstract bool SphereTest(Vector3 center, float radius);

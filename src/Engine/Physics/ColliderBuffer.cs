@@ -24,6 +24,9 @@ internal sealed class ColliderBuffer
         if (_slots.Length < capacity) Array.Resize(ref _slots, Math.Max(capacity, _slots.Length * 2));
     }
 
+    /// <summary>Puts a collider (or nothing) at a place below the reserved capacity, as a table by index.</summary>
+    public void Set(int index, Collider? c) => _slots[index].Collider = c!;
+
     public void Add(Collider c)
     {
         if (Count == _slots.Length) Array.Resize(ref _slots, Count * 2);

@@ -41,8 +41,9 @@ public sealed class MeshCollider : Collider
         SetMesh(vertices, wide);
     }
 
-    private protected override Bounds BuildWorldShape(in Matrix4x4 m, Vector3 worldCenter)
+    private protected override Bounds Place(in Matrix4x4 m, Vector3 worldCenter, out bool unfinished)
     {
+        unfinished = false;
         var offset = Center;
         for (int i = 0; i < _vertices.Length; i++) _worldVertices[i] = Vector3.Transform(_vertices[i] + offset, m);
         _tree.Build(_worldVertices, _triangles);

@@ -99,7 +99,7 @@ public sealed class PhysicsWorld
             var c = _candidates[i];
             if (c.IsDestroyed || (!includeTriggers && c.IsTrigger)) continue;
             if ((layerMask & (1 << (c.Layer & 31))) == 0) continue;
-            if (c.CachedBounds.Intersects(probe) && c.SphereTestFresh(center, radius)) InsertInWorldOrder(results, c);
+            if (c.SphereTestFresh(center, radius)) InsertInWorldOrder(results, c);
         }
         _candidates.Clear();
         return results.Count;
@@ -249,7 +249,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Each trigger asks the grid for the colliders near it; a pair of triggers is taken from its lower-numbered side.</summary>
+    /// <summary>Each trigger asks the grid for the colliders whose boxes meet its own; a pair of triggers is taken from its lower-numbered side.</summary>
     private void FindPairs()
     {
         Sync();
@@ -269,7 +269,6 @@ public sealed class PhysicsWorld
                 var objB = b.SceneObject;
                 if (objA == objB) continue;
                 if ((_layerRows[objA.Layer & 31] & (1u << (objB.Layer & 31))) == 0) continue;
-                if (!bounds.Intersects(b.CachedBounds)) continue;
                 if (Intersections.Overlap(a, b)) _current.Add(a, b);
             }
         }

@@ -18,9 +18,11 @@ public sealed class SphereCollider : Collider
     internal Vector3 WorldCenter;
     internal float WorldRadius;
 
-    private protected override Bounds BuildWorldShape(in Matrix4x4 m, Vector3 worldCenter)
+    private protected override Bounds Place(in Matrix4x4 m, Vector3 worldCenter, out bool unfinished)
     {
-        float scale = MathF.Max(Axis(m, 0).Length(), MathF.Max(Axis(m, 1).Length(), Axis(m, 2).Length()));
+        unfinished = false;
+        // The longest axis, with one root.
+        float scale = MathF.Sqrt(MathF.Max(Axis(m, 0).LengthSquared(), MathF.Max(Axis(m, 1).LengthSquared(), Axis(m, 2).LengthSquared())));
         WorldCenter = worldCenter;
         WorldRadius = MathF.Abs(_radius) * scale;
         return Bounds.FromCenter(worldCenter, new Vector3(WorldRadius));

@@ -26,12 +26,14 @@ internal sealed class TriangleTree
     private Vector3[] _centroids = Array.Empty<Vector3>();
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private int[] _triangles = Array.Empty<int>();
+    // Corners of the triangles in leaf order, three by three, so a leaf reads one run of memory.
+    private Vector3[] _corners = Array.Empty<Vector3>();
 
     public bool IsEmpty => _nodeCount == 0;
 
     public Bounds Bounds => _nodeCount == 0 ? default : new Bounds(_nodes[0].Min, _nodes[0].Max);
 
-    /// <summary>Builds over <paramref name="vertices"/> (world space) and index triples; keeps the arrays by reference.</summary>
+    /// <summary>Builds over <paramref name="vertices"/> (world space) and index triples.</summary>
     public void Build(Vector3[] vertices, int[] triangles)
     {
         _vertices = vertices;
@@ -45,6 +47,7 @@ internal sealed class TriangleTree
             _keys = new float[count];
             _centroids = new Vector3[count];
             _nodes = new Node[2 * count];
+            _corners = new Vector3[3 * count];
         }
         for (int i = 0; i < count; i++)
         {
@@ -52,6 +55,13 @@ internal sealed class TriangleTree
             _centroids[i] = (vertices[triangles[3 * i]] + vertices[triangles[3 * i + 1]] + vertices[triangles[3 * i + 2]]) / 3f;
         }
         BuildNode(0, count, 0);
+        for (int i = 0; i < count; i++)
+        {
+            int t = _order[i];
+            _corners[3 * i] = vertices[triangles[3 * t]];
+            _corners[3 * i + 1] = vertices[triangles[3 * t + 1]];
+            _corners[3 * i + 2] = vertices[triangles[3 * t + 2]];
+        }
     }
 
     private int BuildNode(int start, int count, int depth)
@@ -114,12 +124,12 @@ internal sealed class TriangleTree
                 stack[top++] = index + 1;
                 continue;
             }
+            var corners = _corners;
             for (int i = node.Start; i < node.Start + node.Count; i++)
             {
-                int t = _order[i];
-                var a = _vertices[_triangles[3 * t]];
-                var b = _vertices[_triangles[3 * t + 1]];
-                var c = _vertices[_triangles[3 * t + 2]];
+                var a = corners[3 * i];
+                var b = corners[3 * i + 1];
+                var c = corners[3 * i + 2];
                 if (MathF.Max(a.X, MathF.Max(b.X, c.X)) < qMin.X || MathF.Min(a.X, MathF.Min(b.X, c.X)) > qMax.X ||
                     MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < qMin.Y || MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) > qMax.Y ||
                     MathF.Max(a.Z, MathF.Max(b.Z, c.Z)) < qMin.Z || MathF.Min(a.Z, MathF.Min(b.Z, c.Z)) > qMax.Z)
