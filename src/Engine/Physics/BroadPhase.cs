@@ -5,27 +5,34 @@ namespace SkateKnockout.Engine.Physics;
 
 /// <summary>
 /// Finds the colliders whose boxes touch a box without looking at the others: a hashed grid of
-/// cubic cells, each listing the colliders whose box reaches into it. A collider is moved between
-/// cells only when its box leaves the cells it covers, so a still or slowly turning world costs
-/// almost nothing. Colliders that would cover too many cells (a whole track's mesh) sit in one list
-/// that every query looks at.
+/// cubic cells, each listing the colliders whose box reaches into it. A collider is put in the cells of
+/// its box grown by a small margin and moved only when its box leaves those cells, so a still, slowly
+/// moving or turning world costs almost nothing. Colliders that would cover too many cells (a whole
+/// track's mesh) sit in one list that every query looks at, wherever they go.
 ///
-/// What a query reads of each collider (its box, its cells, whether this query has seen it) sits in
-/// arrays by slot rather than in the collider, so a query walks a few dense arrays instead of touching
-/// every collider near it. The pools and the table are reused, so steady use allocates nothing.
+/// What a query or a move reads of each collider (its box, its cells, whether this query has seen it)
+/// sits in arrays by slot rather than in the collider, so both walk a few dense arrays instead of
+/// touching every collider near them. The pools and the table are reused, so steady use allocates
+/// nothing.
 /// </summary>
 internal sealed class BroadPhase
 {
     public const float CellSize = 4f;
     private const float InverseCell = 1f / CellSize;
+    // Spares a collider that sways about a cell border from moving in and out of the next cell.
+    private const float Margin = CellSize / 16;
     private const int MaxCellsPerCollider = 64;
     private const int BucketCount = 1 << 13;
 
     private int[] _heads = Array.Empty<int>();
+
+    // A slot's entry in one bucket: in the bucket's chain both ways (so it leaves at once) and in the
+    // chain of its slot's entries.
     private struct Node
     {
-        public int Slot;
-        public int Next;
+        public int Slot, Bucket;
+        public int Next, Previous;
+        public int NextOfSlot;
     }
 
     private Node[] _nodes = new Node[256];
@@ -34,15 +41,17 @@ internal sealed class BroadPhase
 
     // One slot per collider in the grid; a slot is given back when its collider leaves.
     private Bounds[] _bounds = new Bounds[64];
-    private Int3[] _cellMin = new Int3[64];
-    private Int3[] _cellMax = new Int3[64];
-    private int[] _seen = new int[64];   // last query that looked at the slot
+    // World box of the cells a slot is in (whole space for the large list): the box may move freely inside.
+    private Vector128<float>[] _cellsLow = new Vector128<float>[64];
+    private Vector128<float>[] _cellsHigh = new Vector128<float>[64];
+    private int[] _firstNode = new int[64];   // -1: in the large list
+    private int[] _seen = new int[64];        // last query that looked at the slot
     private readonly ColliderBuffer _owners = new();
     private int[] _freeSlots = new int[64];
     private int _freeSlotCount;
     private int _slotCount;
 
-    private int[] _large = new int[8];   // slots, in the order they joined
+    private int[] _large = new int[8];
     private int _largeCount;
     private int _stamp;
 
@@ -58,8 +67,9 @@ internal sealed class BroadPhase
         {
             int size = Math.Max(colliders, _bounds.Length * 2);
             Array.Resize(ref _bounds, size);
-            Array.Resize(ref _cellMin, size);
-            Array.Resize(ref _cellMax, size);
+            Array.Resize(ref _cellsLow, size);
+            Array.Resize(ref _cellsHigh, size);
+            Array.Resize(ref _firstNode, size);
             Array.Resize(ref _seen, size);
             Array.Resize(ref _freeSlots, size);
         }
@@ -95,18 +105,17 @@ internal sealed class BroadPhase
         int slot = c.GridSlot;
         var b = c.CachedBounds;
         _bounds[slot] = b;
-        if (_cellMin[slot].X != int.MinValue)
-        {
-            CellRange(b, out var min, out var max);
-            if (min == _cellMin[slot] && max == _cellMax[slot]) return;
-        }
+        // Still inside its cells (a broken box never is, and is placed anew).
+        if (Vector128.GreaterThanOrEqualAll(b.Min.AsVector128(), _cellsLow[slot]) &&
+            Vector128.LessThanAll(b.Max.AsVector128(), _cellsHigh[slot]))
+            return;
         Unplace(slot);
         Place(slot);
     }
 
     /// <summary>
-    /// Adds to <paramref name="found"/> every collider whose box meets <paramref name="box"/>, each once,
-    /// in a fixed order for a given history of the world.
+    /// Adds to <paramref name="found"/> every collider whose box meets <paramref name="box"/>, each once.
+    /// The order follows the grid's history; callers that hand results on put them in an order of their own.
     /// </summary>
     public void Query(in Bounds box, ColliderBuffer found)
     {
@@ -118,7 +127,7 @@ internal sealed class BroadPhase
             if (_bounds[slot].Intersects(box)) found.Add(_owners[slot]);
         }
         if (_heads.Length == 0) return;
-        CellRange(box, out var min, out var max);
+        CellRange(box, 0, out var min, out var max);
         var span = max - min + Int3.One;
         if ((long)span.X * span.Y * span.Z > BucketCount)
         {
@@ -165,44 +174,55 @@ internal sealed class BroadPhase
         return slot;
     }
 
-    // Puts a slot in the cells of its box, or in the large list (marked by an impossible cell).
+    // Puts a slot in the cells of its grown box, or in the large list.
     private void Place(int slot)
     {
-        CellRange(_bounds[slot], out var min, out var max);
+        CellRange(_bounds[slot], Margin, out var min, out var max);
         var span = max - min + Int3.One;
         if ((long)span.X * span.Y * span.Z > MaxCellsPerCollider)
         {
-            _cellMin[slot] = new Int3(int.MinValue, 0, 0);
+            _firstNode[slot] = -1;
+            _cellsLow[slot] = Vector128.Create(float.NegativeInfinity);
+            _cellsHigh[slot] = Vector128.Create(float.PositiveInfinity);
             if (_largeCount == _large.Length) Array.Resize(ref _large, _largeCount * 2);
             _large[_largeCount++] = slot;
             return;
         }
-        _cellMin[slot] = min;
-        _cellMax[slot] = max;
+        _cellsLow[slot] = Vector128.Create(min.X * CellSize, min.Y * CellSize, min.Z * CellSize, 0);
+        _cellsHigh[slot] = Vector128.Create((max.X + 1) * CellSize, (max.Y + 1) * CellSize, (max.Z + 1) * CellSize, 1);
+        int first = -1;
         for (int x = min.X; x <= max.X; x++)
         for (int y = min.Y; y <= max.Y; y++)
         for (int z = min.Z; z <= max.Z; z++)
-            Link(Bucket(x, y, z), slot);
+            first = Link(Bucket(x, y, z), slot, first);
+        _firstNode[slot] = first;
     }
 
     private void Unplace(int slot)
     {
-        var min = _cellMin[slot];
-        if (min.X == int.MinValue)
+        int n = _firstNode[slot];
+        if (n < 0)
         {
             int i = Array.IndexOf(_large, slot, 0, _largeCount);
             Array.Copy(_large, i + 1, _large, i, _largeCount - i - 1);
             _largeCount--;
             return;
         }
-        var max = _cellMax[slot];
-        for (int x = min.X; x <= max.X; x++)
-        for (int y = min.Y; y <= max.Y; y++)
-        for (int z = min.Z; z <= max.Z; z++)
-            Unlink(Bucket(x, y, z), slot);
+        while (n >= 0)
+        {
+            ref var node = ref _nodes[n];
+            int next = node.NextOfSlot;
+            if (node.Previous >= 0) _nodes[node.Previous].Next = node.Next;
+            else _heads[node.Bucket] = node.Next;
+            if (node.Next >= 0) _nodes[node.Next].Previous = node.Previous;
+            node.Next = _free;
+            _free = n;
+            n = next;
+        }
     }
 
-    private void Link(int bucket, int slot)
+    // Adds a node for the slot at the head of the bucket's chain; returns it, chained before firstOfSlot.
+    private int Link(int bucket, int slot, int firstOfSlot)
     {
         int node;
         if (_free >= 0)
@@ -215,33 +235,20 @@ internal sealed class BroadPhase
             if (_used == _nodes.Length) Array.Resize(ref _nodes, _used * 2);
             node = _used++;
         }
-        _nodes[node].Slot = slot;
-        _nodes[node].Next = _heads[bucket];
+        int head = _heads[bucket];
+        _nodes[node] = new Node { Slot = slot, Bucket = bucket, Next = head, Previous = -1, NextOfSlot = firstOfSlot };
+        if (head >= 0) _nodes[head].Previous = node;
         _heads[bucket] = node;
-    }
-
-    private void Unlink(int bucket, int slot)
-    {
-        int previous = -1;
-        for (int n = _heads[bucket]; n >= 0; previous = n, n = _nodes[n].Next)
-        {
-            if (_nodes[n].Slot != slot) continue;
-            if (previous < 0) _heads[bucket] = _nodes[n].Next;
-            else _nodes[previous].Next = _nodes[n].Next;
-            _nodes[n].Slot = -1;
-            _nodes[n].Next = _free;
-            _free = n;
-            return;
-        }
+        return node;
     }
 
     private static int Bucket(int x, int y, int z) =>
         (int)((uint)(x * 73856093 ^ y * 19349663 ^ z * 83492791) & (BucketCount - 1));
 
-    private static void CellRange(in Bounds b, out Int3 min, out Int3 max)
+    private static void CellRange(in Bounds b, float margin, out Int3 min, out Int3 max)
     {
-        min = Int3.Floor(b.Min * InverseCell);
-        max = Int3.Floor(b.Max * InverseCell);
+        min = Int3.Floor((b.Min - new Vector3(margin)) * InverseCell);
+        max = Int3.Floor((b.Max + new Vector3(margin)) * InverseCell);
     }
 }
 
