@@ -40,7 +40,7 @@ internal sealed class BroadPhase
     private int _used;
 
     // One slot per collider in the grid; a slot is given back when its collider leaves.
-    private Bounds[] _bounds = new Bounds[64];
+    private Vector128<float>[] _min = new Vector128<float>[64], _max = new Vector128<float>[64];   // the box, w = 0
     // World box of the cells a slot is in (whole space for the large list): the box may move freely inside.
     private Vector128<float>[] _cellsLow = new Vector128<float>[64];
     private Vector128<float>[] _cellsHigh = new Vector128<float>[64];
@@ -63,10 +63,11 @@ internal sealed class BroadPhase
             _heads = new int[BucketCount];
             Array.Fill(_heads, -1);
         }
-        if (_bounds.Length < colliders)
+        if (_min.Length < colliders)
         {
-            int size = Math.Max(colliders, _bounds.Length * 2);
-            Array.Resize(ref _bounds, size);
+            int size = Math.Max(colliders, _min.Length * 2);
+            Array.Resize(ref _min, size);
+            Array.Resize(ref _max, size);
             Array.Resize(ref _cellsLow, size);
             Array.Resize(ref _cellsHigh, size);
             Array.Resize(ref _firstNode, size);
@@ -85,8 +86,10 @@ internal sealed class BroadPhase
     {
         int slot = TakeSlot(c);
         c.GridSlot = slot;
-        _bounds[slot] = c.CachedBounds;
-        Place(slot);
+        var b = c.CachedBounds;
+        _min[slot] = b.Min.AsVector128();
+        _max[slot] = b.Max.AsVector128();
+        Place(slot, b);
     }
 
     public void Remove(Collider c)
@@ -104,13 +107,14 @@ internal sealed class BroadPhase
     {
         int slot = c.GridSlot;
         var b = c.CachedBounds;
-        _bounds[slot] = b;
+        var min = b.Min.AsVector128();
+        var max = b.Max.AsVector128();
+        _min[slot] = min;
+        _max[slot] = max;
         // Still inside its cells (a broken box never is, and is placed anew).
-        if (Vector128.GreaterThanOrEqualAll(b.Min.AsVector128(), _cellsLow[slot]) &&
-            Vector128.LessThanAll(b.Max.AsVector128(), _cellsHigh[slot]))
-            return;
+        if (Vector128.GreaterThanOrEqualAll(min, _cellsLow[slot]) && Vector128.LessThanAll(max, _cellsHigh[slot])) return;
         Unplace(slot);
-        Place(slot);
+        Place(slot, b);
     }
 
     /// <summary>
@@ -120,11 +124,13 @@ internal sealed class BroadPhase
     public void Query(in Bounds box, ColliderBuffer found)
     {
         int stamp = NextStamp();
+        var boxMin = box.Min.AsVector128();
+        var boxMax = box.Max.AsVector128();
         for (int i = 0; i < _largeCount; i++)
         {
             int slot = _large[i];
             _seen[slot] = stamp;
-            if (_bounds[slot].Intersects(box)) found.Add(_owners[slot]);
+            if (Meets(slot, boxMin, boxMax)) found.Add(_owners[slot]);
         }
         if (_heads.Length == 0) return;
         CellRange(box, 0, out var min, out var max);
@@ -132,16 +138,16 @@ internal sealed class BroadPhase
         if ((long)span.X * span.Y * span.Z > BucketCount)
         {
             // A box wider than the table: every bucket, once.
-            for (int bucket = 0; bucket < _heads.Length; bucket++) Collect(bucket, box, stamp, found);
+            for (int bucket = 0; bucket < _heads.Length; bucket++) Collect(bucket, boxMin, boxMax, stamp, found);
             return;
         }
         for (int x = min.X; x <= max.X; x++)
         for (int y = min.Y; y <= max.Y; y++)
         for (int z = min.Z; z <= max.Z; z++)
-            Collect(Bucket(x, y, z), box, stamp, found);
+            Collect(Bucket(x, y, z), boxMin, boxMax, stamp, found);
     }
 
-    private void Collect(int bucket, in Bounds box, int stamp, ColliderBuffer found)
+    private void Collect(int bucket, Vector128<float> boxMin, Vector128<float> boxMax, int stamp, ColliderBuffer found)
     {
         var nodes = _nodes;
         var seen = _seen;
@@ -150,9 +156,13 @@ internal sealed class BroadPhase
             int slot = nodes[n].Slot;
             if (seen[slot] == stamp) continue;
             seen[slot] = stamp;
-            if (_bounds[slot].Intersects(box)) found.Add(_owners[slot]);
+            if (Meets(slot, boxMin, boxMax)) found.Add(_owners[slot]);
         }
     }
+
+    // As Bounds.Intersects (touching counts; a broken box meets nothing), four lanes at once.
+    private bool Meets(int slot, Vector128<float> boxMin, Vector128<float> boxMax) =>
+        Vector128.LessThanOrEqualAll(_min[slot], boxMax) && Vector128.LessThanOrEqualAll(boxMin, _max[slot]);
 
     private int NextStamp()
     {
@@ -166,7 +176,7 @@ internal sealed class BroadPhase
         if (_freeSlotCount > 0) slot = _freeSlots[--_freeSlotCount];
         else
         {
-            if (_slotCount == _bounds.Length) Reserve(_slotCount * 2);
+            if (_slotCount == _min.Length) Reserve(_slotCount * 2);
             slot = _slotCount++;
         }
         _seen[slot] = 0;
@@ -175,9 +185,9 @@ internal sealed class BroadPhase
     }
 
     // Puts a slot in the cells of its grown box, or in the large list.
-    private void Place(int slot)
+    private void Place(int slot, in Bounds box)
     {
-        CellRange(_bounds[slot], Margin, out var min, out var max);
+        CellRange(box, Margin, out var min, out var max);
         var span = max - min + Int3.One;
         if ((long)span.X * span.Y * span.Z > MaxCellsPerCollider)
         {

@@ -9,7 +9,7 @@ namespace SkateKnockout.Engine.Physics;
 /// </summary>
 internal sealed class TriangleTree
 {
-    private const int LeafSize = 4;
+    private const int LeafSize = 8;
     private const int MaxDepth = 64;
 
     private struct Node
@@ -106,22 +106,32 @@ internal sealed class TriangleTree
     public bool Any<T>(in Bounds query, ref T test) where T : struct, ITriangleTest
     {
         if (_nodeCount == 0) return false;
+        var qMin = query.Min;
+        var qMax = query.Max;
+        var nodes = _nodes;
+        if (!Meets(nodes[0], qMin, qMax)) return false;
         Span<int> stack = stackalloc int[MaxDepth + 1];
         int top = 0;
         stack[top++] = 0;
-        var qMin = query.Min;
-        var qMax = query.Max;
         while (top > 0)
         {
             int index = stack[--top];
-            ref var node = ref _nodes[index];
-            if (node.Min.X > qMax.X || node.Max.X < qMin.X || node.Min.Y > qMax.Y || node.Max.Y < qMin.Y ||
-                node.Min.Z > qMax.Z || node.Max.Z < qMin.Z)
-                continue;
+            ref var node = ref nodes[index];
             if (node.Count == 0)
             {
-                stack[top++] = node.Right;
-                stack[top++] = index + 1;
+                // Both children are looked at before either is entered, so their loads overlap.
+                int right = node.Right;
+                bool first = Meets(nodes[index + 1], qMin, qMax), second = Meets(nodes[right], qMin, qMax);
+                if (first && second && Nearer(nodes[right], nodes[index + 1], qMin + qMax))
+                {
+                    stack[top++] = index + 1;
+                    stack[top++] = right;
+                }
+                else
+                {
+                    if (second) stack[top++] = right;
+                    if (first) stack[top++] = index + 1;
+                }
                 continue;
             }
             var corners = _corners;
@@ -139,4 +149,12 @@ internal sealed class TriangleTree
         }
         return false;
     }
+
+    // Whether a's centre is nearer than b's to the query's centre (all doubled): the nearer is entered first.
+    private static bool Nearer(in Node a, in Node b, Vector3 doubledCenter) =>
+        Vector3.DistanceSquared(a.Min + a.Max, doubledCenter) < Vector3.DistanceSquared(b.Min + b.Max, doubledCenter);
+
+    private static bool Meets(in Node node, Vector3 qMin, Vector3 qMax) =>
+        !(node.Min.X > qMax.X || node.Max.X < qMin.X || node.Min.Y > qMax.Y || node.Max.Y < qMin.Y ||
+          node.Min.Z > qMax.Z || node.Max.Z < qMin.Z);
 }
