@@ -1,0 +1,99 @@
+using System.Numerics;
+using SkateKnockout.Engine.Physics;
+using static SkateKnockout.Engine.Tests.Physics.PhysicsScene;
+
+namespace SkateKnockout.Engine.Tests.Physics;
+
+/// <summary>
+/// The grid keeps a collider in the cells it was last put in until its box leaves them: contacts and
+/// queries must still follow every move exactly, across cell borders, jumps, growth and shrinking.
+/// </summary>
+public class GridMoveTests
+{
+    private const float Cell = BroadPhase.CellSize;
+
+    public static TheoryData<string, Vector3> Slides => new()
+    {
+        { "along x", Vector3.UnitX },
+        { "back along x", -Vector3.UnitX },
+        { "down through y", -Vector3.UnitY },
+        { "along z", Vector3.UnitZ },
+        { "across a cell corner", Vector3.Normalize(new Vector3(1, 1, -1)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Slides))]
+    public void A_ball_sliding_over_cell_borders_touches_a_gate_beyond_one_exactly_while_it_overlaps(string name, Vector3 direction)
+    {
+        using var t = new TestRuntime();
+        var gateCenter = direction * (Cell + 0.3f);   // just past a border, the ball starts a cell before it
+        var gate = Box("gate", gateCenter, new Vector3(0.5f), trigger: true);
+        var ball = Sphere("ball", -direction * Cell, radius: 0.3f);
+        var hits = new List<Collider>();
+        int touchingSteps = 0;
+        for (float d = -Cell; d < 3 * Cell; d += 0.0731f)
+        {
+            var at = direction * d;
+            ball.Transform.Position = at;
+            t.PhysicsStep();
+            var closest = Vector3.Clamp(at, gateCenter - new Vector3(0.25f), gateCenter + new Vector3(0.25f));
+            bool touching = Vector3.Distance(at, closest) <= 0.3f;
+            if (touching) touchingSteps++;
+            Assert.True((touching ? 1 : 0) == t.Runtime.Physics.ContactCount, $"{name}: contact at {d}");
+            Assert.Equal(1, t.Runtime.Physics.OverlapSphere(at, 0.01f, hits, includeTriggers: false));
+            Assert.Same(ball, hits[0]);
+        }
+        Assert.InRange(touchingSteps, 10, 25);
+        Assert.Equal(0, t.Runtime.Physics.OverlapSphere(-direction * Cell, 0.5f, hits));   // nothing left behind
+        Assert.True(gate.InWorld);
+    }
+
+    [Fact]
+    public void A_collider_that_grew_over_too_many_cells_and_shrank_again_is_found_only_where_it_is()
+    {
+        using var t = new TestRuntime();
+        var log = new List<string>();
+        Box("near gate", new Vector3(3, 0, 0), trigger: true).Listen(log);
+        Box("far gate", new Vector3(-200, 0, 90), trigger: true).Listen(log);
+        var ball = Sphere("ball", Vector3.Zero, radius: 0.5f);
+        var hits = new List<Collider>();
+
+        ball.Radius = 400;   // over both gates and far more cells than a collider is listed in
+        t.PhysicsStep();
+        Assert.Equal(new[] { "far gate: enter ball", "near gate: enter ball" }, log.Order());
+        log.Clear();
+
+        ball.Radius = 0.5f;
+        ball.Transform.Position = new Vector3(-200, 0, 89.3f);
+        t.PhysicsStep();
+        Assert.Equal(new[] { "near gate: exit ball" }, log);
+        Assert.Equal(0, t.Runtime.Physics.OverlapSphere(Vector3.Zero, 1, hits, includeTriggers: false));
+        Assert.Equal(1, t.Runtime.Physics.OverlapSphere(new Vector3(-200, 0, 89.3f), 0.1f, hits, includeTriggers: false));
+
+        ball.Transform.Position = new Vector3(3, 0, 0.9f);   // a jump across the world, straight into the other gate
+        t.PhysicsStep();
+        Assert.Equal(new[] { "near gate: exit ball", "far gate: exit ball", "near gate: enter ball" }, log);
+    }
+
+    [Fact]
+    public void A_collider_that_leaves_the_world_leaves_no_trace_for_the_one_that_takes_its_place()
+    {
+        using var t = new TestRuntime();
+        var first = Sphere("first", new Vector3(1, 0, 1));
+        var second = Sphere("second", new Vector3(9, 0, 9));
+        var hits = new List<Collider>();
+        first.Enabled = false;
+        var third = Sphere("third", new Vector3(-9, 0, 5));   // may take the first one's place in the grid
+
+        Assert.Equal(0, t.Runtime.Physics.OverlapSphere(new Vector3(1, 0, 1), 1, hits));
+        Assert.Equal(1, t.Runtime.Physics.OverlapSphere(new Vector3(-9, 0, 5), 1, hits));
+        Assert.Same(third, hits[0]);
+        Assert.Equal(1, t.Runtime.Physics.OverlapSphere(new Vector3(9, 0, 9), 1, hits));
+        Assert.Same(second, hits[0]);
+
+        first.Enabled = true;
+        third.Transform.Position = new Vector3(1, 0, 1.5f);
+        Assert.Equal(2, t.Runtime.Physics.OverlapSphere(new Vector3(1, 0, 1.2f), 0.5f, hits));
+        Assert.Equal(new HashSet<Collider> { first, third }, hits.ToHashSet());
+    }
+}
