@@ -9,7 +9,7 @@ namespace SkateKnockout.Engine.Physics;
 /// </summary>
 internal sealed class TriangleTree
 {
-    private const int LeafSize = 8;
+    private const int LeafSize = 4;
     private const int MaxDepth = 64;
 
     private struct Node
@@ -33,7 +33,7 @@ internal sealed class TriangleTree
 
     public Bounds Bounds => _nodeCount == 0 ? default : new Bounds(_nodes[0].Min, _nodes[0].Max);
 
-    /// <summary>Builds over <paramref name="vertices"/> (world space) and index triples.</summary>
+    /// <summary>Builds over <paramref name="vertices"/> (world space) and index triples; keeps the arrays by reference.</summary>
     public void Build(Vector3[] vertices, int[] triangles)
     {
         _vertices = vertices;
