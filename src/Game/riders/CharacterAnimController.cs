@@ -39,7 +39,8 @@ public sealed class CharacterAnimController : Component
             SceneObject.Destroy(this);
             return;
         }
-        if (canvas != null && !canvas.SceneObject.IsDestroyed && cam != null && !cam.IsDestroyed)
+        // Facing the camera only shows: the plate is laid out and hit from its position alone.
+        if (canvas != null && !canvas.SceneObject.IsDestroyed && cam != null && !cam.IsDestroyed && Runtime.HasPicture)
             canvas.LookAt(cam.Transform.Position, Vector3.UnitY);
     }
 

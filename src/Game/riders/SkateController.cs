@@ -29,6 +29,7 @@ public class SkateController : Component
     public SampledPath? path;
     public Vector3 position;
     public Quaternion rotation = Quaternion.Identity;
+    /// <summary>The heading a unit ahead, where the trail is laid (kept only when there is a picture).</summary>
     public Quaternion rotation2 = Quaternion.Identity;
     public CharacterAnimController? character;
     public CollisionDetector? collisionDetector;
@@ -167,13 +168,14 @@ public class SkateController : Component
     {
         completeRate = distance / totalDistance;
         rotation = Maths.Heading(path.GetRotationAtDistance(distance));
-        rotation2 = Maths.Heading(path.GetRotationAtDistance(distance + 1));
         var point = path.GetPointAtDistance(distance);
         position = new Vector3(point.X, RideHeight, point.Z);
         Transform.Rotation = rotation;
         Transform.Position = position;
-        if (trail != null && !trail.IsDestroyed)
+        // The trail is only ever drawn: without a picture it stays where it is.
+        if (trail != null && !trail.IsDestroyed && Runtime.HasPicture)
         {
+            rotation2 = Maths.Heading(path.GetRotationAtDistance(distance + 1));
             var trailTransform = trail.Transform;
             trailTransform.Position = path.GetPointAtDistance(distance + 1) + new Vector3(0, 0.01f, 0);
             trailTransform.Rotation = rotation2 * TrailTilt;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkateKnockout.Engine;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.Timing;
 
@@ -34,11 +35,29 @@ public sealed class ObstacleController : Component
     public Vector3 direction;
     public Type type;
 
+    // The turn of one frame, kept while the frame's angles stay the same to the bit: a fixed step
+    // turns by the same quaternion every frame, and working it out again costs three sines and cosines.
+    private Vector3 _stepAngles = new(float.NaN);
+    private Quaternion _stepTurn;
+
     protected override void OnUpdate()
     {
         if (rotationObject == null || rotationObject.SceneObject.IsDestroyed) return;
-        Transform.Rotate(direction * speed * Time.DeltaTime);
+        var angles = direction * speed * Time.DeltaTime;
+        if (!SameBits(angles, _stepAngles))
+        {
+            _stepAngles = angles;
+            _stepTurn = Maths.Euler(angles);
+        }
+        var transform = Transform;
+        transform.LocalRotation = transform.LocalRotation * _stepTurn;
     }
+
+    // Bitwise, so that 0 and -0 (which turn into quaternions of different signs) are told apart.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     public void DestroyObject() => SceneObject.Destroy(SceneObject);
 }
