@@ -167,11 +167,18 @@ public class SkateController : Component
     private void PlaceOnLane(SampledPath path)
     {
         completeRate = distance / totalDistance;
-        rotation = Maths.Heading(path.GetRotationAtDistance(distance));
-        var point = path.GetPointAtDistance(distance);
-        position = new Vector3(point.X, RideHeight, point.Z);
-        Transform.Rotation = rotation;
-        Transform.Position = position;
+        var transform = Transform;
+        // A rider standing where it was last placed, untouched since, would be placed to the same bits:
+        // leaving it be spares its colliders a move in the physics world too.
+        if (!_placed.Holds(path, distance, transform.Version))
+        {
+            rotation = Maths.Heading(path.GetRotationAtDistance(distance));
+            var point = path.GetPointAtDistance(distance);
+            position = new Vector3(point.X, RideHeight, point.Z);
+            transform.Rotation = rotation;
+            transform.Position = position;
+            _placed = new Placement(path, distance, transform.Version);
+        }
         // The trail is only ever drawn: without a picture it stays where it is.
         if (trail != null && !trail.IsDestroyed && Runtime.HasPicture)
         {
@@ -181,6 +188,16 @@ public class SkateController : Component
             trailTransform.Rotation = rotation2 * TrailTilt;
         }
     }
+
+    /// <summary>Where the rider was last put on its lane, and the transform's version just after.</summary>
+    private readonly record struct Placement(SampledPath? Path, float Distance, int Version)
+    {
+        public bool Holds(SampledPath path, float distance, int version) =>
+            ReferenceEquals(Path, path) && Version == version
+            && BitConverter.SingleToInt32Bits(Distance) == BitConverter.SingleToInt32Bits(distance);
+    }
+
+    private Placement _placed;
 
     /// <summary>
     /// Puts a crashed rider back on its lane at <paramref name="newDistance"/>, standing, as the rider it
