@@ -99,6 +99,21 @@ public sealed class SampledPath
     public Quaternion GetRotationAtDistance(float distance) =>
         Maths.LookRotation(GetDirectionAtDistance(distance), Vector3.UnitY);
 
+    /// <summary>
+    /// <see cref="GetPointAtDistance"/> and <see cref="GetRotationAtDistance"/> at once, to the same bits,
+    /// finding the distance's stretch of the path once for both.
+    /// </summary>
+    public Quaternion GetPoseAtDistance(float distance, out Vector3 point)
+    {
+        int i = Locate(distance, out float t);
+        int next = NextIndex(i);
+        point = Vector3.Lerp(_samples[i], _samples[next], t);
+        Vector3 a = _tangents[i];
+        Vector3 d = Vector3.Lerp(a, _tangents[next], t);
+        float len = d.Length();
+        return Maths.LookRotation(len > 1e-6f ? d / len : a, Vector3.UnitY);
+    }
+
     private int NextIndex(int i) => i + 1 == _samples.Length ? 0 : i + 1;
 
     // Finds the sample stretch holding the distance (wrapped onto the loop) and the fraction along it.

@@ -172,8 +172,7 @@ public class SkateController : Component
         // leaving it be spares its colliders a move in the physics world too.
         if (!_placed.Holds(path, distance, transform.Version))
         {
-            rotation = Maths.Heading(path.GetRotationAtDistance(distance));
-            var point = path.GetPointAtDistance(distance);
+            rotation = Maths.Heading(path.GetPoseAtDistance(distance, out var point));
             position = new Vector3(point.X, RideHeight, point.Z);
             transform.Rotation = rotation;
             transform.Position = position;
@@ -182,9 +181,9 @@ public class SkateController : Component
         // The trail is only ever drawn: without a picture it stays where it is.
         if (trail != null && !trail.IsDestroyed && Runtime.HasPicture)
         {
-            rotation2 = Maths.Heading(path.GetRotationAtDistance(distance + 1));
+            rotation2 = Maths.Heading(path.GetPoseAtDistance(distance + 1, out var ahead));
             var trailTransform = trail.Transform;
-            trailTransform.Position = path.GetPointAtDistance(distance + 1) + new Vector3(0, 0.01f, 0);
+            trailTransform.Position = ahead + new Vector3(0, 0.01f, 0);
             trailTransform.Rotation = rotation2 * TrailTilt;
         }
     }
