@@ -37,8 +37,8 @@ public sealed class ObstacleController : Component
 
     // The turn of one frame, kept while the frame's angles stay the same to the bit: a fixed step
     // turns by the same quaternion every frame, and working it out again costs three sines and cosines.
-    private Vector3 _stepAngles = new(float.NaN);
-    private Quaternion _stepTurn;
+    private Vector3 _stepAngles = Vector3.Zero;
+    private Quaternion _stepTurn = Maths.Euler(Vector3.Zero);
 
     protected override void OnUpdate()
     {

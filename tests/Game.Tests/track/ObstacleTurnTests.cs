@@ -13,6 +13,7 @@ public class ObstacleTurnTests
         { "a slower frame", [(1 / 60f, 40, Vector3.UnitY), (1 / 30f, 40, Vector3.UnitY), (1 / 60f, 40, Vector3.UnitY)] },
         { "speed and axis retuned", [(1 / 60f, 40, Vector3.UnitY), (1 / 60f, 90, Vector3.UnitY), (1 / 60f, 90, new Vector3(0, 0, 1))] },
         // A negative speed turns the zero axes into -0, whose quaternion differs in sign from that of 0.
+        { "standing still first", [(1 / 60f, 0, Vector3.UnitY), (1 / 60f, 40, Vector3.UnitY), (0f, 40, Vector3.UnitY)] },
         { "signed zeros", [(1 / 60f, 40, new Vector3(0, 1, 0)), (1 / 60f, -40, new Vector3(0, 1, 0)), (1 / 60f, 40, new Vector3(0, 1, 0))] },
     };
 
