@@ -27,6 +27,7 @@ public sealed class Mixer
     private readonly float[] _block = new float[MaxBlockFrames * 2];
     private readonly SoftLimiter _limiter = new(SampleRate);
     private int _lastBlockLength;
+    private bool _blockSilent = true;   // the whole block buffer holds zeros
     private float _master = 1f;
     private long _starts;
 
@@ -189,7 +190,10 @@ public sealed class Mixer
     private void MixBlock(int n)
     {
         var output = _block.AsSpan(0, n * 2);
-        output.Clear();
+        // Unheard blocks stay silence: cleared once, not every block.
+        if (RenderSamples) output.Clear();
+        else if (!_blockSilent) Array.Clear(_block);
+        _blockSilent = !RenderSamples;
         _lastBlockLength = n * 2;
         float seconds = n / (float)SampleRate;
 

@@ -11,7 +11,8 @@ internal sealed class Lifecycle
 {
     private readonly Runtime _runtime;
     private readonly TickList[] _ticks;
-    private readonly List<Component> _pendingCreate = new();
+    private List<Component> _pendingCreate = new();
+    private List<Component>? _spareBatch;   // a flushed batch's list, reused by the next build
     // Roomy from the start: a panel of many pieces shown mid-race queues them all at once.
     private List<Component> _startQueue = new(512);
     private List<Component> _starting = new(512);
@@ -63,12 +64,28 @@ internal sealed class Lifecycle
     private void FlushPendingCreates()
     {
         if (_pendingCreate.Count == 0) return;
-        var batch = _pendingCreate.ToArray();
-        _pendingCreate.Clear();
-        foreach (var c in batch)
-            if (!c.IsDestroyed && !c.Created && c.SceneObject.ActiveInHierarchy) Create(c);
-        foreach (var c in batch)
-            if (c.Created && !c.Live && c.IsActiveAndEnabled) Enable(c);
+        // The hooks below may build again (and flush again): they collect into another list meanwhile.
+        var batch = _pendingCreate;
+        _pendingCreate = _spareBatch ?? new List<Component>();
+        _spareBatch = null;
+        try
+        {
+            for (int i = 0; i < batch.Count; i++)
+            {
+                var c = batch[i];
+                if (!c.IsDestroyed && !c.Created && c.SceneObject.ActiveInHierarchy) Create(c);
+            }
+            for (int i = 0; i < batch.Count; i++)
+            {
+                var c = batch[i];
+                if (c.Created && !c.Live && c.IsActiveAndEnabled) Enable(c);
+            }
+        }
+        finally
+        {
+            batch.Clear();
+            _spareBatch = batch;
+        }
     }
 
     // ----- events from objects and components -----

@@ -166,4 +166,18 @@ public class MixerTests
         }
         Assert.Equal(0f, Tones.Peak(unheard.LastBlock));
     }
+
+    [Fact]
+    public void A_mixer_that_stops_being_heard_shows_silence_even_for_a_longer_block()
+    {
+        var mixer = new Mixer();
+        mixer.Play(Tones.Constant(0.5f), AudioBus.Effects, loop: true);
+        mixer.Mix(Mixer.MaxBlockFrames);
+        Assert.True(Tones.Peak(mixer.LastBlock) > 0.1f);
+        mixer.RenderSamples = false;
+        mixer.Mix(10);
+        mixer.Mix(Mixer.MaxBlockFrames);
+        Assert.Equal(Mixer.MaxBlockFrames * 2, mixer.LastBlock.Length);
+        Assert.Equal(0f, Tones.Peak(mixer.LastBlock));
+    }
 }

@@ -285,4 +285,39 @@ public class LifecycleTests
         t.Frame();
         Assert.Equal((2, 0), (c.Updates, c.Calls));
     }
+
+    private sealed class Spawner : Probe
+    {
+        protected override void OnCreate()
+        {
+            base.OnCreate();
+            SceneObject.Instantiate(Runtime.Resources.LoadTemplate("Things/Leaf"));
+        }
+    }
+
+    [Fact]
+    public void An_object_made_while_a_made_object_wakes_up_gets_its_hooks_once_each_time()
+    {
+        using var t = new TestRuntime();
+        var log = new List<string>();
+        t.Runtime.Resources.AddTemplate("Things/Leaf", () =>
+        {
+            var leaf = new SceneObject("leaf");
+            Probe.Add(leaf, log, "leaf");
+            return leaf;
+        });
+        t.Runtime.Resources.AddTemplate("Things/Spawner", () =>
+        {
+            var root = new SceneObject("root");
+            Probe.Add<Spawner>(root, log, "s");
+            Probe.Add(root, log, "p");
+            return root;
+        });
+        for (int round = 0; round < 2; round++)
+        {
+            log.Clear();
+            SceneObject.Instantiate(t.Runtime.Resources.LoadTemplate("Things/Spawner"));
+            Assert.Equal(new[] { "s.create", "leaf.create", "leaf.enable", "p.create", "s.enable", "p.enable" }, log);
+        }
+    }
 }
