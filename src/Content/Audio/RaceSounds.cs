@@ -122,7 +122,8 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
             var mixer = Runtime.Audio;
             mixer.SetGain(_rolls[i], level * (user ? UserRollGain : RivalRollGain));
             mixer.SetPitch(_rolls[i], 0.7f + 0.35f * level * speed);
-            if (!user) mixer.SetPan(_rolls[i], PanOf(rider));
+            // Where a rival sits on screen only shapes the samples: a mix nobody hears skips the projection.
+            if (!user && mixer.RenderSamples) mixer.SetPan(_rolls[i], PanOf(rider));
         }
     }
 
