@@ -10,8 +10,6 @@ public sealed class JSONDataManager
 {
     public const string FileName = "RivalsData.json";
 
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
-
     /// <summary>The read-only data folder shipped beside the program.</summary>
     public static string DefaultDataFolder => Path.Combine(AppContext.BaseDirectory, "data");
 
@@ -36,7 +34,7 @@ public sealed class JSONDataManager
         RivalsData? data;
         try
         {
-            data = JsonSerializer.Deserialize<RivalsData>(text, Json);
+            data = JsonSerializer.Deserialize(text, RosterJson.Default.RivalsData);
         }
         catch (JsonException e)
         {
