@@ -62,7 +62,7 @@ public sealed class InterfaceSounds : Component
 
     private void OnButtonClicked(Button button)
     {
-        var bank = SoundBank.Instance;
+        var bank = SoundBank.For(Runtime.Audio);
         Play(IsCategoryTab(button) ? bank.Tab : bank.Click, 0.8f, 0.03f);
     }
 
@@ -99,7 +99,7 @@ public sealed class InterfaceSounds : Component
             var before = _centred[i];
             _centred[i] = middle;
             if (before != null && before != middle && carousel.IsActiveAndEnabled)
-                Play(SoundBank.Instance.Swipe, 0.7f, 0.05f);
+                Play(SoundBank.For(Runtime.Audio).Swipe, 0.7f, 0.05f);
         }
     }
 
@@ -121,7 +121,7 @@ public sealed class InterfaceSounds : Component
         // The bank is only touched when there is something to play: it is still being made while the
         // splash screen shows, and waiting for it would hold a frame up.
         if (!levelUp && change == 0) return;
-        var bank = SoundBank.Instance;
+        var bank = SoundBank.For(Runtime.Audio);
         if (levelUp) Play(bank.LevelUp, 0.8f, 0f);
         if (change > 0) StartSequence(CountCoins(Math.Clamp(change / 100, 4, 12), levelUp ? 0.45f : 0f));
         else if (change < 0) Play(bank.Purchase, 0.85f, 0f);
@@ -133,7 +133,7 @@ public sealed class InterfaceSounds : Component
         if (delay > 0) yield return Wait.RealSeconds(delay);
         for (int i = 0; i < coins; i++)
         {
-            _source?.Play(SoundBank.Instance.Coin, AudioBus.Interface, 0.55f, pan: (i % 2 == 0 ? -0.15f : 0.15f), pitch: 1f + i * 0.03f);
+            _source?.Play(SoundBank.For(Runtime.Audio).Coin, AudioBus.Interface, 0.55f, pan: (i % 2 == 0 ? -0.15f : 0.15f), pitch: 1f + i * 0.03f);
             yield return Wait.RealSeconds(0.07f);
         }
     }

@@ -34,7 +34,7 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
         _source = AddComponent<AudioSource>();
     }
 
-    private static SoundBank Bank => SoundBank.Instance;
+    private SoundBank Bank => SoundBank.For(Runtime.Audio);
 
     protected override void OnCountdown(int shown)
     {

@@ -14,7 +14,9 @@ public enum MusicLoop
 /// </summary>
 public sealed class SoundBank
 {
-    private static readonly Lazy<SoundBank> Shared = new(() => new SoundBank(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<SoundBank> Shared = new(() => new SoundBank(lengthOnly: false), LazyThreadSafetyMode.ExecutionAndPublication);
+    // The effects as silence of their lengths: voices still end on time, and nothing is synthesised.
+    private static readonly Lazy<SoundBank> Quiet = new(() => new SoundBank(lengthOnly: true), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Sound> MenuLoop = new(() => MusicDesigns.Menu(), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Sound> RaceLoop = new(() => MusicDesigns.Race(), LazyThreadSafetyMode.ExecutionAndPublication);
     // A run whose samples nobody hears still plays the loops, for their lengths: synthesising them took most of its start.
@@ -22,6 +24,9 @@ public sealed class SoundBank
     private static readonly Lazy<Sound> QuietRaceLoop = new(() => MusicDesigns.Race(lengthOnly: true), LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static SoundBank Instance => Shared.Value;
+
+    /// <summary>The bank to play through <paramref name="mixer"/>: the silent one when it renders no samples.</summary>
+    public static SoundBank For(Mixer mixer) => mixer.RenderSamples ? Instance : Quiet.Value;
 
     /// <summary>
     /// Starts making the effects, and the loops (as silence of their lengths unless <paramref name="music"/> says
@@ -51,22 +56,44 @@ public sealed class SoundBank
 
     private static Lazy<Sound> LoopOf(MusicLoop loop) => loop == MusicLoop.Race ? RaceLoop : MenuLoop;
 
-    public Sound Click { get; } = EffectDesigns.Click();
-    public Sound Swipe { get; } = EffectDesigns.Swipe();
-    public Sound Tab { get; } = EffectDesigns.Tab();
-    public Sound CountdownBeep { get; } = EffectDesigns.CountdownBeep();
-    public Sound CountdownGo { get; } = EffectDesigns.CountdownGo();
-    public Sound Rolling { get; } = EffectDesigns.RollingLoop();
-    public Sound Stop { get; } = EffectDesigns.Stop();
-    public Sound Crash { get; } = EffectDesigns.Crash();
-    public Sound Respawn { get; } = EffectDesigns.Respawn();
-    public Sound Pass { get; } = EffectDesigns.Pass();
-    public Sound Lap { get; } = EffectDesigns.Lap();
-    public Sound LastPlace { get; } = EffectDesigns.LastPlace();
-    public Sound RivalOut { get; } = EffectDesigns.RivalOut();
-    public Sound UserOut { get; } = EffectDesigns.UserOut();
-    public Sound Fanfare { get; } = EffectDesigns.Fanfare();
-    public Sound Coin { get; } = EffectDesigns.Coin();
-    public Sound Purchase { get; } = EffectDesigns.Purchase();
-    public Sound LevelUp { get; } = EffectDesigns.LevelUp();
+    private SoundBank(bool lengthOnly)
+    {
+        Click = EffectDesigns.Click(lengthOnly);
+        Swipe = EffectDesigns.Swipe(lengthOnly);
+        Tab = EffectDesigns.Tab(lengthOnly);
+        CountdownBeep = EffectDesigns.CountdownBeep(lengthOnly);
+        CountdownGo = EffectDesigns.CountdownGo(lengthOnly);
+        Rolling = EffectDesigns.RollingLoop(lengthOnly);
+        Stop = EffectDesigns.Stop(lengthOnly);
+        Crash = EffectDesigns.Crash(lengthOnly);
+        Respawn = EffectDesigns.Respawn(lengthOnly);
+        Pass = EffectDesigns.Pass(lengthOnly);
+        Lap = EffectDesigns.Lap(lengthOnly);
+        LastPlace = EffectDesigns.LastPlace(lengthOnly);
+        RivalOut = EffectDesigns.RivalOut(lengthOnly);
+        UserOut = EffectDesigns.UserOut(lengthOnly);
+        Fanfare = EffectDesigns.Fanfare(lengthOnly);
+        Coin = EffectDesigns.Coin(lengthOnly);
+        Purchase = EffectDesigns.Purchase(lengthOnly);
+        LevelUp = EffectDesigns.LevelUp(lengthOnly);
+    }
+
+    public Sound Click { get; }
+    public Sound Swipe { get; }
+    public Sound Tab { get; }
+    public Sound CountdownBeep { get; }
+    public Sound CountdownGo { get; }
+    public Sound Rolling { get; }
+    public Sound Stop { get; }
+    public Sound Crash { get; }
+    public Sound Respawn { get; }
+    public Sound Pass { get; }
+    public Sound Lap { get; }
+    public Sound LastPlace { get; }
+    public Sound RivalOut { get; }
+    public Sound UserOut { get; }
+    public Sound Fanfare { get; }
+    public Sound Coin { get; }
+    public Sound Purchase { get; }
+    public Sound LevelUp { get; }
 }

@@ -29,6 +29,18 @@ public class SoundDesignTests
         Assert.True(MathF.Abs(s[0]) < 0.01f && MathF.Abs(s[^1]) < 0.01f, $"{name} starts at {s[0]} and ends at {s[^1]}");
     }
 
+    [Theory]
+    [MemberData(nameof(Effects))]
+    public void A_mixer_nobody_hears_plays_each_effect_as_silence_of_the_same_length(string name)
+    {
+        var heard = Effect(name);
+        var quiet = (Sound)typeof(SoundBank).GetProperty(name)!.GetValue(SoundBank.For(new Mixer { RenderSamples = false }))!;
+        Assert.NotSame(heard, quiet);
+        Assert.Equal((heard.Name, heard.Frames, heard.Channels), (quiet.Name, quiet.Frames, quiet.Channels));
+        Assert.All(quiet.Samples, x => Assert.Equal(0f, x));
+        Assert.Same(SoundBank.Instance, SoundBank.For(new Mixer()));
+    }
+
     public static TheoryData<string> Loops() => new() { "Menu", "Race", "Rolling" };
 
     private static Sound Loop(string name) => name switch

@@ -7,6 +7,9 @@ public sealed class EffectBuilder
 {
     private readonly List<Tone> _layers = new();
 
+    /// <summary>Silence of the effect's length, for a run nobody listens to.</summary>
+    public bool LengthOnly { get; init; }
+
     public EffectBuilder Add(Tone tone)
     {
         _layers.Add(tone);
@@ -25,6 +28,7 @@ public sealed class EffectBuilder
         float seconds = 0.01f;
         foreach (var t in _layers) seconds = MathF.Max(seconds, t.Delay + t.Length);
         var buffer = new float[(int)MathF.Ceiling(seconds * Mixer.SampleRate) + 1];
+        if (LengthOnly) return new Sound(name, buffer);
         foreach (var t in _layers) t.RenderInto(buffer);
         SampleMath.RemoveOffset(buffer, 1, loop: false);
         SampleMath.Normalize(buffer, peak);
