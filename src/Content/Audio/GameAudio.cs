@@ -47,8 +47,8 @@ public sealed class GameAudio : Component
         }
         instance = this;
         _source = AddComponent<AudioSource>();
-        // Effects play for their lengths even unheard, so they are made either way; the loops only when heard.
-        SoundBank.Warm(music: Runtime.Audio.RenderSamples);
+        // Unheard, the effects and loops still play for their lengths: their silent twins are made instead.
+        SoundBank.Warm(heard: Runtime.Audio.RenderSamples);
     }
 
     protected override void OnEnable()

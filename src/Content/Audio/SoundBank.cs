@@ -29,18 +29,19 @@ public sealed class SoundBank
     public static SoundBank For(Mixer mixer) => mixer.RenderSamples ? Instance : Quiet.Value;
 
     /// <summary>
-    /// Starts making the effects, and the loops (as silence of their lengths unless <paramref name="music"/> says
-    /// their samples are heard), in the background, so that they are ready when first played and no frame waits for them.
+    /// Starts making the effects and the loops in the background, so that they are ready when first played and
+    /// no frame waits for them: synthesised when <paramref name="heard"/>, else as silence of their lengths.
     /// </summary>
-    public static void Warm(bool music)
+    public static void Warm(bool heard)
     {
-        if (!Shared.IsValueCreated) Task.Run(() => Shared.Value);
-        if (!music)
+        if (!heard)
         {
+            if (!Quiet.IsValueCreated) Task.Run(() => Quiet.Value);
             if (!QuietMenuLoop.IsValueCreated) Task.Run(() => QuietMenuLoop.Value);
             if (!QuietRaceLoop.IsValueCreated) Task.Run(() => QuietRaceLoop.Value);
             return;
         }
+        if (!Shared.IsValueCreated) Task.Run(() => Shared.Value);
         if (!MenuLoop.IsValueCreated) Task.Run(() => MenuLoop.Value);
         if (!RaceLoop.IsValueCreated) Task.Run(() => RaceLoop.Value);
     }

@@ -51,7 +51,7 @@ public sealed class JSONDataManager
     /// thread: it was most of the main menu's first frame. Safe on any thread; the file is not touched.
     /// </summary>
     public static void WarmReader() =>
-        JsonSerializer.Deserialize<RivalsData>("{\"countries\":[{\"flag\":\"a\",\"names\":[\"b\"]}]}", Json);
+        JsonSerializer.Deserialize("{\"countries\":[{\"flag\":\"a\",\"names\":[\"b\"]}]}", RosterJson.Default.RivalsData);
 
     /// <summary>Draws a country uniformly, then one of its names uniformly.</summary>
     public Rival GetRandomRival()
