@@ -96,7 +96,7 @@ public abstract class Collider : Component
         if (version == _cachedVersion && !_shapeChanged) return;
         _cachedVersion = version;
         _shapeChanged = false;
-        var m = transform.LocalToWorld;
+        ref readonly var m = ref transform.WorldMatrix;
         _bounds = Place(m, Vector3.Transform(_center, m), out _shapeStale);
     }
 

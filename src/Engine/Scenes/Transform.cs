@@ -58,46 +58,48 @@ public sealed class Transform
         set => LocalRotation = Maths.Euler(value);
     }
 
-    public Matrix4x4 LocalToWorld
+    public Matrix4x4 LocalToWorld => WorldMatrix;
+
+    /// <summary>The local-to-world matrix in place, for engine code that reads it every step (a copy is 64 bytes).</summary>
+    internal ref readonly Matrix4x4 WorldMatrix
     {
         get
         {
-            if (_dirty)
-            {
-                if (_localChanged)
-                {
-                    _localMatrix = LocalMatrix();
-                    _localChanged = false;
-                }
-                _localToWorld = Parent == null ? _localMatrix : _localMatrix * Parent.LocalToWorld;
-                _dirty = false;
-            }
-            return _localToWorld;
+            if (_dirty) UpdateWorldMatrix();
+            return ref _localToWorld;
         }
     }
 
-    // Scale, then rotation, then translation, written out: the rotation's rows scaled, the position below.
-    private Matrix4x4 LocalMatrix()
+    private void UpdateWorldMatrix()
+    {
+        if (_localChanged)
+        {
+            BuildLocalMatrix();
+            _localChanged = false;
+        }
+        if (Parent == null) _localToWorld = _localMatrix;
+        else _localToWorld = _localMatrix * Parent.WorldMatrix;
+        _dirty = false;
+    }
+
+    // Scale, then rotation, then translation: the rotation's rows scaled, the position below. Written a row
+    // at a time (a row read back after single-float writes waits for them to drain); the same floats as
+    // scaling each element, and w stays 0 whatever the scale.
+    private void BuildLocalMatrix()
     {
         var m = Matrix4x4.CreateFromQuaternion(_localRotation);
         var s = _localScale;
-        if (s != Vector3.One)
-        {
-            m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
-            m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
-            m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
-        }
-        m.M41 = _localPosition.X;
-        m.M42 = _localPosition.Y;
-        m.M43 = _localPosition.Z;
-        return m;
+        var position = new Vector4(_localPosition, 1);
+        _localMatrix = s == Vector3.One
+            ? Matrix4x4.Create(m.X, m.Y, m.Z, position)
+            : Matrix4x4.Create(m.X * new Vector4(s.X, s.X, s.X, 1), m.Y * new Vector4(s.Y, s.Y, s.Y, 1), m.Z * new Vector4(s.Z, s.Z, s.Z, 1), position);
     }
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        get => WorldMatrix.Translation;
         set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocal);
     }
 
@@ -153,7 +155,7 @@ public sealed class Transform
 
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));

@@ -131,6 +131,55 @@ public class TransformTests
                 Assert.True(MathF.Abs(expected[r, c] - actual[r, c]) < 1e-4f, $"[{r},{c}]: expected {expected[r, c]}, got {actual[r, c]}");
     }
 
+    // The world matrix is built a row at a time for speed; seeded runs rely on it giving the very floats of
+    // the element-by-element build (signs of zero included), under plain, negative and zero scales.
+    [Theory]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(2f, 2f, 2f)]
+    [InlineData(-1f, 0.5f, 3f)]
+    [InlineData(0f, -2f, 1f)]
+    public void World_matrices_keep_the_floats_of_the_element_by_element_build(float sx, float sy, float sz)
+    {
+        using var t = new TestRuntime();
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalPosition = new Vector3(3.25f, -0.7f, 12.1f);
+        parent.Transform.LocalEulerAngles = new Vector3(12.5f, 203.1f, -7.75f);
+        parent.Transform.LocalScale = new Vector3(sz, sx, sy);
+        var child = new SceneObject("child");
+        child.Transform.SetParent(parent.Transform, keepWorld: false);
+        child.Transform.LocalPosition = new Vector3(-0.4f, 1.3f, 2.5f);
+        child.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        child.Transform.LocalScale = new Vector3(sx, sy, sz);
+
+        var parentWorld = ElementByElement(parent.Transform);
+        AssertSameBits(parentWorld, parent.Transform.LocalToWorld);
+        AssertSameBits(ElementByElement(child.Transform) * parentWorld, child.Transform.LocalToWorld);
+    }
+
+    private static Matrix4x4 ElementByElement(Transform t)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(t.LocalRotation);
+        var s = t.LocalScale;
+        if (s != Vector3.One)
+        {
+            m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+            m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+            m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        }
+        m.M41 = t.LocalPosition.X;
+        m.M42 = t.LocalPosition.Y;
+        m.M43 = t.LocalPosition.Z;
+        return m;
+    }
+
+    private static void AssertSameBits(Matrix4x4 expected, Matrix4x4 actual)
+    {
+        for (int r = 0; r < 4; r++)
+            for (int c = 0; c < 4; c++)
+                Assert.True(BitConverter.SingleToInt32Bits(expected[r, c]) == BitConverter.SingleToInt32Bits(actual[r, c]),
+                    $"[{r},{c}]: expected {expected[r, c]:R}, got {actual[r, c]:R}");
+    }
+
     private static Matrix4x4 FromScratch(Transform t)
     {
         var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
