@@ -16,19 +16,19 @@ internal static class Intersections
         {
             case Collider.ShapeKind.Sphere:
                 var sphere = (SphereCollider)a;
-                return b.SphereTestFresh(sphere.WorldCenter, sphere.WorldRadius);
+                return b.Kind == Collider.ShapeKind.Mesh ? ((MeshCollider)b).SphereTest(sphere) : b.SphereTestFresh(sphere.WorldCenter, sphere.WorldRadius);
             case Collider.ShapeKind.Box:
                 var box = (BoxCollider)a;
                 return b.Kind switch
                 {
                     Collider.ShapeKind.Box => BoxBox(box, (BoxCollider)b),
                     Collider.ShapeKind.Capsule => CapsuleBox((CapsuleCollider)b, box),
-                    _ => ((MeshCollider)b).AnyTriangle(box.CachedBounds, new BoxTriangleTest(box)),
+                    _ => ((MeshCollider)b).AnyTriangle(box.CachedBounds, new BoxTriangleTest(box), ref box.LastMeshTriangle),
                 };
             case Collider.ShapeKind.Capsule:
                 var capsule = (CapsuleCollider)a;
                 if (b.Kind == Collider.ShapeKind.Capsule) return CapsuleCapsule(capsule, (CapsuleCollider)b);
-                return ((MeshCollider)b).AnyTriangle(capsule.CachedBounds, new CapsuleTriangleTest(capsule));
+                return ((MeshCollider)b).AnyTriangle(capsule.CachedBounds, new CapsuleTriangleTest(capsule), ref capsule.LastMeshTriangle);
             default:
                 return false;   // two meshes never meet: both stand for fixed scenery
         }

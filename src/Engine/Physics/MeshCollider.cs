@@ -14,6 +14,7 @@ public sealed class MeshCollider : Collider
     private int[] _triangles = Array.Empty<int>();
     private Vector3[] _worldVertices = Array.Empty<Vector3>();
     private readonly TriangleTree _tree = new();
+    private int _lastQueryHit = -1;   // of overlap queries, which have no collider to keep it
 
     public MeshCollider() : base(ShapeKind.Mesh) { }
 
@@ -51,7 +52,11 @@ public sealed class MeshCollider : Collider
     }
 
     private protected override bool SphereTest(Vector3 center, float radius) =>
-        AnyTriangle(Bounds.FromCenter(center, new Vector3(radius)), new SphereTriangleTest(center, radius));
+        AnyTriangle(Bounds.FromCenter(center, new Vector3(radius)), new SphereTriangleTest(center, radius), ref _lastQueryHit);
 
-    internal bool AnyTriangle<T>(in Bounds query, T test) where T : struct, ITriangleTest => _tree.Any(query, ref test);
+    /// <summary>Whether a triangle meets the test; <paramref name="lastHit"/> is the asking shape's last touched triangle, tried first.</summary>
+    internal bool AnyTriangle<T>(in Bounds query, T test, ref int lastHit) where T : struct, ITriangleTest => _tree.Any(query, ref test, ref lastHit);
+
+    internal bool SphereTest(SphereCollider sphere) =>
+        AnyTriangle(Bounds.FromCenter(sphere.WorldCenter, new Vector3(sphere.WorldRadius)), new SphereTriangleTest(sphere.WorldCenter, sphere.WorldRadius), ref sphere.LastMeshTriangle);
 }

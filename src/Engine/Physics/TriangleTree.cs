@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace SkateKnockout.Engine.Physics;
 
@@ -102,14 +103,20 @@ internal sealed class TriangleTree
         return index;
     }
 
-    /// <summary>Whether any triangle whose box meets <paramref name="query"/> passes the test.</summary>
-    public bool Any<T>(in Bounds query, ref T test) where T : struct, ITriangleTest
+    /// <summary>
+    /// Whether any triangle whose box meets <paramref name="query"/> passes the test. The triangle of
+    /// <paramref name="lastHit"/> (a leaf-order number from an earlier answer, or -1) is tried before the
+    /// walk, and the hit found is left there: a shape sliding over a mesh mostly touches the same triangle
+    /// again next step, and which triangle answers does not change the answer.
+    /// </summary>
+    public bool Any<T>(in Bounds query, ref T test, ref int lastHit) where T : struct, ITriangleTest
     {
         if (_nodeCount == 0) return false;
         var qMin = query.Min;
         var qMax = query.Max;
         var nodes = _nodes;
         if (!Meets(nodes[0], qMin, qMax)) return false;
+        if ((uint)lastHit < (uint)(_corners.Length / 3) && Hits(lastHit, qMin, qMax, ref test)) return true;
         Span<int> stack = stackalloc int[MaxDepth + 1];
         int top = 0;
         stack[top++] = 0;
@@ -134,20 +141,29 @@ internal sealed class TriangleTree
                 }
                 continue;
             }
-            var corners = _corners;
             for (int i = node.Start; i < node.Start + node.Count; i++)
             {
-                var a = corners[3 * i];
-                var b = corners[3 * i + 1];
-                var c = corners[3 * i + 2];
-                if (MathF.Max(a.X, MathF.Max(b.X, c.X)) < qMin.X || MathF.Min(a.X, MathF.Min(b.X, c.X)) > qMax.X ||
-                    MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < qMin.Y || MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) > qMax.Y ||
-                    MathF.Max(a.Z, MathF.Max(b.Z, c.Z)) < qMin.Z || MathF.Min(a.Z, MathF.Min(b.Z, c.Z)) > qMax.Z)
-                    continue;
-                if (test.Hit(a, b, c)) return true;
+                if (!Hits(i, qMin, qMax, ref test)) continue;
+                lastHit = i;
+                return true;
             }
         }
         return false;
+    }
+
+    // A triangle (in leaf order) whose box meets the query and that passes the test.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Hits<T>(int i, Vector3 qMin, Vector3 qMax, ref T test) where T : struct, ITriangleTest
+    {
+        var corners = _corners;
+        var a = corners[3 * i];
+        var b = corners[3 * i + 1];
+        var c = corners[3 * i + 2];
+        if (MathF.Max(a.X, MathF.Max(b.X, c.X)) < qMin.X || MathF.Min(a.X, MathF.Min(b.X, c.X)) > qMax.X ||
+            MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < qMin.Y || MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) > qMax.Y ||
+            MathF.Max(a.Z, MathF.Max(b.Z, c.Z)) < qMin.Z || MathF.Min(a.Z, MathF.Min(b.Z, c.Z)) > qMax.Z)
+            return false;
+        return test.Hit(a, b, c);
     }
 
     // Whether a's centre is nearer than b's to the query's centre (all doubled): the nearer is entered first.

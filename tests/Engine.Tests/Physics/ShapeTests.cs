@@ -248,4 +248,52 @@ public class ShapeTests
         Assert.Equal(0, missed);
         Assert.False(mesh.OverlapsSphere(mesh.Transform.TransformPoint(new Vector3(15, 2.5f, 15)), 0.5f));
     }
+
+    // A mesh remembers the triangle each shape touched last and tries it first: the answer must still
+    // follow the shape over a gap and back, and survive the mesh being replaced by a smaller one.
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("box")]
+    [InlineData("capsule")]
+    public void Shapes_sliding_over_a_mesh_lose_it_over_a_gap_and_find_it_again(string shape)
+    {
+        using var t = new TestRuntime();
+        // A strip of quads along x, one unit each, with none between 4 and 6.
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        for (int x = 0; x < 10; x++)
+        {
+            if (x is 4 or 5) continue;
+            int i = vertices.Count;
+            vertices.AddRange(new[] { new Vector3(x, 0, -1), new Vector3(x + 1, 0, -1), new Vector3(x + 1, 0, 1), new Vector3(x, 0, 1) });
+            triangles.AddRange(new[] { i, i + 2, i + 1, i, i + 3, i + 2 });
+        }
+        var ground = Add<MeshCollider>("ground", Vector3.Zero);
+        ground.SetMesh(vertices.ToArray(), triangles.ToArray());
+        Collider mover = shape switch
+        {
+            "sphere" => Sphere("mover", new Vector3(0.5f, 0.2f, 0), 0.3f, trigger: true),
+            "box" => Box("mover", new Vector3(0.5f, 0.2f, 0), new Vector3(0.6f, 0.6f, 0.6f), trigger: true),
+            _ => Add<CapsuleCollider>("mover", new Vector3(0.5f, 0.2f, 0), trigger: true, setup: c => { c.Radius = 0.3f; c.Height = 1; }),
+        };
+        var log = new List<string>();
+        mover.Listen(log);
+
+        var touching = new List<bool>();
+        for (float x = 0.5f; x <= 9.5f; x += 0.5f)
+        {
+            mover.Transform.Position = new Vector3(x, 0.2f, 0);
+            t.PhysicsStep();
+            touching.Add(t.Runtime.Physics.ContactCount > 0);
+        }
+        // Touching up to x = 4.0 (reach 0.3 past the edge at 4), apart from 4.5 to 5.5, touching again from 6.
+        var expected = new List<bool>();
+        for (float x = 0.5f; x <= 9.5f; x += 0.5f) expected.Add(x < 4.5f || x > 5.5f);
+        Assert.Equal(expected, touching);
+
+        ground.SetMesh(new[] { new Vector3(20, 0, 0), new Vector3(21, 0, 0), new Vector3(20, 0, 1) }, new[] { 0, 2, 1 });
+        t.PhysicsStep();
+        Assert.Equal(0, t.Runtime.Physics.ContactCount);
+        Assert.Equal(new[] { "mover: enter ground", "mover: exit ground", "mover: enter ground", "mover: exit ground" }, log);
+    }
 }
