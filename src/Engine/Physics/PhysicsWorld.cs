@@ -122,7 +122,7 @@ public sealed class PhysicsWorld
         c.PairId = ++_nextPairId;
         c.WorldIndex = _count;
         _colliders[_count++] = c;
-        c.Transform.ColliderCount++;
+        Chain(c);
         _moved.Reserve(_colliders.Length);
         _candidates.Reserve(_colliders.Length);
         _grid.Reserve(_colliders.Length);
@@ -140,7 +140,7 @@ public sealed class PhysicsWorld
         last.WorldIndex = i;
         _colliders[_count] = null!;
         c.WorldIndex = -1;
-        c.Transform.ColliderCount--;
+        Unchain(c);
         _grid.Remove(c);
         RemoveTrigger(c);
     }
@@ -170,12 +170,40 @@ public sealed class PhysicsWorld
         c.TriggerIndex = -1;
     }
 
-    /// <summary>An object with colliders in the world has moved (its transform was marked changed).</summary>
-    internal void ObjectMoved(SceneObject obj)
+    // The transform keeps its object's colliders in the world, in the order they came, so that a move
+    // reaches them without looking through the object's components.
+    private static void Chain(Collider c)
     {
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Collider c && c.WorldIndex >= 0) Enqueue(c);
+        var transform = c.Transform;
+        c.NextOnObject = null;
+        if (transform.Colliders == null)
+        {
+            transform.Colliders = c;
+            return;
+        }
+        var last = transform.Colliders;
+        while (last.NextOnObject != null) last = last.NextOnObject;
+        last.NextOnObject = c;
+    }
+
+    private static void Unchain(Collider c)
+    {
+        var transform = c.Transform;
+        if (transform.Colliders == c) transform.Colliders = c.NextOnObject;
+        else
+            for (var p = transform.Colliders; p != null; p = p.NextOnObject)
+                if (p.NextOnObject == c)
+                {
+                    p.NextOnObject = c.NextOnObject;
+                    break;
+                }
+        c.NextOnObject = null;
+    }
+
+    /// <summary>An object with colliders in the world has moved (its transform was marked changed): here are its colliders.</summary>
+    internal void ObjectMoved(Collider first)
+    {
+        for (var c = first; c != null; c = c.NextOnObject) Enqueue(c);
     }
 
     internal void Enqueue(Collider c)

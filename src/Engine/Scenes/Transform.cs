@@ -19,8 +19,8 @@ public sealed class Transform
     private Matrix4x4 _localMatrix = Matrix4x4.Identity;
     private bool _localChanged = true;
 
-    /// <summary>Colliders of this object in the physics world, which hears when the object moves.</summary>
-    internal int ColliderCount;
+    /// <summary>First of this object's colliders in the physics world (chained through the colliders), which hears when the object moves.</summary>
+    internal Physics.Collider? Colliders;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -235,7 +235,7 @@ public sealed class Transform
     private void MarkCleanDirty()
     {
         _dirty = true;
-        if (ColliderCount > 0) SceneObject.Runtime.Physics.ObjectMoved(SceneObject);
+        if (Colliders != null) Colliders.World.ObjectMoved(Colliders);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 }

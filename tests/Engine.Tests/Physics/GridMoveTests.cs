@@ -96,4 +96,37 @@ public class GridMoveTests
         Assert.Equal(2, t.Runtime.Physics.OverlapSphere(new Vector3(1, 0, 1.2f), 0.5f, hits));
         Assert.Equal(new HashSet<Collider> { first, third }, hits.ToHashSet());
     }
+
+    // A move reaches an object's colliders through the list the world keeps of them: whichever one left
+    // and came back, every collider in the world must follow the object, and the one out must not.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_collider_of_a_moved_object_follows_it_whichever_left_and_came_back(int leaving)
+    {
+        using var t = new TestRuntime();
+        var o = new SkateKnockout.Engine.Scenes.SceneObject("three");
+        var parts = new Collider[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var s = o.AddComponent<SphereCollider>();
+            s.Center = new Vector3(i * 2, 0, 0);
+            s.Radius = 0.5f;
+            parts[i] = s;
+        }
+        var hits = new List<Collider>();
+        parts[leaving].Enabled = false;
+        o.Transform.Position = new Vector3(0, 0, 3 * Cell);
+        t.Runtime.Physics.OverlapSphere(new Vector3(2, 0, 3 * Cell), 3, hits);
+        Assert.Equal(parts.Where((_, i) => i != leaving).ToHashSet(), hits.ToHashSet());
+        Assert.Equal(2, hits.Count);
+
+        parts[leaving].Enabled = true;
+        o.Transform.Position = new Vector3(0, 0, -3 * Cell);
+        t.Runtime.Physics.OverlapSphere(new Vector3(2, 0, -3 * Cell), 3, hits);
+        Assert.Equal(3, hits.Count);
+        Assert.Equal(parts.ToHashSet(), hits.ToHashSet());
+        Assert.Equal(0, t.Runtime.Physics.OverlapSphere(new Vector3(2, 0, 3 * Cell), 3, hits));
+    }
 }
