@@ -44,11 +44,37 @@ public sealed class Camera : Component
         var screen = Runtime.Platform.ScreenSize;
         float vw = screen.X * Viewport.Z, vh = screen.Y * Viewport.W;
         float vx = screen.X * Viewport.X, vy = screen.Y * (1 - Viewport.Y - Viewport.W);
-        var viewPos = Vector3.Transform(world, View);
-        var clip = Vector4.Transform(new Vector4(viewPos, 1), Projection(vw / MathF.Max(1, vh)));
+        RefreshMatrices(vw / MathF.Max(1, vh));
+        var viewPos = Vector3.Transform(world, _view);
+        var clip = Vector4.Transform(new Vector4(viewPos, 1), _projection);
         if (clip.W <= 1e-6f) return new Vector3(0, 0, viewPos.Z);
         float nx = clip.X / clip.W, ny = clip.Y / clip.W;
         return new Vector3(vx + (nx * 0.5f + 0.5f) * vw, vy + (0.5f - ny * 0.5f) * vh, viewPos.Z);
+    }
+
+    // Several things project points every frame (markers, sounds, world canvases): the matrices are
+    // built again only when the camera moved or its lens or the window changed.
+    private Matrix4x4 _view, _projection;
+    private int _viewVersion = -1;
+    private float _lensFov = float.NaN, _lensNear, _lensFar, _lensAspect;
+
+    private void RefreshMatrices(float aspect)
+    {
+        // The transform's version moves whenever its world placement may have changed.
+        var t = Transform;
+        if (t.Version != _viewVersion)
+        {
+            _view = View;
+            _viewVersion = t.Version;
+        }
+        if (FieldOfView != _lensFov || Near != _lensNear || Far != _lensFar || aspect != _lensAspect)
+        {
+            _projection = Projection(aspect);
+            _lensFov = FieldOfView;
+            _lensNear = Near;
+            _lensFar = Far;
+            _lensAspect = aspect;
+        }
     }
 
     internal CameraView ToView() => new()

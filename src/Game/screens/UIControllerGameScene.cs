@@ -52,6 +52,10 @@ public sealed class UIControllerGameScene : Component
     private readonly record struct RowParts(Image? background, SceneObject highlight, Image? highlightImage, SceneObject marker, Text? text);
 
     private RowParts[]? _rows;
+    // The ranking the rows show now, so an unchanged order is not written again every frame.
+    private readonly LevelManager.Sorting[] _shown = new LevelManager.Sorting[3];
+    private readonly int[] _shownIds = new int[3];
+    private int _shownCount = -1;
     private int _warnedRider = NoRider;
     // Each rider's last-place warning, written while the ranking first shows (in the countdown), so a
     // change of last place mid-race builds no text.
@@ -130,6 +134,7 @@ public sealed class UIControllerGameScene : Component
         eliminateText?.Transform.Parent?.SceneObject.SetActive(started);
 
         int n = _sortings.Count;
+        if (SameRankingShown(_sortings)) return;
         for (int i = 0; i < n && i < sortings.Count; i++)
         {
             var e = _sortings[i];
@@ -160,6 +165,27 @@ public sealed class UIControllerGameScene : Component
             skate.king?.SetActive(i == 0 && n > 1);
             skate.skull?.SetActive(last && n > 1);
         }
+    }
+
+    /// <summary>
+    /// True when the rows already show this ranking (the same riders in the same places); else remembers it.
+    /// Only this writes the rows of the riders still ranked (the eliminated row below them is faded
+    /// separately), so the same ranking would write the same values again.
+    /// </summary>
+    private bool SameRankingShown(List<LevelManager.Sorting> ranking)
+    {
+        int n = ranking.Count;
+        bool same = n == _shownCount;
+        for (int i = 0; same && i < n; i++)
+            same = i < _shown.Length && ranking[i] == _shown[i] && ranking[i].skate.rivalId == _shownIds[i];
+        if (same) return true;
+        _shownCount = n <= _shown.Length ? n : -1;
+        for (int i = 0; i < n && i < _shown.Length; i++)
+        {
+            _shown[i] = ranking[i];
+            _shownIds[i] = ranking[i].skate.rivalId;
+        }
+        return false;
     }
 
     private RowParts[] Rows()

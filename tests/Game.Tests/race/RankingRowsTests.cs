@@ -1,0 +1,74 @@
+using SkateKnockout.Engine;
+using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.Tests.Fixtures;
+
+namespace SkateKnockout.Game.Tests.race;
+
+/// <summary>The ranking rows always show the riders' current order, however long an order held before.</summary>
+public class RankingRowsTests
+{
+    /// <summary>Every row of a ranked rider as the ranking says it should look now.</summary>
+    private static void AssertRowsShowRanking(RaceFixture race)
+    {
+        var ranking = race.Manager.sortings;
+        int n = ranking.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var row = race.Display.sortings[i].Transform;
+            var rider = ranking[i];
+            bool user = rider.isUser;
+            Assert.Equal((i + 1) + " - " + rider.playerName, row.GetChild(2).SceneObject.GetComponent<Text>()!.Value);
+            Assert.Equal(user, row.GetChild(0).SceneObject.ActiveSelf);
+            Assert.Equal(user ? Color.Black : Color.White, row.GetChild(2).SceneObject.GetComponent<Text>()!.Color);
+            Assert.Equal(user ? new Color(0, 0, 0, 1) : new Color(0, 0, 0, 0.3f), row.SceneObject.GetComponent<Image>()!.Color);
+            Assert.Equal(i == n - 1, row.GetChild(1).SceneObject.ActiveSelf);
+            Assert.Equal(i == 0 && n > 1, rider.skate.king!.ActiveSelf);
+            Assert.Equal(i == n - 1 && n > 1, rider.skate.skull!.ActiveSelf);
+        }
+    }
+
+    // Distances of (user, rival 0, rival 1), held for a while each, back and forth.
+    public static TheoryData<float[][]> Orders => new()
+    {
+        new[] { new[] { 30f, 20f, 10f }, new[] { 5f, 20f, 10f }, new[] { 30f, 20f, 10f } },
+        new[] { new[] { 10f, 20f, 30f }, new[] { 10f, 30f, 20f }, new[] { 40f, 30f, 20f }, new[] { 10f, 20f, 30f } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Orders))]
+    public void The_rows_follow_each_new_order_after_an_order_held(float[][] orders)
+    {
+        using var race = new RaceFixture();
+        race.UntilGo();
+        foreach (var d in orders)
+        {
+            race.Player.distance = d[0];
+            race.Rival(0).distance = d[1];
+            race.Rival(1).distance = d[2];
+            race.Frames(2);
+            AssertRowsShowRanking(race);
+            race.Frames(10);
+            AssertRowsShowRanking(race);
+        }
+    }
+
+    [Fact]
+    public void A_rider_leaving_the_ranking_and_coming_back_is_shown_again_in_its_place()
+    {
+        using var race = new RaceFixture();
+        race.UntilGo();
+        race.Player.distance = 30;
+        race.Rival(0).distance = 20;
+        race.Rival(1).distance = 10;
+        race.Frames(5);
+        var back = race.Manager.sortings[0];
+        race.Manager.sortings.Remove(back);
+        race.Frames(5);
+        Assert.Equal(2, race.Manager.sortings.Count);
+        AssertRowsShowRanking(race);
+        race.Manager.sortings.Add(back);
+        race.Frames(5);
+        Assert.Equal(3, race.Manager.sortings.Count);
+        AssertRowsShowRanking(race);
+    }
+}
