@@ -84,9 +84,13 @@ public sealed class CameraController : Component
     {
         if (!HasLiveTarget || focusing) return;
         var t = target!;
-        var offset = -t.Forward / 2 + t.Up / 2 + Transform.Right * factor;
-        targetPos = t.Position + offset * distance;
-        lookTarget!.Position = t.Position + t.Right * (factor * 18);
+        // The rider's turn and place, read once: each axis would build its world rotation again.
+        var turn = t.Rotation;
+        var at = t.Position;
+        var right = Vector3.Transform(Vector3.UnitX, turn);
+        var offset = -Vector3.Transform(Vector3.UnitZ, turn) / 2 + Vector3.Transform(Vector3.UnitY, turn) / 2 + Transform.Right * factor;
+        targetPos = at + offset * distance;
+        lookTarget!.Position = at + right * (factor * 18);
         var player = PlayerController.instance;
         speed = player != null && !player.IsDestroyed && player.moving ? 3 : 2;
         float k = Time.DeltaTime * speed;
