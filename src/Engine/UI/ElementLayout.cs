@@ -38,7 +38,12 @@ internal static class ElementLayout
     /// <summary>Radians about z, counter-clockwise with y up.</summary>
     public static float ZAngle(Quaternion q)
     {
-        if (MathF.Abs(q.X) < 1e-6f && MathF.Abs(q.Y) < 1e-6f) return 2f * MathF.Atan2(q.Z, q.W);
+        if (MathF.Abs(q.X) < 1e-6f && MathF.Abs(q.Y) < 1e-6f)
+        {
+            // Most elements are not turned: the arc tangent of (±0, w > 0) is a zero, known without asking.
+            if (q.Z == 0f && q.W > 0f) return 0f;
+            return 2f * MathF.Atan2(q.Z, q.W);
+        }
         return Maths.ToEuler(q).Z * Maths.Deg2Rad;
     }
 
