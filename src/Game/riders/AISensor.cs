@@ -19,7 +19,12 @@ public sealed class AISensor : Component
     public float sensorRadius = 1;
     public Vector3 sensorPosition;
 
-    private readonly List<Collider> _hits = new();
+    // Room for what a sensor meets at once, so its first obstacle mid-race does not grow the list.
+    private readonly List<Collider> _hits = new(8);
+
+    // The track under the sensor is never an obstacle, and testing the sphere against its whole mesh
+    // was most of the query's cost.
+    private const int SensedLayers = ~(1 << race.Layers.Ground);
 
     public Vector3 sensorPos => Transform.Position + Transform.Forward + sensorPosition;
 
@@ -29,7 +34,7 @@ public sealed class AISensor : Component
     protected override void OnPhysicsStep()
     {
         _hits.Clear();
-        Runtime.Physics.OverlapSphere(sensorPos, sensorRadius, _hits);
+        Runtime.Physics.OverlapSphere(sensorPos, sensorRadius, _hits, SensedLayers);
         bool seen = false;
         foreach (var hit in _hits)
             if (hit.SceneObject.CompareTag(ObstacleTag)) { seen = true; break; }

@@ -33,6 +33,19 @@ public class RivalSensorTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Every_obstacle_of_a_race_is_on_a_layer_the_sensor_watches()
+    {
+        // The sensor leaves the track's ground layer out of its query: an obstacle there would go unseen.
+        using var race = new Fixtures.RaceFixture(obstacles: true);
+        race.UntilGo();
+        race.Frames(120);
+        var obstacles = Engine.Scenes.SceneObject.FindAll<Engine.Physics.Collider>(includeInactive: true)
+            .FindAll(c => c.SceneObject.CompareTag(AISensor.ObstacleTag));
+        Assert.NotEmpty(obstacles);
+        Assert.All(obstacles, c => Assert.NotEqual(Game.race.Layers.Ground, c.Layer));
+    }
+
+    [Fact]
     public void A_rival_riding_at_lane_speed_usually_stops_short_of_a_wall()
     {
         using var stage = new RiderStage(seed: 5);
