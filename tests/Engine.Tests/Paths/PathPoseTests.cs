@@ -6,18 +6,7 @@ namespace SkateKnockout.Engine.Tests.Paths;
 public class PathPoseTests
 {
     // An oval lap over rolling ground, sampled as the race samples its lanes.
-    private static readonly SampledPath Lane = new(new BezierPath(HillyOval()), 0.2f, 0f);
-
-    private static Vector3[] HillyOval()
-    {
-        var points = new Vector3[40];
-        for (int i = 0; i < points.Length; i++)
-        {
-            float a = i * 2f * MathF.PI / points.Length;
-            points[i] = new Vector3(60f * MathF.Sin(a), 8f * MathF.Sin(2f * a), 30f * MathF.Cos(a));
-        }
-        return points;
-    }
+    private static readonly SampledPath Lane = new(new BezierPath(SampledPathTests.HillyOval()), 0.2f, 0f);
 
     public static TheoryData<float> Distances()
     {

@@ -22,7 +22,7 @@ public class SampledPathTests
     }
 
     // An oval lap that climbs a hill and drops into a dip, like a lane over rolling ground.
-    private static Vector3[] HillyOval()
+    internal static Vector3[] HillyOval()
     {
         var points = new Vector3[40];
         for (int i = 0; i < points.Length; i++)
