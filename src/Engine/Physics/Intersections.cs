@@ -147,8 +147,12 @@ internal static class Intersections
     public static bool BoxBox(BoxCollider a, BoxCollider b)
     {
         var t = b.WorldCenter - a.WorldCenter;
-        if (SeparatedBoxes(a, b, t, a.Axis0) || SeparatedBoxes(a, b, t, a.Axis1) || SeparatedBoxes(a, b, t, a.Axis2) ||
-            SeparatedBoxes(a, b, t, b.Axis0) || SeparatedBoxes(a, b, t, b.Axis1) || SeparatedBoxes(a, b, t, b.Axis2))
+        if (SeparatedBoxes(a, b, t, a.Axis0) || SeparatedBoxes(a, b, t, a.Axis1) || SeparatedBoxes(a, b, t, a.Axis2))
+            return false;
+        // Boxes turned alike (parts of one rider) share their face axes, and crossing their edges gives
+        // only those axes again: the faces have decided.
+        if (a.Axis0 == b.Axis0 && a.Axis1 == b.Axis1 && a.Axis2 == b.Axis2) return true;
+        if (SeparatedBoxes(a, b, t, b.Axis0) || SeparatedBoxes(a, b, t, b.Axis1) || SeparatedBoxes(a, b, t, b.Axis2))
             return false;
         for (int i = 0; i < 3; i++)
         {

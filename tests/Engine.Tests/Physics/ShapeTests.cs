@@ -48,6 +48,8 @@ public class ShapeTests
     {
         { "turned box apart from box", () => TurnedBox(Vector3.Zero, 45), () => Box("b", new Vector3(1, 0, 1)), false },
         { "turned box on box", () => TurnedBox(Vector3.Zero, 45), () => Box("b", new Vector3(0.8f, 0, 0.8f)), true },
+        { "boxes turned alike apart", () => TurnedBox(Vector3.Zero, 45), () => TurnedBox(new Vector3(0.75f, 0, 0.75f), 45), false },
+        { "boxes turned alike on each other", () => TurnedBox(Vector3.Zero, 45), () => TurnedBox(new Vector3(0.65f, 0, 0.65f), 45), true },
         { "crossed box edges apart", () => CrossedBox("a", 0, new Vector3(0, 0, 45)), () => CrossedBox("b", 1.5f, new Vector3(45, 0, 0)), false },
         { "crossed box edges touching", () => CrossedBox("a", 0, new Vector3(0, 0, 45)), () => CrossedBox("b", 1.35f, new Vector3(45, 0, 0)), true },
         { "sphere apart from turned box", () => TurnedBox(Vector3.Zero, 45), () => Sphere("s", new Vector3(0.6f, 0, 0.6f), 0.1f), false },
