@@ -5,9 +5,10 @@ namespace SkateKnockout.Content.Art;
 
 /// <summary>
 /// The art that is plain data, built once per process on first use (meshes, animation clips, machine sketches,
-/// deck pictures, tracks and their lane paths), built ahead on workers while the splash shows: made on the main thread it held up the menu's
-/// first frame and the first race start. Each piece sits behind a thread-safe lazy, so a frame that asks for one
-/// still being built waits for that one build, and a failure is thrown where the game asks for it, as before.
+/// deck pictures, tracks and their lane paths), built ahead on workers while the splash shows: made on the main
+/// thread it held up the menu's first frame and the first race start. Each piece sits behind a thread-safe lazy,
+/// so a frame that asks for one still being built waits for that one build, and a failure is thrown where the
+/// game asks for it, as before.
 /// </summary>
 public static class ArtWarmup
 {

@@ -29,8 +29,8 @@ public static class MenuPreload
         ThreadPool.UnsafeQueueUserWorkItem(static _ => JSONDataManager.WarmReader(), null);
         // Without a picture there is no splash to hide the compiling behind: the main thread meets each method as
         // soon as a worker would, and the two only contend (measured: a headless run took longer with it).
-        if (runtime.HasPicture) CodeWarmup.Start(WarmupWorkers, typeof(LevelManager).Assembly, typeof(MenuPreload).Assembly, runtime.Platform.GetType().Assembly, typeof(Runtime).Assembly);
         if (!runtime.HasPicture) return;
+        CodeWarmup.Start(WarmupWorkers, typeof(LevelManager).Assembly, typeof(MenuPreload).Assembly, runtime.Platform.GetType().Assembly, typeof(Runtime).Assembly);
         var store = runtime.Resources;
         foreach (var prefix in SpritePrefixes) store.LoadAll<Sprite>(prefix);
         foreach (var prefix in TexturePrefixes) store.LoadAll<Texture>(prefix);
