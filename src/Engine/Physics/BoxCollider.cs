@@ -25,7 +25,7 @@ public sealed class BoxCollider : Collider
 
     // The box's half edges in world space are the matrix rows scaled by half the size, so the bounds
     // need no normalising; that waits for a test.
-    private protected override Bounds Place(in Matrix4x4 m, Vector3 worldCenter, out bool unfinished)
+    private protected override void Place(in Matrix4x4 m, Vector3 worldCenter, out bool unfinished)
     {
         WorldCenter = worldCenter;
         Axis0 = Axis(m, 0);
@@ -34,7 +34,8 @@ public sealed class BoxCollider : Collider
         var half = Vector3.Abs(_size) * 0.5f;
         var extents = Vector3.Abs(Axis0) * half.X + Vector3.Abs(Axis1) * half.Y + Vector3.Abs(Axis2) * half.Z;
         unfinished = true;
-        return Bounds.FromCenter(worldCenter, extents);
+        BoxMin = worldCenter - extents;
+        BoxMax = worldCenter + extents;
     }
 
     private protected override void FinishShape()

@@ -17,7 +17,8 @@ namespace SkateKnockout.Engine.Physics;
 /// </summary>
 internal sealed class BroadPhase
 {
-    public const float CellSize = 4f;
+    public static long CQ, CB, CN, CHit, CDup;
+    public const float CellSize = 8f;
     private const float InverseCell = 1f / CellSize;
     // Spares a collider that sways about a cell border from moving in and out of the next cell.
     private const float Margin = CellSize / 16;
@@ -86,10 +87,9 @@ internal sealed class BroadPhase
     {
         int slot = TakeSlot(c);
         c.GridSlot = slot;
-        var b = c.CachedBounds;
-        _min[slot] = b.Min.AsVector128();
-        _max[slot] = b.Max.AsVector128();
-        Place(slot, b);
+        _min[slot] = c.BoxMin.AsVector128();
+        _max[slot] = c.BoxMax.AsVector128();
+        Place(slot, c.BoxMin, c.BoxMax);
     }
 
     public void Remove(Collider c)
@@ -106,15 +106,14 @@ internal sealed class BroadPhase
     public void Move(Collider c)
     {
         int slot = c.GridSlot;
-        var b = c.CachedBounds;
-        var min = b.Min.AsVector128();
-        var max = b.Max.AsVector128();
+        var min = c.BoxMin.AsVector128();
+        var max = c.BoxMax.AsVector128();
         _min[slot] = min;
         _max[slot] = max;
         // Still inside its cells (a broken box never is, and is placed anew).
         if (Vector128.GreaterThanOrEqualAll(min, _cellsLow[slot]) && Vector128.LessThanAll(max, _cellsHigh[slot])) return;
         Unplace(slot);
-        Place(slot, b);
+        Place(slot, c.BoxMin, c.BoxMax);
     }
 
     /// <summary>
@@ -123,7 +122,7 @@ internal sealed class BroadPhase
     /// </summary>
     public void Query(in Bounds box, ColliderBuffer found)
     {
-        int stamp = NextStamp();
+        int stamp = NextStamp(); CQ++;
         var boxMin = box.Min.AsVector128();
         var boxMax = box.Max.AsVector128();
         for (int i = 0; i < _largeCount; i++)
@@ -133,7 +132,7 @@ internal sealed class BroadPhase
             if (Meets(slot, boxMin, boxMax)) found.Add(_owners[slot]);
         }
         if (_heads.Length == 0) return;
-        CellRange(box, 0, out var min, out var max);
+        CellRange(box.Min, box.Max, 0, out var min, out var max);
         var span = max - min + Int3.One;
         if ((long)span.X * span.Y * span.Z > BucketCount)
         {
@@ -151,10 +150,11 @@ internal sealed class BroadPhase
     {
         var nodes = _nodes;
         var seen = _seen;
+        CB++;
         for (int n = _heads[bucket]; n >= 0; n = nodes[n].Next)
         {
-            int slot = nodes[n].Slot;
-            if (seen[slot] == stamp) continue;
+            int slot = nodes[n].Slot; CN++;
+            if (seen[slot] == stamp) { CDup++; continue; }
             seen[slot] = stamp;
             if (Meets(slot, boxMin, boxMax)) found.Add(_owners[slot]);
         }
@@ -185,9 +185,9 @@ internal sealed class BroadPhase
     }
 
     // Puts a slot in the cells of its grown box, or in the large list.
-    private void Place(int slot, in Bounds box)
+    private void Place(int slot, Vector3 boxMin, Vector3 boxMax)
     {
-        CellRange(box, Margin, out var min, out var max);
+        CellRange(boxMin, boxMax, Margin, out var min, out var max);
         var span = max - min + Int3.One;
         if ((long)span.X * span.Y * span.Z > MaxCellsPerCollider)
         {
@@ -255,10 +255,10 @@ internal sealed class BroadPhase
     private static int Bucket(int x, int y, int z) =>
         (int)((uint)(x * 73856093 ^ y * 19349663 ^ z * 83492791) & (BucketCount - 1));
 
-    private static void CellRange(in Bounds b, float margin, out Int3 min, out Int3 max)
+    private static void CellRange(Vector3 boxMin, Vector3 boxMax, float margin, out Int3 min, out Int3 max)
     {
-        min = Int3.Floor((b.Min - new Vector3(margin)) * InverseCell);
-        max = Int3.Floor((b.Max + new Vector3(margin)) * InverseCell);
+        min = Int3.Floor((boxMin - new Vector3(margin)) * InverseCell);
+        max = Int3.Floor((boxMax + new Vector3(margin)) * InverseCell);
     }
 }
 

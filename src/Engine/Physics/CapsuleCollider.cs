@@ -40,7 +40,7 @@ public sealed class CapsuleCollider : Collider
     internal Vector3 PointA, PointB;   // ends of the inner segment
     internal float WorldRadius;
 
-    private protected override Bounds Place(in Matrix4x4 m, Vector3 worldCenter, out bool unfinished)
+    private protected override void Place(in Matrix4x4 m, Vector3 worldCenter, out bool unfinished)
     {
         unfinished = false;
         var along = Axis(m, _direction);
@@ -52,7 +52,8 @@ public sealed class CapsuleCollider : Collider
         PointA = worldCenter - dir * halfSegment;
         PointB = worldCenter + dir * halfSegment;
         var r = new Vector3(WorldRadius);
-        return new Bounds(Vector3.Min(PointA, PointB) - r, Vector3.Max(PointA, PointB) + r);
+        BoxMin = Vector3.Min(PointA, PointB) - r;
+        BoxMax = Vector3.Max(PointA, PointB) + r;
     }
 
     private protected override bool SphereTest(Vector3 center, float radius)

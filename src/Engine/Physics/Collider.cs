@@ -16,14 +16,12 @@ public abstract class Collider : Component
     private Vector3 _center;
     private int _cachedVersion = -1;
     private bool _shapeChanged = true;
-    private Bounds _bounds;
     private bool _shapeStale;   // placed, but the exact form waits for a test
 
     // Bookkeeping owned by the physics world.
     internal int WorldIndex = -1;     // place in the world's collider list, -1 while not registered
     internal int PairId;              // fresh on every registration, so old pairs never match a new life
     internal int GridSlot = -1;       // the broad phase's slot, while registered
-    internal bool Queued;             // waiting in the world's list of colliders to bring up to date
     internal int TriggerIndex = -1;   // place in the world's list of triggers
     internal Collider? NextOnObject;      // the next of its object's colliders in the world
     internal int LastMeshTriangle = -1;   // the mesh triangle it touched last, tried first next time
@@ -67,7 +65,7 @@ public abstract class Collider : Component
         get
         {
             Refresh();
-            return _bounds;
+            return CachedBounds;
         }
     }
 
@@ -77,7 +75,7 @@ public abstract class Collider : Component
         Refresh();
         EnsureShape();
         var probe = Bounds.FromCenter(center, new Vector3(radius));
-        return _bounds.Intersects(probe) && SphereTest(center, radius);
+        return CachedBounds.Intersects(probe) && SphereTest(center, radius);
     }
 
     protected sealed override void OnEnable() => World.Register(this);
@@ -99,7 +97,7 @@ public abstract class Collider : Component
         _cachedVersion = version;
         _shapeChanged = false;
         ref readonly var m = ref transform.WorldMatrix;
-        _bounds = Place(m, Vector3.Transform(_center, m), out _shapeStale);
+        Place(m, Vector3.Transform(_center, m), out _shapeStale);
     }
 
     /// <summary>Brings the exact shape up to date for a test (the bounds already are).</summary>
@@ -111,12 +109,12 @@ public abstract class Collider : Component
     }
 
     /// <summary>
-    /// Puts the shape where the object's local-to-world matrix and the world centre say; returns its
-    /// bounds. A shape whose bounds come cheaper than its exact form may keep what it needs and finish the
+    /// Puts the shape where the object's local-to-world matrix and the world centre say, and its bounds
+    /// in <see cref="BoxMin"/> and <see cref="BoxMax"/>. A shape whose bounds come cheaper than its exact form may keep what it needs and finish the
     /// form in <see cref="FinishShape"/> when a test asks (<paramref name="unfinished"/> true): most moves
     /// only shift the box in the grid.
     /// </summary>
-    private protected abstract Bounds Place(in Matrix4x4 localToWorld, Vector3 worldCenter, out bool unfinished);
+    private protected abstract void Place(in Matrix4x4 localToWorld, Vector3 worldCenter, out bool unfinished);
 
     private protected virtual void FinishShape() { }
 
@@ -129,7 +127,11 @@ public abstract class Collider : Component
         return SphereTest(center, radius);
     }
 
-    internal Bounds CachedBounds => _bounds;
+    // The world box as its two corners, each written and read whole: the grid reads them as soon as a
+    // shape is placed, and a box copied as one struct is read back slowly in parts.
+    internal Vector3 BoxMin, BoxMax;
+
+    internal Bounds CachedBounds => new(BoxMin, BoxMax);
 
     /// <summary>World image of a local unit axis; its length is the scale along that axis.</summary>
     private protected static Vector3 Axis(in Matrix4x4 m, int axis) => axis switch

@@ -42,13 +42,15 @@ public sealed class MeshCollider : Collider
         SetMesh(vertices, wide);
     }
 
-    private protected override Bounds Place(in Matrix4x4 m, Vector3 worldCenter, out bool unfinished)
+    private protected override void Place(in Matrix4x4 m, Vector3 worldCenter, out bool unfinished)
     {
         unfinished = false;
         var offset = Center;
         for (int i = 0; i < _vertices.Length; i++) _worldVertices[i] = Vector3.Transform(_vertices[i] + offset, m);
         _tree.Build(_worldVertices, _triangles);
-        return _tree.IsEmpty ? new Bounds(worldCenter, worldCenter) : _tree.Bounds;
+        var box = _tree.IsEmpty ? new Bounds(worldCenter, worldCenter) : _tree.Bounds;
+        BoxMin = box.Min;
+        BoxMax = box.Max;
     }
 
     private protected override bool SphereTest(Vector3 center, float radius) =>

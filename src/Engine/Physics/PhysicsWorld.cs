@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Scenes;
 
@@ -30,8 +31,11 @@ public sealed class PhysicsWorld
     private readonly BroadPhase _grid = new();
     private Collider[] _triggers = new Collider[16];
     private int _triggerCount;
-    // Colliders whose object moved or whose shape changed since the grid last heard of them.
-    private readonly ColliderBuffer _moved = new();
+    // Which colliders (by place in the list above) moved or changed shape since the grid last heard of
+    // them: a flag costs a moving object no list and no reference store, and the step finds them in one
+    // pass over the flags.
+    private byte[] _moved = new byte[64];
+    private int _movedCount;
     private readonly ColliderBuffer _candidates = new();
     private int _nextPairId;
     private TriggerPairs _previous = new();
@@ -118,12 +122,15 @@ public sealed class PhysicsWorld
     internal void Register(Collider c)
     {
         if (c.WorldIndex >= 0) return;
-        if (_count == _colliders.Length) Array.Resize(ref _colliders, _count * 2);
+        if (_count == _colliders.Length)
+        {
+            Array.Resize(ref _colliders, _count * 2);
+            Array.Resize(ref _moved, _count * 2);
+        }
         c.PairId = ++_nextPairId;
         c.WorldIndex = _count;
         _colliders[_count++] = c;
         Chain(c);
-        _moved.Reserve(_colliders.Length);
         _candidates.Reserve(_colliders.Length);
         _grid.Reserve(_colliders.Length);
         c.Refresh();
@@ -139,6 +146,9 @@ public sealed class PhysicsWorld
         _colliders[i] = last;
         last.WorldIndex = i;
         _colliders[_count] = null!;
+        _movedCount -= _moved[i];
+        _moved[i] = _moved[_count];
+        _moved[_count] = 0;
         c.WorldIndex = -1;
         Unchain(c);
         _grid.Remove(c);
@@ -206,26 +216,35 @@ public sealed class PhysicsWorld
         for (var c = first; c != null; c = c.NextOnObject) Enqueue(c);
     }
 
+    /// <summary>A collider in the world has moved or changed shape.</summary>
     internal void Enqueue(Collider c)
     {
-        if (c.Queued) return;
-        c.Queued = true;
-        _moved.Add(c);
+        ref byte flag = ref _moved[c.WorldIndex];
+        _movedCount += flag ^ 1;
+        flag = 1;
     }
 
     /// <summary>Brings the grid up to date with every collider that moved since the last time.</summary>
     private void Sync()
     {
-        // Refreshing reads transforms and marks nothing changed, so the list holds still meanwhile.
-        for (int i = 0; i < _moved.Count; i++)
+        // Refreshing reads transforms and marks nothing changed, so the flags hold still meanwhile.
+        if (_movedCount == 0) return;
+        // Eight flags at a time; the array's length is a multiple of eight.
+        var words = MemoryMarshal.Cast<byte, ulong>(_moved.AsSpan());
+        for (int w = 0; w < words.Length && _movedCount > 0; w++)
         {
-            var c = _moved[i];
-            c.Queued = false;
-            if (c.WorldIndex < 0) continue;
-            c.Refresh();   // may have been refreshed already by a bounds read: the grid still has to move it
-            _grid.Move(c);
+            ulong bits = words[w];
+            if (bits == 0) continue;
+            words[w] = 0;
+            _movedCount -= BitOperations.PopCount(bits);
+            do
+            {
+                var c = _colliders[w * 8 + (BitOperations.TrailingZeroCount(bits) >> 3)];
+                c.Refresh();   // may have been refreshed already by a bounds read: the grid still has to move it
+                _grid.Move(c);
+                bits &= bits - 1;
+            } while (bits != 0);
         }
-        _moved.Clear();
     }
 
     // ----- the step -----

@@ -18,14 +18,16 @@ public sealed class SphereCollider : Collider
     internal Vector3 WorldCenter;
     internal float WorldRadius;
 
-    private protected override Bounds Place(in Matrix4x4 m, Vector3 worldCenter, out bool unfinished)
+    private protected override void Place(in Matrix4x4 m, Vector3 worldCenter, out bool unfinished)
     {
         unfinished = false;
         // The longest axis, with one root.
         float scale = MathF.Sqrt(MathF.Max(Axis(m, 0).LengthSquared(), MathF.Max(Axis(m, 1).LengthSquared(), Axis(m, 2).LengthSquared())));
         WorldCenter = worldCenter;
         WorldRadius = MathF.Abs(_radius) * scale;
-        return Bounds.FromCenter(worldCenter, new Vector3(WorldRadius));
+        var extents = new Vector3(WorldRadius);
+        BoxMin = worldCenter - extents;
+        BoxMax = worldCenter + extents;
     }
 
     private protected override bool SphereTest(Vector3 center, float radius)
