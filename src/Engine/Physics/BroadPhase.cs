@@ -17,7 +17,6 @@ namespace SkateKnockout.Engine.Physics;
 /// </summary>
 internal sealed class BroadPhase
 {
-    public static long CQ, CB, CN, CHit, CDup;
     public const float CellSize = 8f;
     private const float InverseCell = 1f / CellSize;
     // Spares a collider that sways about a cell border from moving in and out of the next cell.
@@ -122,7 +121,7 @@ internal sealed class BroadPhase
     /// </summary>
     public void Query(in Bounds box, ColliderBuffer found)
     {
-        int stamp = NextStamp(); CQ++;
+        int stamp = NextStamp();
         var boxMin = box.Min.AsVector128();
         var boxMax = box.Max.AsVector128();
         for (int i = 0; i < _largeCount; i++)
@@ -150,11 +149,10 @@ internal sealed class BroadPhase
     {
         var nodes = _nodes;
         var seen = _seen;
-        CB++;
         for (int n = _heads[bucket]; n >= 0; n = nodes[n].Next)
         {
-            int slot = nodes[n].Slot; CN++;
-            if (seen[slot] == stamp) { CDup++; continue; }
+            int slot = nodes[n].Slot;
+            if (seen[slot] == stamp) continue;
             seen[slot] = stamp;
             if (Meets(slot, boxMin, boxMax)) found.Add(_owners[slot]);
         }
