@@ -12,7 +12,7 @@ namespace SkateKnockout.Engine.Physics;
 ///
 /// What a query or a move reads of each collider (its box, its cells, whether this query has seen it)
 /// sits in arrays by slot rather than in the collider, so both walk a few dense arrays instead of
-/// touching every collider near them. The pools and the table are reused, so steady use allocates
+/// touching every collider near them. The arrays and the table are reused, so steady use allocates
 /// nothing.
 /// </summary>
 internal sealed class BroadPhase
@@ -24,27 +24,25 @@ internal sealed class BroadPhase
     private const int MaxCellsPerCollider = 64;
     private const int BucketCount = 1 << 13;
 
-    private int[] _heads = Array.Empty<int>();
-
-    // A slot's entry in one bucket: in the bucket's chain both ways (so it leaves at once) and in the
-    // chain of its slot's entries.
-    private struct Node
+    // Each bucket lists its slots in one run of an arena, so a query reads a bucket as a row of numbers
+    // instead of following a chain. A run that fills up moves to the end of the arena at twice its size;
+    // when the arena is full its runs are packed into the spare one, so steady use allocates nothing.
+    private struct Run
     {
-        public int Slot, Bucket;
-        public int Next, Previous;
-        public int NextOfSlot;
+        public int Start, Count, Capacity;
     }
 
-    private Node[] _nodes = new Node[256];
-    private int _free = -1;
-    private int _used;
+    private Run[] _buckets = Array.Empty<Run>();
+    private int[] _arena = new int[256], _spareArena = new int[256];
+    private int _arenaUsed;
 
     // One slot per collider in the grid; a slot is given back when its collider leaves.
     private Vector128<float>[] _min = new Vector128<float>[64], _max = new Vector128<float>[64];   // the box, w = 0
     // World box of the cells a slot is in (whole space for the large list): the box may move freely inside.
     private Vector128<float>[] _cellsLow = new Vector128<float>[64];
     private Vector128<float>[] _cellsHigh = new Vector128<float>[64];
-    private int[] _firstNode = new int[64];   // -1: in the large list
+    private Int3[] _cellFrom = new Int3[64], _cellTo = new Int3[64];   // the cells a slot is listed in
+    private bool[] _inLarge = new bool[64];
     private int[] _seen = new int[64];        // last query that looked at the slot
     private readonly ColliderBuffer _owners = new();
     private int[] _freeSlots = new int[64];
@@ -55,14 +53,10 @@ internal sealed class BroadPhase
     private int _largeCount;
     private int _stamp;
 
-    /// <summary>Makes room so that this many colliders can move about without the pools growing.</summary>
+    /// <summary>Makes room so that this many colliders can move about without the arrays growing.</summary>
     public void Reserve(int colliders)
     {
-        if (_heads.Length == 0)
-        {
-            _heads = new int[BucketCount];
-            Array.Fill(_heads, -1);
-        }
+        if (_buckets.Length == 0) _buckets = new Run[BucketCount];
         if (_min.Length < colliders)
         {
             int size = Math.Max(colliders, _min.Length * 2);
@@ -70,16 +64,20 @@ internal sealed class BroadPhase
             Array.Resize(ref _max, size);
             Array.Resize(ref _cellsLow, size);
             Array.Resize(ref _cellsHigh, size);
-            Array.Resize(ref _firstNode, size);
+            Array.Resize(ref _cellFrom, size);
+            Array.Resize(ref _cellTo, size);
+            Array.Resize(ref _inLarge, size);
             Array.Resize(ref _seen, size);
             Array.Resize(ref _freeSlots, size);
         }
         _owners.Reserve(colliders);
-        int wanted = colliders * 8 + MaxCellsPerCollider;
-        if (_nodes.Length >= wanted) return;
-        int nodes = _nodes.Length;
-        while (nodes < wanted) nodes *= 2;
-        Array.Resize(ref _nodes, nodes);
+        // Room for each collider in a few cells, with the slack of half-empty runs.
+        int wanted = colliders * 16 + 4 * MaxCellsPerCollider;
+        if (_arena.Length >= wanted) return;
+        int size2 = _arena.Length;
+        while (size2 < wanted) size2 *= 2;
+        Array.Resize(ref _arena, size2);
+        _spareArena = new int[size2];
     }
 
     public void Insert(Collider c)
@@ -130,13 +128,13 @@ internal sealed class BroadPhase
             _seen[slot] = stamp;
             if (Meets(slot, boxMin, boxMax)) found.Add(_owners[slot]);
         }
-        if (_heads.Length == 0) return;
+        if (_buckets.Length == 0) return;
         CellRange(box.Min, box.Max, 0, out var min, out var max);
         var span = max - min + Int3.One;
         if ((long)span.X * span.Y * span.Z > BucketCount)
         {
             // A box wider than the table: every bucket, once.
-            for (int bucket = 0; bucket < _heads.Length; bucket++) Collect(bucket, boxMin, boxMax, stamp, found);
+            for (int bucket = 0; bucket < _buckets.Length; bucket++) Collect(bucket, boxMin, boxMax, stamp, found);
             return;
         }
         for (int x = min.X; x <= max.X; x++)
@@ -147,11 +145,10 @@ internal sealed class BroadPhase
 
     private void Collect(int bucket, Vector128<float> boxMin, Vector128<float> boxMax, int stamp, ColliderBuffer found)
     {
-        var nodes = _nodes;
         var seen = _seen;
-        for (int n = _heads[bucket]; n >= 0; n = nodes[n].Next)
+        ref readonly var b = ref _buckets[bucket];
+        foreach (int slot in _arena.AsSpan(b.Start, b.Count))
         {
-            int slot = nodes[n].Slot;
             if (seen[slot] == stamp) continue;
             seen[slot] = stamp;
             if (Meets(slot, boxMin, boxMax)) found.Add(_owners[slot]);
@@ -189,65 +186,90 @@ internal sealed class BroadPhase
         var span = max - min + Int3.One;
         if ((long)span.X * span.Y * span.Z > MaxCellsPerCollider)
         {
-            _firstNode[slot] = -1;
+            _inLarge[slot] = true;
             _cellsLow[slot] = Vector128.Create(float.NegativeInfinity);
             _cellsHigh[slot] = Vector128.Create(float.PositiveInfinity);
             if (_largeCount == _large.Length) Array.Resize(ref _large, _largeCount * 2);
             _large[_largeCount++] = slot;
             return;
         }
+        _inLarge[slot] = false;
+        _cellFrom[slot] = min;
+        _cellTo[slot] = max;
         _cellsLow[slot] = Vector128.Create(min.X * CellSize, min.Y * CellSize, min.Z * CellSize, 0);
         _cellsHigh[slot] = Vector128.Create((max.X + 1) * CellSize, (max.Y + 1) * CellSize, (max.Z + 1) * CellSize, 1);
-        int first = -1;
         for (int x = min.X; x <= max.X; x++)
         for (int y = min.Y; y <= max.Y; y++)
         for (int z = min.Z; z <= max.Z; z++)
-            first = Link(Bucket(x, y, z), slot, first);
-        _firstNode[slot] = first;
+            Add(Bucket(x, y, z), slot);
     }
 
     private void Unplace(int slot)
     {
-        int n = _firstNode[slot];
-        if (n < 0)
+        if (_inLarge[slot])
         {
             int i = Array.IndexOf(_large, slot, 0, _largeCount);
             Array.Copy(_large, i + 1, _large, i, _largeCount - i - 1);
             _largeCount--;
             return;
         }
-        while (n >= 0)
-        {
-            ref var node = ref _nodes[n];
-            int next = node.NextOfSlot;
-            if (node.Previous >= 0) _nodes[node.Previous].Next = node.Next;
-            else _heads[node.Bucket] = node.Next;
-            if (node.Next >= 0) _nodes[node.Next].Previous = node.Previous;
-            node.Next = _free;
-            _free = n;
-            n = next;
-        }
+        Int3 min = _cellFrom[slot], max = _cellTo[slot];
+        for (int x = min.X; x <= max.X; x++)
+        for (int y = min.Y; y <= max.Y; y++)
+        for (int z = min.Z; z <= max.Z; z++)
+            Take(Bucket(x, y, z), slot);
     }
 
-    // Adds a node for the slot at the head of the bucket's chain; returns it, chained before firstOfSlot.
-    private int Link(int bucket, int slot, int firstOfSlot)
+    private void Add(int bucket, int slot)
     {
-        int node;
-        if (_free >= 0)
+        ref var b = ref _buckets[bucket];
+        if (b.Count == b.Capacity) Grow(ref b);
+        _arena[b.Start + b.Count++] = slot;
+    }
+
+    // Takes one listing of the slot out of the bucket (two cells of a slot may share a bucket); the last
+    // listing fills its place.
+    private void Take(int bucket, int slot)
+    {
+        ref var b = ref _buckets[bucket];
+        var run = _arena.AsSpan(b.Start, b.Count);
+        int i = run.IndexOf(slot);
+        run[i] = run[^1];
+        b.Count--;
+    }
+
+    private void Grow(ref Run b)
+    {
+        int capacity = Math.Max(4, b.Capacity * 2);
+        if (_arenaUsed + capacity > _arena.Length) Pack(capacity);
+        Array.Copy(_arena, b.Start, _arena, _arenaUsed, b.Count);
+        b.Start = _arenaUsed;
+        b.Capacity = capacity;
+        _arenaUsed += capacity;
+    }
+
+    // Copies every run, at its capacity, to the front of the spare arena and swaps the two. Both grow when
+    // the runs and the one about to grow would fill more than half.
+    private void Pack(int growing)
+    {
+        int needed = growing;
+        foreach (ref readonly var b in _buckets.AsSpan()) needed += b.Capacity;
+        if (needed * 2 > _spareArena.Length)
         {
-            node = _free;
-            _free = _nodes[node].Next;
+            int size = _spareArena.Length;
+            while (needed * 2 > size) size *= 2;
+            _spareArena = new int[size];
         }
-        else
+        int used = 0;
+        foreach (ref var b in _buckets.AsSpan())
         {
-            if (_used == _nodes.Length) Array.Resize(ref _nodes, _used * 2);
-            node = _used++;
+            Array.Copy(_arena, b.Start, _spareArena, used, b.Count);
+            b.Start = used;
+            used += b.Capacity;
         }
-        int head = _heads[bucket];
-        _nodes[node] = new Node { Slot = slot, Bucket = bucket, Next = head, Previous = -1, NextOfSlot = firstOfSlot };
-        if (head >= 0) _nodes[head].Previous = node;
-        _heads[bucket] = node;
-        return node;
+        (_arena, _spareArena) = (_spareArena, _arena);
+        if (_spareArena.Length != _arena.Length) _spareArena = new int[_arena.Length];
+        _arenaUsed = used;
     }
 
     private static int Bucket(int x, int y, int z) =>

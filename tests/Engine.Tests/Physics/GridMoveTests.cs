@@ -129,4 +129,26 @@ public class GridMoveTests
         Assert.Equal(parts.ToHashSet(), hits.ToHashSet());
         Assert.Equal(0, t.Runtime.Physics.OverlapSphere(new Vector3(2, 0, 3 * Cell), 3, hits));
     }
+
+    // Every gathering makes one cell's list grow far past its size, so the grid's store fills up and is
+    // packed again along the way: no one may be lost or left behind by that.
+    [Fact]
+    public void A_crowd_gathering_in_cell_after_cell_is_found_whole_where_it_is_and_nowhere_else()
+    {
+        using var t = new TestRuntime();
+        var crowd = new SphereCollider[300];
+        for (int i = 0; i < crowd.Length; i++) crowd[i] = Sphere("s" + i, new Vector3(i * 3 * Cell, 0, 0), radius: 0.1f);
+        var hits = new List<Collider>();
+        var previous = Vector3.Zero;
+        for (int round = 0; round < 16; round++)
+        {
+            var place = new Vector3(round * 3 * Cell, 0, 5 * Cell);
+            for (int i = 0; i < crowd.Length; i++)
+                crowd[i].Transform.Position = place + new Vector3(i % 7, i / 7 % 7, i / 49) * 0.1f;
+            Assert.Equal(crowd.Length, t.Runtime.Physics.OverlapSphere(place, 2, hits));
+            Assert.Equal(crowd.ToHashSet<Collider>(), hits.ToHashSet());
+            if (round > 0) Assert.Equal(0, t.Runtime.Physics.OverlapSphere(previous, 2, hits));
+            previous = place;
+        }
+    }
 }
