@@ -110,9 +110,9 @@ public abstract class Collider : Component
 
     /// <summary>
     /// Puts the shape where the object's local-to-world matrix and the world centre say, and its bounds
-    /// in <see cref="BoxMin"/> and <see cref="BoxMax"/>. A shape whose bounds come cheaper than its exact form may keep what it needs and finish the
-    /// form in <see cref="FinishShape"/> when a test asks (<paramref name="unfinished"/> true): most moves
-    /// only shift the box in the grid.
+    /// in <see cref="BoxMin"/> and <see cref="BoxMax"/>. A shape whose bounds come cheaper than its exact
+    /// form may keep what it needs and finish the form in <see cref="FinishShape"/> when a test asks
+    /// (<paramref name="unfinished"/> true): most moves only shift the box in the grid.
     /// </summary>
     private protected abstract void Place(in Matrix4x4 localToWorld, Vector3 worldCenter, out bool unfinished);
 
