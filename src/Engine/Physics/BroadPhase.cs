@@ -37,7 +37,12 @@ internal sealed class BroadPhase
     private int _arenaUsed;
 
     // One slot per collider in the grid; a slot is given back when its collider leaves.
-    private Vector128<float>[] _min = new Vector128<float>[64], _max = new Vector128<float>[64];   // the box, w = 0
+    private struct Box
+    {
+        public Vector128<float> Min, Max;   // w = 0
+    }
+
+    private Box[] _boxes = new Box[64];   // both corners in one place: a query reads one line a slot
     // World box of the cells a slot is in (whole space for the large list): the box may move freely inside.
     private Vector128<float>[] _cellsLow = new Vector128<float>[64];
     private Vector128<float>[] _cellsHigh = new Vector128<float>[64];
@@ -57,11 +62,10 @@ internal sealed class BroadPhase
     public void Reserve(int colliders)
     {
         if (_buckets.Length == 0) _buckets = new Run[BucketCount];
-        if (_min.Length < colliders)
+        if (_boxes.Length < colliders)
         {
-            int size = Math.Max(colliders, _min.Length * 2);
-            Array.Resize(ref _min, size);
-            Array.Resize(ref _max, size);
+            int size = Math.Max(colliders, _boxes.Length * 2);
+            Array.Resize(ref _boxes, size);
             Array.Resize(ref _cellsLow, size);
             Array.Resize(ref _cellsHigh, size);
             Array.Resize(ref _cellFrom, size);
@@ -84,8 +88,7 @@ internal sealed class BroadPhase
     {
         int slot = TakeSlot(c);
         c.GridSlot = slot;
-        _min[slot] = c.BoxMin.AsVector128();
-        _max[slot] = c.BoxMax.AsVector128();
+        _boxes[slot] = new Box { Min = c.BoxMin.AsVector128(), Max = c.BoxMax.AsVector128() };
         Place(slot, c.BoxMin, c.BoxMax);
     }
 
@@ -105,8 +108,7 @@ internal sealed class BroadPhase
         int slot = c.GridSlot;
         var min = c.BoxMin.AsVector128();
         var max = c.BoxMax.AsVector128();
-        _min[slot] = min;
-        _max[slot] = max;
+        _boxes[slot] = new Box { Min = min, Max = max };
         // Still inside its cells (a broken box never is, and is placed anew).
         if (Vector128.GreaterThanOrEqualAll(min, _cellsLow[slot]) && Vector128.LessThanAll(max, _cellsHigh[slot])) return;
         Unplace(slot);
@@ -156,8 +158,11 @@ internal sealed class BroadPhase
     }
 
     // As Bounds.Intersects (touching counts; a broken box meets nothing), four lanes at once.
-    private bool Meets(int slot, Vector128<float> boxMin, Vector128<float> boxMax) =>
-        Vector128.LessThanOrEqualAll(_min[slot], boxMax) && Vector128.LessThanOrEqualAll(boxMin, _max[slot]);
+    private bool Meets(int slot, Vector128<float> boxMin, Vector128<float> boxMax)
+    {
+        ref readonly var box = ref _boxes[slot];
+        return Vector128.LessThanOrEqualAll(box.Min, boxMax) && Vector128.LessThanOrEqualAll(boxMin, box.Max);
+    }
 
     private int NextStamp()
     {
@@ -171,7 +176,7 @@ internal sealed class BroadPhase
         if (_freeSlotCount > 0) slot = _freeSlots[--_freeSlotCount];
         else
         {
-            if (_slotCount == _min.Length) Reserve(_slotCount * 2);
+            if (_slotCount == _boxes.Length) Reserve(_slotCount * 2);
             slot = _slotCount++;
         }
         _seen[slot] = 0;

@@ -24,6 +24,7 @@ public abstract class Collider : Component
     internal int GridSlot = -1;       // the broad phase's slot, while registered
     internal int TriggerIndex = -1;   // place in the world's list of triggers
     internal Collider? NextOnObject;      // the next of its object's colliders in the world
+    internal PhysicsWorld? Home;          // the world it is registered in, at hand for every move
     internal int LastMeshTriangle = -1;   // the mesh triangle it touched last, tried first next time
 
     private protected Collider(ShapeKind kind) => Kind = kind;

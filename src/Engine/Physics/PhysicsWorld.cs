@@ -129,6 +129,7 @@ public sealed class PhysicsWorld
         }
         c.PairId = ++_nextPairId;
         c.WorldIndex = _count;
+        c.Home = this;
         _colliders[_count++] = c;
         Chain(c);
         _candidates.Reserve(_colliders.Length);
@@ -150,6 +151,7 @@ public sealed class PhysicsWorld
         _moved[i] = _moved[_count];
         _moved[_count] = 0;
         c.WorldIndex = -1;
+        c.Home = null;
         Unchain(c);
         _grid.Remove(c);
         RemoveTrigger(c);

@@ -235,7 +235,7 @@ public sealed class Transform
     private void MarkCleanDirty()
     {
         _dirty = true;
-        if (Colliders != null) Colliders.World.ObjectMoved(Colliders);
+        if (Colliders != null) Colliders.Home!.ObjectMoved(Colliders);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 }
