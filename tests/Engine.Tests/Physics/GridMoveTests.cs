@@ -151,4 +151,37 @@ public class GridMoveTests
             previous = place;
         }
     }
+
+    // Leaving the world moves the last collider of the world's list into the free place: what it had
+    // waiting (a move not yet seen by the grid) must come with it, and nothing of the one that left.
+    [Theory]
+    [InlineData("first", "first,last")]
+    [InlineData("first", "last")]
+    [InlineData("first", "middle")]
+    [InlineData("middle", "first,middle,last")]
+    [InlineData("last", "last")]
+    [InlineData("last", "first")]
+    public void A_move_waiting_when_another_collider_leaves_the_world_still_reaches_the_grid(string leaving, string moved)
+    {
+        using var t = new TestRuntime();
+        var names = new[] { "first", "middle", "last" };
+        var balls = names.Select((n, i) => Sphere(n, new Vector3(i * 3 * Cell, 0, 0), radius: 0.3f)).ToArray();
+        t.PhysicsStep();
+        var hits = new List<Collider>();
+        var at = new Dictionary<string, Vector3>();
+        for (int i = 0; i < 3; i++)
+        {
+            at[names[i]] = balls[i].Transform.Position;
+            if (!moved.Split(',').Contains(names[i])) continue;
+            at[names[i]] += new Vector3(0, 0, 5 * Cell);
+            balls[i].Transform.Position = at[names[i]];
+        }
+        balls[Array.IndexOf(names, leaving)].Enabled = false;
+        t.PhysicsStep();
+        foreach (var name in names)
+        {
+            int found = t.Runtime.Physics.OverlapSphere(at[name], 0.1f, hits);
+            Assert.True(found == (name == leaving ? 0 : 1), $"{name} after {leaving} left, {moved} moved: {found}");
+        }
+    }
 }
