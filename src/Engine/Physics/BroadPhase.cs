@@ -37,15 +37,15 @@ internal sealed class BroadPhase
     private int _arenaUsed;
 
     // One slot per collider in the grid; a slot is given back when its collider leaves.
+    // What a query and a move read of a slot, side by side: its box and the world box of the cells it is
+    // in (whole space for the large list), inside which the box may move freely.
     private struct Box
     {
         public Vector128<float> Min, Max;   // w = 0
+        public Vector128<float> CellsLow, CellsHigh;
     }
 
-    private Box[] _boxes = new Box[64];   // both corners in one place: a query reads one line a slot
-    // World box of the cells a slot is in (whole space for the large list): the box may move freely inside.
-    private Vector128<float>[] _cellsLow = new Vector128<float>[64];
-    private Vector128<float>[] _cellsHigh = new Vector128<float>[64];
+    private Box[] _boxes = new Box[64];
     private Int3[] _cellFrom = new Int3[64], _cellTo = new Int3[64];   // the cells a slot is listed in
     private bool[] _inLarge = new bool[64];
     private int[] _seen = new int[64];        // last query that looked at the slot
@@ -66,8 +66,6 @@ internal sealed class BroadPhase
         {
             int size = Math.Max(colliders, _boxes.Length * 2);
             Array.Resize(ref _boxes, size);
-            Array.Resize(ref _cellsLow, size);
-            Array.Resize(ref _cellsHigh, size);
             Array.Resize(ref _cellFrom, size);
             Array.Resize(ref _cellTo, size);
             Array.Resize(ref _inLarge, size);
@@ -88,7 +86,9 @@ internal sealed class BroadPhase
     {
         int slot = TakeSlot(c);
         c.GridSlot = slot;
-        _boxes[slot] = new Box { Min = c.BoxMin.AsVector128(), Max = c.BoxMax.AsVector128() };
+        ref var box = ref _boxes[slot];
+        box.Min = c.BoxMin.AsVector128();
+        box.Max = c.BoxMax.AsVector128();
         Place(slot, c.BoxMin, c.BoxMax);
     }
 
@@ -108,9 +108,11 @@ internal sealed class BroadPhase
         int slot = c.GridSlot;
         var min = c.BoxMin.AsVector128();
         var max = c.BoxMax.AsVector128();
-        _boxes[slot] = new Box { Min = min, Max = max };
+        ref var box = ref _boxes[slot];
+        box.Min = min;
+        box.Max = max;
         // Still inside its cells (a broken box never is, and is placed anew).
-        if (Vector128.GreaterThanOrEqualAll(min, _cellsLow[slot]) && Vector128.LessThanAll(max, _cellsHigh[slot])) return;
+        if (Vector128.GreaterThanOrEqualAll(min, box.CellsLow) && Vector128.LessThanAll(max, box.CellsHigh)) return;
         Unplace(slot);
         Place(slot, c.BoxMin, c.BoxMax);
     }
@@ -192,8 +194,8 @@ internal sealed class BroadPhase
         if ((long)span.X * span.Y * span.Z > MaxCellsPerCollider)
         {
             _inLarge[slot] = true;
-            _cellsLow[slot] = Vector128.Create(float.NegativeInfinity);
-            _cellsHigh[slot] = Vector128.Create(float.PositiveInfinity);
+            _boxes[slot].CellsLow = Vector128.Create(float.NegativeInfinity);
+            _boxes[slot].CellsHigh = Vector128.Create(float.PositiveInfinity);
             if (_largeCount == _large.Length) Array.Resize(ref _large, _largeCount * 2);
             _large[_largeCount++] = slot;
             return;
@@ -201,8 +203,8 @@ internal sealed class BroadPhase
         _inLarge[slot] = false;
         _cellFrom[slot] = min;
         _cellTo[slot] = max;
-        _cellsLow[slot] = Vector128.Create(min.X * CellSize, min.Y * CellSize, min.Z * CellSize, 0);
-        _cellsHigh[slot] = Vector128.Create((max.X + 1) * CellSize, (max.Y + 1) * CellSize, (max.Z + 1) * CellSize, 1);
+        _boxes[slot].CellsLow = Vector128.Create(min.X * CellSize, min.Y * CellSize, min.Z * CellSize, 0);
+        _boxes[slot].CellsHigh = Vector128.Create((max.X + 1) * CellSize, (max.Y + 1) * CellSize, (max.Z + 1) * CellSize, 1);
         for (int x = min.X; x <= max.X; x++)
         for (int y = min.Y; y <= max.Y; y++)
         for (int z = min.Z; z <= max.Z; z++)
