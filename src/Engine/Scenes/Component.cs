@@ -29,8 +29,9 @@ public abstract class Component
     internal readonly int[] TickSlots = { -1, -1, -1, -1, -1 };
     internal List<Sequence>? Sequences;
 
-    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
-    public Transform Transform => _transform ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
+    // Read in every hook: the throw sits in a helper so the getters stay small enough to inline.
+    public SceneObject SceneObject => _sceneObject ?? throw NotAttached();
+    public Transform Transform => _transform ?? throw NotAttached();
     public Runtime Runtime => SceneObject.Runtime;
     public bool IsDestroyed { get; internal set; }
     public string Name => SceneObject.Name;
@@ -48,6 +49,8 @@ public abstract class Component
 
     /// <summary>Enabled, on an object active in the hierarchy, and not destroyed.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _sceneObject != null && _sceneObject.ActiveInHierarchy;
+
+    private InvalidOperationException NotAttached() => new($"{GetType().Name} is not attached.");
 
     internal void Attach(SceneObject owner)
     {
