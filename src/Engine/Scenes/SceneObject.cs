@@ -31,6 +31,8 @@ public sealed class SceneObject
     /// <summary>Kept when another scene loads (only meaningful on a root object).</summary>
     public bool SurvivesSceneLoad { get; private set; }
     public IReadOnlyList<Component> Components => _components;
+    /// <summary>The same list as its class, for engine walks that run every frame: no interface call per element.</summary>
+    internal List<Component> ComponentList => _components;
 
     public bool ActiveSelf => _activeSelf;
 

@@ -109,7 +109,7 @@ internal sealed class UiFocus
     {
         for (var t = from; t != null; t = t.Parent)
         {
-            var comps = t.SceneObject.Components;
+            var comps = t.SceneObject.ComponentList;
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not IUiActionHandler handler || !comps[i].Enabled || comps[i].IsDestroyed) continue;
@@ -313,7 +313,7 @@ internal sealed class UiFocus
     {
         for (var t = hit.Transform; t != null; t = t.Parent)
         {
-            var comps = t.SceneObject.Components;
+            var comps = t.SceneObject.ComponentList;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is IFocusable && comps[i].Enabled && !comps[i].IsDestroyed) return comps[i];
         }

@@ -252,7 +252,7 @@ public sealed class UiSystem
     {
         for (var t = hit.Transform; t != null; t = t.Parent)
         {
-            var comps = t.SceneObject.Components;
+            var comps = t.SceneObject.ComponentList;
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];

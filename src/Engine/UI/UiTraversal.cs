@@ -134,7 +134,7 @@ internal sealed class UiTraversal
         Panel? panel = null;
         Button? button = null;
         bool masks = false;
-        var comps = obj.Components;
+        var comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -147,6 +147,10 @@ internal sealed class UiTraversal
                 case RectMask k when k.Enabled: masks = true; break;
             }
         }
+
+        bool drawing = _frame != null;
+        // Listing hits, an element with nothing to hit and nothing under it needs no layout.
+        if (!drawing && obj.Transform.ChildCount == 0 && !HasRaycastTarget(comps)) return;
 
         Matrix3x2 m;
         Vector4 rect;
@@ -165,7 +169,6 @@ internal sealed class UiTraversal
         if (MathF.Abs(m.GetDeterminant()) < 1e-12f) return;
 
         float alpha = parentAlpha * (panel?.Alpha ?? 1f);
-        bool drawing = _frame != null;
         if (drawing ? alpha <= 0f : panel is { BlocksPointer: false }) return;
 
         var tint = button?.CurrentTint ?? Color.White;
@@ -212,6 +215,13 @@ internal sealed class UiTraversal
             _clips.RemoveAt(_clips.Count - 1);
             if (drawing) EmitClip(UiCommandKind.PopClip, CurrentClip);
         }
+    }
+
+    private static bool HasRaycastTarget(List<Component> comps)
+    {
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic { RaycastTarget: true, Enabled: true, IsDestroyed: false }) return true;
+        return false;
     }
 
     private void EmitClip(UiCommandKind kind, Vector4 clip) =>
