@@ -1,4 +1,5 @@
 using SkateKnockout.Content.Art.Character;
+using SkateKnockout.Content.Art.Track;
 using SkateKnockout.Content.Templates;
 
 namespace SkateKnockout.Content.Art;
@@ -12,7 +13,7 @@ namespace SkateKnockout.Content.Art;
 /// </summary>
 public static class ArtWarmup
 {
-    /// <summary>Starts the builds: what the menu shows first, and the race's tracks with their lane paths on a worker of their own.</summary>
+    /// <summary>Starts the builds: what the menu shows first, and each of the race's tracks with its lane paths (and, when there is a picture, its ground and scenery) on a worker of its own.</summary>
     public static void Start(bool picture)
     {
         Queue(
@@ -24,7 +25,22 @@ public static class ArtWarmup
             () => _ = HatMeshes.PropellerBlades,
             ObstacleTemplates.SketchAll,
             () => { _ = MarkerMeshes.Crown; _ = MarkerMeshes.Skull; _ = MarkerMeshes.Arrow; });
-        Queue(() => TrackLanes.SampleAhead(1), () => TrackLanes.SampleAhead(2), () => TrackLanes.SampleAhead(3));
+        // A worker for each track: the first race's track is drawn in the menu, and one worker taking them in
+        // turn left the main thread waiting for, or building, whichever was not ready yet.
+        for (int n = 1; n <= 3; n++)
+        {
+            int number = n;
+            Queue(() => TrackAhead(number, picture));
+        }
+    }
+
+    private static void TrackAhead(int number, bool picture)
+    {
+        TrackLanes.SampleAhead(number);
+        if (!picture) return;
+        var art = TrackArt.Get(number);
+        _ = art.Ground;
+        _ = art.Props;
     }
 
     private static void Queue(params Action[] builds) =>

@@ -37,6 +37,16 @@ public static class TrackTemplates
         root.AddComponent<MeshRenderer>().SharedMaterial = road;
 
         for (int i = 0; i < 3; i++) Child(root, art.Lanes[i].Name, art.Lanes[i], road);
+        // Ground and scenery are only drawn: a run without a picture neither builds nor places them.
+        if (!Art.UnseenArt.NothingIsSeen) AddScenery(store, root, art);
+        Child(root, "Sea", art.Water, store.Load<Material>(TrackPaint.WaterPath));
+
+        root.AddComponent<TrackCalculator>();
+        return root;
+    }
+
+    private static void AddScenery(ResourceStore store, SceneObject root, TrackArt art)
+    {
         var ground = store.Load<Material>(TrackPaint.GroundPath);
         foreach (var chunk in art.Ground) Child(root, chunk.Mesh.Name, chunk.Mesh, ground);
         var props = store.Load<Material>(TrackPaint.PropsPath);
@@ -46,10 +56,6 @@ public static class TrackTemplates
             renderer.FarMesh = chunk.Far;
             renderer.FarDistance = SceneryChunk.FarDistance;
         }
-        Child(root, "Sea", art.Water, store.Load<Material>(TrackPaint.WaterPath));
-
-        root.AddComponent<TrackCalculator>();
-        return root;
     }
 
     private static MeshRenderer Child(SceneObject root, string name, Mesh mesh, Material material)

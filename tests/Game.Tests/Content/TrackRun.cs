@@ -8,9 +8,9 @@ namespace SkateKnockout.Game.Tests.Content;
 /// <summary>One track instantiated headless and run until its lanes have built their paths and the start point stands.</summary>
 public sealed class TrackRun : IDisposable
 {
-    public TrackRun(int number)
+    public TrackRun(int number, bool picture = false)
     {
-        Runtime = new Runtime(new HeadlessPlatform(), new RuntimeOptions { Seed = 3 });
+        Runtime = new Runtime(new HeadlessPlatform { HasPicture = picture }, new RuntimeOptions { Seed = 3 });
         TrackTemplates.Register(Runtime.Resources);
         StartPointTemplate.Register(Runtime.Resources);
         Track = SceneObject.Instantiate(Runtime.Resources.LoadTemplate(TrackTemplates.PathPrefix + number));

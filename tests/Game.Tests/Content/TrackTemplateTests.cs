@@ -160,7 +160,7 @@ public class TrackTemplateTests
     [MemberData(nameof(Tracks))]
     public void Scenery_stays_off_the_road_and_only_the_arch_crosses_high_above_it(int number)
     {
-        using var run = new TrackRun(number);
+        using var run = new TrackRun(number, picture: true);
         var art = TrackArt.Get(number);
         int drawn = 0;
         foreach (var renderer in run.Track.GetComponentsInChildren<MeshRenderer>())
@@ -185,6 +185,21 @@ public class TrackTemplateTests
         }
         // The road, the sea, and every square of ground and props; the lanes are never drawn.
         Assert.Equal(2 + art.Ground.Count + art.Props.Count, drawn);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Ground_and_scenery_are_placed_only_when_there_is_a_picture(bool picture)
+    {
+        using var run = new TrackRun(2, picture);
+        int drawn = 0;
+        foreach (var renderer in run.Track.GetComponentsInChildren<MeshRenderer>())
+            if (renderer.Enabled) drawn++;
+        // Without a picture only the road and the sea; the lanes are read all the same.
+        Assert.Equal(picture ? 2 + TrackArt.Get(2).Ground.Count + TrackArt.Get(2).Props.Count : 2, drawn);
+        Assert.All(run.Getters, getter => Assert.NotNull(getter.mainPath));
+        Assert.NotNull(run.Track.GetComponent<MeshCollider>());
     }
 
     private static Vector3 Mid(Vector3[] strip, int pair) => (strip[2 * pair] + strip[2 * pair + 1]) * 0.5f;

@@ -8,10 +8,14 @@ namespace SkateKnockout.Content.Art.Track;
 /// paths, never drawn), the road (drawn, and the ground collider), the ground (island, shores,
 /// kerbs), the props (barriers, start arch and line, stands with a crowd, trees, flags) and the sea.
 /// Ground and props come in squares of the ground grid, so that only those in view are drawn, and
-/// the props also in a coarse version for far away.
+/// the props also in a coarse version for far away. Ground and props are made on first use: they are
+/// only ever drawn, and a run without a picture never asks for them.
 /// </summary>
 public sealed class TrackArt
 {
+    private readonly Lazy<List<MeshChunk>> _ground;
+    private readonly Lazy<List<SceneryChunk>> _props;
+
     private static readonly Lazy<TrackArt>[] Cache =
     [
         new(() => new TrackArt(1)), new(() => new TrackArt(2)), new(() => new TrackArt(3)),
@@ -28,8 +32,8 @@ public sealed class TrackArt
         for (int i = 0; i < 3; i++) Lanes[i] = LaneStrip(Line, TrackLayout.LaneOffsets[i], "w" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Road = RoadMesh(Line);
         Lake = TrackLake.Find(Line);
-        Ground = TrackGround.Build(Line, Lake);
-        Props = SceneryChunk.Pair(BuildProps(coarse: false), BuildProps(coarse: true));
+        _ground = new(() => TrackGround.Build(Line, Lake));
+        _props = new(() => SceneryChunk.Pair(BuildProps(coarse: false), BuildProps(coarse: true)));
         Water = TrackGround.Sea(Line);
     }
 
@@ -38,8 +42,8 @@ public sealed class TrackArt
     public Mesh[] Lanes { get; }
     public Mesh Road { get; }
     public TrackLake? Lake { get; }
-    public List<MeshChunk> Ground { get; }
-    public List<SceneryChunk> Props { get; }
+    public List<MeshChunk> Ground => _ground.Value;
+    public List<SceneryChunk> Props => _props.Value;
     public Mesh Water { get; }
 
     // Both versions draw from the same seed, so every tree and spectator stands in the same place.
