@@ -13,20 +13,23 @@ namespace SkateKnockout.Content.Art;
 /// </summary>
 public static class ArtWarmup
 {
-    /// <summary>Starts the builds: what the menu shows first, and each of the race's tracks with its lane paths (and, when there is a picture, its ground and scenery) on a worker of its own.</summary>
+    /// <summary>Starts the builds: what the menu shows, what the race brings, and each of the race's tracks with its lane paths (and, when there is a picture, its ground and scenery) on a worker of its own.</summary>
     public static void Start(bool picture)
     {
+        // What the menu shows and what the race brings on workers of their own: in one list the race's
+        // pieces were still being built when the first race asked for them.
         Queue(
             () => SkateTemplates.BuildAll(painted: picture),
             () => _ = RiderBody.Parts,
             () => _ = RiderAnimations.Rider,
-            () => _ = RiderAnimations.Crash,
+            () => _ = RiderAnimations.Crash);
+        Queue(
             () => { for (int n = 1; n <= HatMeshes.Count; n++) _ = HatMeshes.Hat(n); },
             () => _ = HatMeshes.PropellerBlades,
             ObstacleTemplates.SketchAll,
             () => { _ = MarkerMeshes.Crown; _ = MarkerMeshes.Skull; _ = MarkerMeshes.Arrow; });
-        // A worker for each track: the first race's track is drawn in the menu, and one worker taking them in
-        // turn left the main thread waiting for, or building, whichever was not ready yet.
+        // A worker for each track: which one the first race rides is picked in the menu, and one worker taking
+        // them in turn left the main thread waiting for, or building, whichever was not ready yet.
         for (int n = 1; n <= 3; n++)
         {
             int number = n;
