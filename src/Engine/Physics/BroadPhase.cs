@@ -36,9 +36,9 @@ internal sealed class BroadPhase
     private int[] _arena = new int[256], _spareArena = new int[256];
     private int _arenaUsed;
 
-    // One slot per collider in the grid; a slot is given back when its collider leaves.
-    // What a query and a move read of a slot, side by side: its box and the world box of the cells it is
-    // in (whole space for the large list), inside which the box may move freely.
+    // One slot per collider in the grid; a slot is given back when its collider leaves. What a query and
+    // a move read of a slot sits side by side: its box and the world box of the cells it is in (whole
+    // space for the large list), inside which the box may move freely.
     private struct Box
     {
         public Vector128<float> Min, Max;   // w = 0
@@ -76,10 +76,10 @@ internal sealed class BroadPhase
         // Room for each collider in a few cells, with the slack of half-empty runs.
         int wanted = colliders * 16 + 4 * MaxCellsPerCollider;
         if (_arena.Length >= wanted) return;
-        int size2 = _arena.Length;
-        while (size2 < wanted) size2 *= 2;
-        Array.Resize(ref _arena, size2);
-        _spareArena = new int[size2];
+        int arena = _arena.Length;
+        while (arena < wanted) arena *= 2;
+        Array.Resize(ref _arena, arena);
+        _spareArena = new int[arena];
     }
 
     public void Insert(Collider c)
