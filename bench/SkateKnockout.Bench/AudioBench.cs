@@ -28,7 +28,7 @@ public class AudioBench
     {
         var bank = SoundBank.Instance;
         _mixer = new Mixer(new SilentAudioDevice());
-        _mixer.Play(SoundBank.Music(MusicLoop.Race), AudioBus.Music, GameAudio.MusicGain, loop: true);
+        _mixer.Play(SoundBank.Music(MusicLoop.Race), AudioBus.Music, GameAudio.MusicGain(MusicLoop.Race), loop: true);
         for (int i = 0; i < _rolls.Length; i++) _rolls[i] = _mixer.Play(bank.Rolling, AudioBus.Effects, 0.3f, loop: true);
         _effects = new[] { bank.Crash, bank.Pass, bank.Respawn, bank.Stop, bank.Coin, bank.Fanfare, bank.CountdownGo, bank.LevelUp };
         _shots = new VoiceHandle[Effects];

@@ -54,10 +54,11 @@ public static class EffectDesigns
         .Build("countdown", 0.6f);
 
     public static Sound CountdownGo(bool lengthOnly = false) => new EffectBuilder { LengthOnly = lengthOnly }
-        .Add(Sine(Note(84), 0.55f) with { Attack = 0.006f, Hold = 0.12f, VibratoDepth = 0.004f, VibratoRate = 6 })
-        .Add(Sine(Note(88), 0.5f, 0.55f) with { Attack = 0.006f, Hold = 0.1f })
-        .Add(Sine(Note(91), 0.45f, 0.45f) with { Attack = 0.006f, Hold = 0.08f })
-        .Add(new Tone { Wave = Waveform.Saw, Frequency = Note(72), Attack = 0.01f, Hold = 0.1f, Decay = 0.4f, Cutoff = 3000, CutoffEnd = 600, Volume = 0.25f, Detune = 12 })
+        // Held long enough to carry over the music's first downbeat.
+        .Add(Sine(Note(84), 0.45f) with { Attack = 0.006f, Hold = 0.3f, VibratoDepth = 0.004f, VibratoRate = 6 })
+        .Add(Sine(Note(88), 0.4f, 0.55f) with { Attack = 0.006f, Hold = 0.28f })
+        .Add(Sine(Note(91), 0.4f, 0.45f) with { Attack = 0.006f, Hold = 0.26f })
+        .Add(new Tone { Wave = Waveform.Saw, Frequency = Note(72), Attack = 0.01f, Hold = 0.28f, Decay = 0.35f, Cutoff = 3600, CutoffEnd = 900, Volume = 0.3f, Detune = 12 })
         .Build("go", 0.75f);
 
     /// <summary>Wheels on the deck: a rumble and a hiss, made to loop without a seam.</summary>

@@ -11,8 +11,11 @@ namespace SkateKnockout.Content.Audio;
 /// </summary>
 public sealed class GameAudio : Component
 {
-    /// <summary>The music plays well under the effects.</summary>
-    public const float MusicGain = 0.42f;
+    /// <summary>
+    /// Each loop's level on the music bus: set so that a race and the menus come out at about the same
+    /// loudness, the race's stings standing out above its music by contrast.
+    /// </summary>
+    public static float MusicGain(MusicLoop loop) => loop == MusicLoop.Race ? 0.8f : 1f;
     private const float CrossfadeSeconds = 0.8f;
 
     private AudioSource? _source;
@@ -106,7 +109,7 @@ public sealed class GameAudio : Component
         if (Runtime.Audio.Device.IsRealTime && !SoundBank.IsReady(wanted)) return;
         _source.Stop(_music, CrossfadeSeconds);
         var loop = Runtime.Audio.RenderSamples ? SoundBank.Music(wanted) : SoundBank.QuietMusic(wanted);
-        _music = _source.Play(loop, AudioBus.Music, MusicGain, loop: true, fadeIn: _playing == null ? 1.5f : CrossfadeSeconds);
+        _music = _source.Play(loop, AudioBus.Music, MusicGain(wanted), loop: true, fadeIn: _playing == null ? 1.5f : CrossfadeSeconds);
         _playing = wanted;
     }
 }

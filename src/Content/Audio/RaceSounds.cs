@@ -17,7 +17,7 @@ namespace SkateKnockout.Content.Audio;
 public sealed class RaceSounds : Scenes.Race.RaceWatcher
 {
     private const int MaxRiders = 4;
-    private const float UserRollGain = 0.3f, RivalRollGain = 0.12f;
+    private const float UserRollGain = 0.55f, RivalRollGain = 0.15f;
 
     private readonly SkateController?[] _riders = new SkateController?[MaxRiders];
     private readonly VoiceHandle[] _rolls = new VoiceHandle[MaxRiders];

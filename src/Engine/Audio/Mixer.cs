@@ -2,7 +2,7 @@ namespace SkateKnockout.Engine.Audio;
 
 /// <summary>
 /// The software mixer: a fixed pool of voices (one-shots and loops, each with gain, pan and pitch) on
-/// three buses, summed into 48 kHz stereo floats and passed through a soft limiter. The game loop mixes
+/// three buses, summed into 48 kHz stereo floats and passed through a look-ahead limiter (-1 dBTP). The game loop mixes
 /// one block per frame (800 frames at 60 fps headless), so a seed always gives the same samples.
 /// Voices fade in and out over a few milliseconds instead of clicking. Nothing here allocates once built.
 /// </summary>
@@ -25,7 +25,7 @@ public sealed class Mixer
     private readonly Voice[] _voices = new Voice[MaxVoices];
     private readonly BusState[] _buses = { new(), new(), new() };
     private readonly float[] _block = new float[MaxBlockFrames * 2];
-    private readonly SoftLimiter _limiter = new(SampleRate);
+    private readonly MasterLimiter _limiter = new(SampleRate);
     private int _lastBlockLength;
     private bool _blockSilent = true;   // the whole block buffer holds zeros
     private float _master = 1f;

@@ -81,8 +81,8 @@ public class SoundDesignTests
             return (float)Math.Sqrt(sum / sound.Samples.Length);
         }
         var bank = SoundBank.Instance;
-        // What the player hears of the music is its loop at the music bus's gain; the stings play near full gain.
-        float music = MathF.Max(Rms(SoundBank.Music(MusicLoop.Menu)), Rms(SoundBank.Music(MusicLoop.Race))) * GameAudio.MusicGain;
+        // The race's stings over the race's music, as heard: its loop at its gain; the stings play near full gain.
+        float music = Rms(SoundBank.Music(MusicLoop.Race)) * GameAudio.MusicGain(MusicLoop.Race);
         foreach (var sting in new[] { bank.Crash, bank.CountdownGo, bank.Fanfare, bank.UserOut, bank.RivalOut })
             Assert.True(Rms(sting) > music * 2f, $"{sting.Name}: {Rms(sting)} against the music's {music}");
     }
