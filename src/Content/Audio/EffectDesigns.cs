@@ -121,6 +121,12 @@ public static class EffectDesigns
         .Add(Bells(0f, 1f, 0.7f, 0.09f, 84, 91))
         .Build("pass", 0.6f);
 
+    /// <summary>A rival over the line: a dull wooden tock and a breath of air, no bell.</summary>
+    public static Sound RivalPass(bool lengthOnly = false) => new EffectBuilder { LengthOnly = lengthOnly }
+        .Add(new Tone { Wave = Waveform.Triangle, Frequency = Note(64), FrequencyEnd = Note(60), Attack = 0.002f, Decay = 0.07f, Cutoff = 1600 })
+        .Add(NoiseBurst(1800, 0.09f, 0.35f, cutoffEnd: 900, seed: 17) with { Attack = 0.01f, HighPass = 500 })
+        .Build("rivalpass", 0.4f);
+
     public static Sound Lap(bool lengthOnly = false) => new EffectBuilder { LengthOnly = lengthOnly }
         .Add(Bells(0f, 0.8f, 0.5f, 0.07f, 79, 84, 88, 91))
         .Add(new Tone { Wave = Waveform.Triangle, Frequency = Note(60), Attack = 0.01f, Hold = 0.2f, Decay = 0.3f, Volume = 0.3f })

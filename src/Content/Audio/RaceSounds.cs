@@ -10,9 +10,10 @@ namespace SkateKnockout.Content.Audio;
 
 /// <summary>
 /// The race as heard: it listens to the race's events for the countdown, crashes, respawns, passes,
-/// the last-place warning, knockouts and the end, and keeps a rolling loop under every rider whose
-/// pitch and level follow its speed (the user's close and centred, the rivals quieter and placed by
-/// where they are on screen). Crashes and the end shake the pad when vibration is on.
+/// knockouts and the end, warns when the user has dropped to last, and keeps a rolling loop under
+/// every rider whose pitch and level follow its speed (the user's close and centred, the rivals quieter
+/// and placed by where they are on screen). The stings hold lesser cues back (<see cref="CueGate"/>).
+/// Crashes and the end shake the pad when vibration is on.
 /// </summary>
 public sealed class RaceSounds : Scenes.Race.RaceWatcher
 {
@@ -23,10 +24,15 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
     private readonly VoiceHandle[] _rolls = new VoiceHandle[MaxRiders];
     private readonly float[] _levels = new float[MaxRiders];
     private readonly bool[] _wasMoving = new bool[MaxRiders];
+    private readonly CueGate _gate = new();
+    private readonly LastPlaceWatch _lastPlace = new();
+    private readonly Action<Sound, float, float, float> _playCue;
     private AudioSource? _source;
     private bool _userOut;
     private int _userPasses;
     private float _topSpeed;
+
+    public RaceSounds() => _playCue = PlayNow;
 
     protected override void OnCreate()
     {
@@ -38,8 +44,8 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
 
     protected override void OnCountdown(int shown)
     {
-        if (shown > 0) Play(Bank.CountdownBeep, 0.7f);
-        else Play(Bank.CountdownGo, 0.8f);
+        if (shown > 0) PlayNow(Bank.CountdownBeep, 0.7f);
+        else PlayNow(Bank.CountdownGo, 0.8f);
     }
 
     protected override void OnCrash(SkateController rider)
@@ -57,7 +63,8 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
     {
         if (rider.rivalId != -1)
         {
-            Play(Bank.Pass, 0.3f, PanOf(rider), 0.02f);
+            // A rival's pass is news, not a reward: its own soft tick, well under the user's.
+            Play(Bank.RivalPass, 0.3f, PanOf(rider), 0.03f);
             return;
         }
         _userPasses++;
@@ -65,22 +72,18 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
         Play(_userPasses == 1 ? Bank.Lap : Bank.Pass, 0.7f);
     }
 
-    protected override void OnLastPlace(SkateController rider)
-    {
-        if (rider.rivalId == -1) Play(Bank.LastPlace, 0.6f);
-    }
-
     protected override void OnEliminated(SkateController rider)
     {
+        _gate.Sting(Time.Now);
         if (rider.rivalId == -1)
         {
             _userOut = true;
-            Play(Bank.UserOut, 0.85f);
+            PlayNow(Bank.UserOut, 0.85f);
             Runtime.Audio.Duck(AudioBus.Music, 0.2f, 2.2f);
         }
         else
         {
-            Play(Bank.RivalOut, 0.75f, PanOf(rider) * 0.5f);
+            PlayNow(Bank.RivalOut, 0.75f, PanOf(rider) * 0.5f);
             Runtime.Audio.Duck(AudioBus.Music, 0.35f, 1.0f);
         }
     }
@@ -89,7 +92,8 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
     {
         if (!_userOut)
         {
-            Play(Bank.Fanfare, 0.9f);
+            _gate.Sting(Time.Now);
+            PlayNow(Bank.Fanfare, 0.9f);
             Runtime.Audio.Duck(AudioBus.Music, 0.25f, 2.2f);
         }
         Rumble(_userOut ? 0.5f : 0.8f, 0.45f);
@@ -105,6 +109,8 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
         if (Race == null || _source == null) return;
         TrackRiders(Race);
         float step = Time.DeltaTime;
+        if (_lastPlace.Update(Race.isGameStart && !Race.HasEnded, Race.sortings.Count, UserRank(Race), step))
+            Play(Bank.LastPlace, 0.6f);
         for (int i = 0; i < MaxRiders; i++)
         {
             var rider = _riders[i];
@@ -154,6 +160,15 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
         }
     }
 
+    protected override void OnLateUpdate() => _gate.Flush(Time.Now, _playCue);
+
+    private static int UserRank(LevelManager race)
+    {
+        var sortings = race.sortings;
+        for (int i = 0; i < sortings.Count; i++) if (sortings[i].isUser) return i;
+        return -1;
+    }
+
     private int IndexOf(SkateController? rider)
     {
         for (int i = 0; i < MaxRiders; i++) if (_riders[i] == rider) return i;
@@ -171,6 +186,10 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
         return Math.Clamp(screen.X / width * 2f - 1f, -1f, 1f) * 0.8f;
     }
 
+    /// <summary>A lesser cue: it starts at the end of the frame unless a sting holds it back.</summary>
     private void Play(Sound sound, float gain, float pan = 0f, float pitchSpread = 0f) =>
+        _gate.Cue(sound, gain, pan, pitchSpread, Time.Now);
+
+    private void PlayNow(Sound sound, float gain, float pan = 0f, float pitchSpread = 0f) =>
         _source?.Play(sound, AudioBus.Effects, gain, pan, pitchSpread: pitchSpread);
 }

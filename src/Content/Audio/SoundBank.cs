@@ -69,6 +69,7 @@ public sealed class SoundBank
         Crash = EffectDesigns.Crash(lengthOnly);
         Respawn = EffectDesigns.Respawn(lengthOnly);
         Pass = EffectDesigns.Pass(lengthOnly);
+        RivalPass = EffectDesigns.RivalPass(lengthOnly);
         Lap = EffectDesigns.Lap(lengthOnly);
         LastPlace = EffectDesigns.LastPlace(lengthOnly);
         RivalOut = EffectDesigns.RivalOut(lengthOnly);
@@ -89,6 +90,7 @@ public sealed class SoundBank
     public Sound Crash { get; }
     public Sound Respawn { get; }
     public Sound Pass { get; }
+    public Sound RivalPass { get; }
     public Sound Lap { get; }
     public Sound LastPlace { get; }
     public Sound RivalOut { get; }
