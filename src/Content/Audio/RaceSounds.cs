@@ -1,4 +1,5 @@
 using SkateKnockout.Engine.Audio;
+using SkateKnockout.Engine.Physics;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.Timing;
@@ -27,7 +28,10 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
     private readonly CueGate _gate = new();
     private readonly LastPlaceWatch _lastPlace = new();
     private readonly Action<Sound, float, float, float> _playCue;
+    private readonly List<Collider> _near = new(8);
     private AudioSource? _source;
+    private bool _obstacleClose;
+    private float _lastWhoosh = float.NegativeInfinity;
     private bool _userOut;
     private int _userPasses;
     private float _topSpeed;
@@ -51,7 +55,7 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
     protected override void OnCrash(SkateController rider)
     {
         bool user = rider.rivalId == -1;
-        Play(Bank.Crash, user ? 0.95f : 0.5f, PanOf(rider), 0.06f);
+        Play(Bank.Crash, user ? 0.95f : 0.4f, PanOf(rider), 0.06f);
         Runtime.Audio.Duck(AudioBus.Music, user ? 0.4f : 0.7f, 0.5f);
         if (user) Rumble(0.7f, 0.3f);
     }
@@ -111,6 +115,7 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
         float step = Time.DeltaTime;
         if (_lastPlace.Update(Race.isGameStart && !Race.HasEnded, Race.sortings.Count, UserRank(Race), step))
             Play(Bank.LastPlace, 0.6f);
+        WatchNearMiss();
         for (int i = 0; i < MaxRiders; i++)
         {
             var rider = _riders[i];
@@ -159,6 +164,34 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
                 fadeIn: 0.05f);
         }
     }
+
+    /// <summary>
+    /// A whoosh when an obstacle's hitting part has swept close past the user's rider and gone without a
+    /// crash. Only the mix cares, so a mix nobody hears skips the query (it draws no random numbers).
+    /// </summary>
+    private void WatchNearMiss()
+    {
+        var user = PlayerController.instance;
+        if (!Runtime.Audio.RenderSamples || user == null || user.IsDestroyed || user.crashed || !Race!.isGameStart)
+        {
+            _obstacleClose = false;
+            return;
+        }
+        _near.Clear();
+        Runtime.Physics.OverlapSphere(user.Transform.Position + new System.Numerics.Vector3(0, NearMissHeight, 0), NearMissRadius, _near, ~(1 << Layers.Ground));
+        bool close = false;
+        for (int i = 0; i < _near.Count && !close; i++) close = _near[i].SceneObject.CompareTag(AISensor.ObstacleTag);
+        _near.Clear();
+        if (_obstacleClose && !close && Time.Now - _lastWhoosh > NearMissGapSeconds)
+        {
+            _lastWhoosh = Time.Now;
+            Play(Bank.NearMiss, 0.55f);
+        }
+        _obstacleClose = close;
+    }
+
+    // The rider's body stands about 1.7 high and 0.35 round: this sphere reaches about half a unit past it.
+    private const float NearMissHeight = 0.9f, NearMissRadius = 1.1f, NearMissGapSeconds = 0.6f;
 
     protected override void OnLateUpdate() => _gate.Flush(Time.Now, _playCue);
 

@@ -71,6 +71,7 @@ public sealed class SoundBank
         Pass = EffectDesigns.Pass(lengthOnly);
         RivalPass = EffectDesigns.RivalPass(lengthOnly);
         Lap = EffectDesigns.Lap(lengthOnly);
+        NearMiss = EffectDesigns.NearMiss(lengthOnly);
         LastPlace = EffectDesigns.LastPlace(lengthOnly);
         RivalOut = EffectDesigns.RivalOut(lengthOnly);
         UserOut = EffectDesigns.UserOut(lengthOnly);
@@ -92,6 +93,7 @@ public sealed class SoundBank
     public Sound Pass { get; }
     public Sound RivalPass { get; }
     public Sound Lap { get; }
+    public Sound NearMiss { get; }
     public Sound LastPlace { get; }
     public Sound RivalOut { get; }
     public Sound UserOut { get; }

@@ -1,5 +1,9 @@
 using SkateKnockout.Content.Audio;
+using System.Numerics;
 using SkateKnockout.Engine.Audio;
+using SkateKnockout.Engine.Physics;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Game.riders;
 using SkateKnockout.Game.Tests.Fixtures;
 
 namespace SkateKnockout.Game.Tests.Audio;
@@ -127,5 +131,34 @@ public class RaceCueTests
         Assert.Equal(crashHeard, heard.Any(h => h.sound == "crash"));
         // The passes at the knock-out never ring over it.
         Assert.DoesNotContain(heard, h => h.sound is "lap" or "rivalpass");
+    }
+}
+
+public class NearMissTests
+{
+    // Where an obstacle's arm passes the user's rider, sideways from the body's centre line, and whether the rider falls.
+    [Theory]
+    [InlineData(0.85f, false, true)]
+    [InlineData(2.5f, false, false)]
+    [InlineData(0.85f, true, false)]
+    public void An_arm_sweeping_close_past_the_rider_without_a_crash_whooshes(float sideways, bool crash, bool whoosh)
+    {
+        using var race = new RaceFixture();
+        race.UntilGo();
+        race.Frames(10);
+        var heard = new List<string>();
+        race.Game.Runtime.Audio.VoiceStarted += (sound, _) => heard.Add(sound.Name);
+        var arm = new SceneObject("Arm") { Tag = AISensor.ObstacleTag };
+        arm.AddComponent<SphereCollider>().Radius = 0.15f;
+        var user = race.Player;
+        var side = user.Transform.Right;
+        for (int f = 0; f < 20; f++)
+        {
+            // Across the lane at the rider's chest height, then gone far away.
+            arm.Transform.Position = f < 10 ? user.Transform.Position + new Vector3(0, 1f, 0) + side * sideways : new Vector3(0, -500, 0);
+            if (crash && f == 5) user.collisionDetector!.crashed = true;
+            race.Frame();
+        }
+        Assert.Equal(whoosh ? 1 : 0, heard.Count(n => n == "nearmiss"));
     }
 }

@@ -86,4 +86,79 @@ public class SoundDesignTests
         foreach (var sting in new[] { bank.Crash, bank.CountdownGo, bank.Fanfare, bank.UserOut, bank.RivalOut })
             Assert.True(Rms(sting) > music * 2f, $"{sting.Name}: {Rms(sting)} against the music's {music}");
     }
+
+    // The positive cues, each a family of its own: no two may share a spectrum or a shape in time.
+    [Fact]
+    public void The_positive_cues_differ_in_timbre_and_in_contour()
+    {
+        var bank = SoundBank.Instance;
+        var cues = new[] { bank.Pass, bank.Lap, bank.Respawn, bank.Purchase, bank.LevelUp };
+        for (int a = 0; a < cues.Length; a++)
+            for (int b = a + 1; b < cues.Length; b++)
+            {
+                float timbre = Correlation(Spectrum(cues[a]), Spectrum(cues[b]));
+                float contour = Correlation(Centroids(cues[a]), Centroids(cues[b]));
+                Assert.True(timbre < 0.9f && contour < 0.6f, $"{cues[a].Name} and {cues[b].Name}: spectra {timbre:0.00} alike, contours {contour:0.00}");
+            }
+    }
+
+    private static float[] Mono(Sound sound)
+    {
+        var m = new float[sound.Frames];
+        for (int i = 0; i < m.Length; i++)
+            m[i] = sound.Channels == 1 ? sound.Samples[i] : 0.5f * (sound.Samples[i * 2] + sound.Samples[i * 2 + 1]);
+        return m;
+    }
+
+    // Energy in 30 bands a third of an octave wide from 100 Hz, in decibels.
+    private static float[] Spectrum(Sound sound) => Bands(Mono(sound), 0, sound.Frames);
+
+    private static float[] Bands(float[] x, int from, int length)
+    {
+        var bands = new float[30];
+        for (int k = 0; k < bands.Length; k++)
+        {
+            double f = 100 * Math.Pow(2, k / 3.0), w = 2 * Math.PI * f / Mixer.SampleRate, re = 0, im = 0;
+            for (int i = from; i < from + length && i < x.Length; i++)
+            {
+                re += x[i] * Math.Cos(w * i);
+                im += x[i] * Math.Sin(w * i);
+            }
+            bands[k] = (float)(10 * Math.Log10(re * re + im * im + 1e-9));
+        }
+        return bands;
+    }
+
+    // The brightness of the sound (its spectral centroid, in bands) every 40 ms while it is loud.
+    private static float[] Centroids(Sound sound)
+    {
+        var x = Mono(sound);
+        int hop = Mixer.SampleRate / 25;
+        var result = new float[10];
+        for (int s = 0; s < result.Length; s++)
+        {
+            var bands = Bands(x, s * hop, hop);
+            double sum = 0, weighted = 0;
+            for (int k = 0; k < bands.Length; k++)
+            {
+                double e = Math.Pow(10, bands[k] / 10);
+                sum += e;
+                weighted += e * k;
+            }
+            result[s] = sum > 1e-6 ? (float)(weighted / sum) : 0f;
+        }
+        return result;
+    }
+
+    private static float Correlation(float[] a, float[] b)
+    {
+        double ma = a.Average(), mb = b.Average(), ab = 0, aa = 0, bb = 0;
+        for (int i = 0; i < a.Length; i++)
+        {
+            ab += (a[i] - ma) * (b[i] - mb);
+            aa += (a[i] - ma) * (a[i] - ma);
+            bb += (b[i] - mb) * (b[i] - mb);
+        }
+        return aa > 0 && bb > 0 ? (float)(ab / Math.Sqrt(aa * bb)) : 1f;
+    }
 }
