@@ -13,6 +13,8 @@ public class SoundDesignTests
         return data;
     }
 
+    private static float[] Floats(Sound sound) => sound.Pcm.Select(x => x * Sound.PcmScale).ToArray();
+
     private static Sound Effect(string name) => (Sound)typeof(SoundBank).GetProperty(name)!.GetValue(SoundBank.Instance)!;
 
     [Theory]
@@ -20,7 +22,7 @@ public class SoundDesignTests
     public void Every_effect_is_short_below_full_scale_and_starts_and_ends_without_a_click(string name)
     {
         var sound = Effect(name);
-        var s = sound.Samples;
+        var s = Floats(sound);
         float peak = 0;
         foreach (var x in s) peak = MathF.Max(peak, MathF.Abs(x));
         Assert.InRange(peak, 0.2f, 0.95f);
@@ -37,17 +39,22 @@ public class SoundDesignTests
         var quiet = (Sound)typeof(SoundBank).GetProperty(name)!.GetValue(SoundBank.For(new Mixer { RenderSamples = false }))!;
         Assert.NotSame(heard, quiet);
         Assert.Equal((heard.Name, heard.Frames, heard.Channels), (quiet.Name, quiet.Frames, quiet.Channels));
-        Assert.All(quiet.Samples, x => Assert.Equal(0f, x));
+        Assert.All(Floats(quiet), x => Assert.Equal(0f, x));
         Assert.Same(SoundBank.Instance, SoundBank.For(new Mixer()));
     }
 
-    public static TheoryData<string> Loops() => new() { "Menu", "Race", "Rolling" };
+    public static TheoryData<string> Loops()
+    {
+        var data = new TheoryData<string> { "Menu", "Rolling" };
+        foreach (var layer in Enum.GetNames<MusicDesigns.RaceLayer>()) data.Add(layer);
+        return data;
+    }
 
     private static Sound Loop(string name) => name switch
     {
-        "Menu" => SoundBank.Music(MusicLoop.Menu),
-        "Race" => SoundBank.Music(MusicLoop.Race),
-        _ => SoundBank.Instance.Rolling,
+        "Menu" => SoundBank.MenuMusic(new Mixer()),
+        "Rolling" => SoundBank.Instance.Rolling,
+        _ => SoundBank.RaceMusic(new Mixer())[(int)Enum.Parse<MusicDesigns.RaceLayer>(name)],
     };
 
     [Theory]
@@ -57,7 +64,7 @@ public class SoundDesignTests
         var sound = Loop(name);
         if (name != "Rolling") Assert.True(sound.Seconds >= 30f, $"{name} is {sound.Seconds} s");
         int c = sound.Channels, n = sound.Frames;
-        var s = sound.Samples;
+        var s = Floats(sound);
         // The step from the last frame to the first is no bigger than the steps the loop takes anyway.
         var steps = new List<float>(n);
         for (int i = 1; i < n; i++)
@@ -77,14 +84,50 @@ public class SoundDesignTests
         static float Rms(Sound sound)
         {
             double sum = 0;
-            foreach (var x in sound.Samples) sum += x * x;
-            return (float)Math.Sqrt(sum / sound.Samples.Length);
+            foreach (var x in Floats(sound)) sum += x * x;
+            return (float)Math.Sqrt(sum / Floats(sound).Length);
         }
         var bank = SoundBank.Instance;
-        // The race's stings over the race's music, as heard: its loop at its gain; the stings play near full gain.
-        float music = Rms(SoundBank.Music(MusicLoop.Race)) * GameAudio.MusicGain(MusicLoop.Race);
+        // The race's stings over the race's music, as heard: its layers at their gain; the stings play near full gain.
+        float music = Rms(RaceMix()) * RaceMusic.Gain;
         foreach (var sting in new[] { bank.Crash, bank.CountdownGo, bank.Fanfare, bank.UserOut, bank.RivalOut })
             Assert.True(Rms(sting) > music * 2f, $"{sting.Name}: {Rms(sting)} against the music's {music}");
+    }
+
+    /// <summary>The race's layers as they first play together: all but the lift and the tension.</summary>
+    private static Sound RaceMix()
+    {
+        var layers = SoundBank.RaceMusic(new Mixer());
+        var mix = new float[layers[0].Frames * 2];
+        foreach (var layer in new[] { MusicDesigns.RaceLayer.Drums, MusicDesigns.RaceLayer.Bass, MusicDesigns.RaceLayer.Harmony, MusicDesigns.RaceLayer.Lead })
+        {
+            var sound = layers[(int)layer];
+            for (int i = 0; i < sound.Frames; i++)
+                for (int c = 0; c < 2; c++) mix[i * 2 + c] += sound.Sample(sound.Channels == 2 ? i * 2 + c : i);
+        }
+        return new Sound("race", mix, 2, layers[0].SampleRate);
+    }
+
+    [Fact]
+    public void The_race_layers_are_one_length_so_they_loop_in_step()
+    {
+        var layers = SoundBank.RaceMusic(new Mixer());
+        Assert.Equal(Enum.GetValues<MusicDesigns.RaceLayer>().Length, layers.Count);
+        foreach (var layer in layers)
+        {
+            Assert.Equal((layers[0].Frames, layers[0].SampleRate), (layer.Frames, layer.SampleRate));
+            Assert.InRange(Peak(layer), 0.02f, 0.98f);
+        }
+        // 32 bars at 120 bpm; the whole mix stays under full scale too.
+        Assert.Equal(64f, layers[0].Seconds, 3);
+        Assert.InRange(Peak(RaceMix()), 0.2f, 0.98f);
+    }
+
+    private static float Peak(Sound sound)
+    {
+        float peak = 0;
+        foreach (var x in sound.Pcm) peak = MathF.Max(peak, MathF.Abs(x * Sound.PcmScale));
+        return peak;
     }
 
     // The positive cues, each a family of its own: no two may share a spectrum or a shape in time.
@@ -106,7 +149,7 @@ public class SoundDesignTests
     {
         var m = new float[sound.Frames];
         for (int i = 0; i < m.Length; i++)
-            m[i] = sound.Channels == 1 ? sound.Samples[i] : 0.5f * (sound.Samples[i * 2] + sound.Samples[i * 2 + 1]);
+            m[i] = sound.Channels == 1 ? sound.Sample(i) : 0.5f * (sound.Sample(i * 2) + sound.Sample(i * 2 + 1));
         return m;
     }
 
