@@ -83,7 +83,9 @@ public static class EffectDesigns
         }
         var low = new Filter();
         var body = new Filter();
-        var grit = new Filter();
+        var gritLow = new Filter();
+        var gritTop = new Filter();
+        var gritTop2 = new Filter();
         float crackle = 0f;
         float crackleFall = MathF.Exp(-1f / (0.004f * Mixer.SampleRate));
         // Two turns round the same noise: the filters' state at the start matches their state at the end.
@@ -92,15 +94,17 @@ public static class EffectDesigns
             for (int i = 0; i < n; i++)
             {
                 float rumble = low.Process(noise[i], 220, 0.4f);
-                body.Process(noise[i], 420, 0.5f);
+                float thud = body.Process(noise[i], 480, 0.5f);
                 // A grain of gravel now and then: a short burst on top of a steady hiss.
                 if (sparks[i] > 0.9965f) crackle = 1f;
                 crackle *= crackleFall;
-                grit.Process(noise[i], 2400, 0.35f);
+                // The grit's band, steep on both sides: nothing of it hisses above 4 kHz.
+                gritLow.Process(noise[i], 1000f, 0.1f);
+                float grit = gritTop2.Process(gritTop.Process(gritLow.High, 4000f, 0.3f), 4000f, 0.3f);
                 float t = i / (float)n;
                 // A slow wobble, a whole number of times per loop.
                 float wobble = 0.85f + 0.15f * MathF.Sin(2f * MathF.PI * 6f * t);
-                float value = (rumble * 1.6f + body.Band * 0.35f + grit.Band * (0.09f + 0.35f * crackle)) * wobble;
+                float value = (rumble * 1.0f + thud * 0.5f + grit * (0.2f + 0.6f * crackle)) * wobble;
                 if (pass == 1) buffer[i] = value;
             }
         }
@@ -121,14 +125,14 @@ public static class EffectDesigns
     /// </summary>
     public static Sound Crash(bool lengthOnly = false)
     {
-        var b = new EffectBuilder { LengthOnly = lengthOnly, Drive = 1.8f, Width = 0.35f }
+        var b = new EffectBuilder { LengthOnly = lengthOnly, Drive = 2.5f, Width = 0.35f }
             // The body hitting the ground.
-            .Add(Sine(140, 0.35f) with { FrequencyEnd = 42, Attack = 0.002f })
-            .Add(new Tone { Wave = Waveform.Triangle, Frequency = 210, FrequencyEnd = 90, Attack = 0.002f, Decay = 0.22f, Cutoff = 1200, Volume = 0.45f })
-            .Add(NoiseBurst(900, 0.22f, 0.6f, cutoffEnd: 200))
+            .Add(Sine(140, 0.3f, 0.5f) with { FrequencyEnd = 42, Attack = 0.002f })
+            .Add(new Tone { Wave = Waveform.Triangle, Frequency = 210, FrequencyEnd = 90, Attack = 0.002f, Decay = 0.22f, Cutoff = 1500, Volume = 0.5f })
+            .Add(NoiseBurst(900, 0.22f, 0.35f, cutoffEnd: 200))
             // The crunch: mid-range noise in two grains.
-            .Add(NoiseBurst(3000, 0.16f, 0.75f, cutoffEnd: 1200, seed: 7) with { HighPass = 300, Resonance = 0.3f })
-            .Add(NoiseBurst(2400, 0.1f, 0.45f, 0.05f, seed: 8) with { HighPass = 450, Resonance = 0.45f })
+            .Add(NoiseBurst(3000, 0.18f, 1.2f, cutoffEnd: 1200, seed: 7) with { HighPass = 300, Resonance = 0.3f })
+            .Add(NoiseBurst(2400, 0.12f, 0.8f, 0.05f, seed: 8) with { HighPass = 450, Resonance = 0.45f })
             // The board clattering away: three knocks of wood, each shorter and higher.
             .Add(new Tone { Wave = Waveform.Triangle, Frequency = 420, FrequencyEnd = 360, Attack = 0.001f, Decay = 0.06f, Volume = 0.5f, Delay = 0.12f })
             .Add(NoiseBurst(2600, 0.05f, 0.45f, 0.12f, seed: 9) with { HighPass = 600, Resonance = 0.6f })
@@ -137,7 +141,7 @@ public static class EffectDesigns
             .Add(new Tone { Wave = Waveform.Triangle, Frequency = 610, Attack = 0.001f, Decay = 0.04f, Volume = 0.22f, Delay = 0.27f })
             .Add(NoiseBurst(3400, 0.03f, 0.2f, 0.27f, seed: 13) with { HighPass = 800 })
             // Gravel sliding to a stop: the longer tail.
-            .Add(NoiseBurst(2200, 0.55f, 0.22f, 0.1f, cutoffEnd: 700, seed: 15) with { Attack = 0.06f, HighPass = 350, Hold = 0.1f });
+            .Add(NoiseBurst(2200, 0.55f, 0.4f, 0.1f, cutoffEnd: 700, seed: 15) with { Attack = 0.06f, HighPass = 350, Hold = 0.1f });
         return b.Build("crash", 0.9f);
     }
 

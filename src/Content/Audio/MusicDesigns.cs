@@ -222,8 +222,8 @@ public static class MusicDesigns
     // A bass with a body a small speaker keeps: a filtered saw over a quieter sine an octave down.
     private static void Bass(LoopBuilder song, int stem, float midi, float at, float length, float volume, float cutoff)
     {
-        song.Note(stem, new Tone { Wave = Waveform.Saw, Frequency = Note(midi), Attack = 0.004f, Hold = length * 0.5f, Decay = length * 0.6f, Volume = volume, Cutoff = cutoff, CutoffEnd = cutoff * 0.4f, Resonance = 0.3f }, at);
-        song.Note(stem, new Tone { Wave = Waveform.Sine, Frequency = Note(midi - 12), Attack = 0.004f, Hold = length * 0.5f, Decay = length * 0.5f, Volume = volume * 0.5f }, at);
+        song.Note(stem, new Tone { Wave = Waveform.Saw, Frequency = Note(midi), Attack = 0.004f, Hold = length * 0.5f, Decay = length * 0.6f, Volume = volume, Cutoff = cutoff * 1.4f, CutoffEnd = cutoff * 0.5f, Resonance = 0.35f }, at);
+        song.Note(stem, new Tone { Wave = Waveform.Sine, Frequency = Note(midi - 12), Attack = 0.004f, Hold = length * 0.5f, Decay = length * 0.5f, Volume = volume * 0.3f }, at);
     }
 
     private static Tone Pluck(float midi, float volume) =>
@@ -233,10 +233,10 @@ public static class MusicDesigns
     {
         public static void Kick(LoopBuilder song, int stem, float at, float volume)
         {
-            song.Note(stem, new Tone { Wave = Waveform.Sine, Frequency = 130, FrequencyEnd = 45, Attack = 0.002f, Hold = 0.02f, Decay = 0.22f, Volume = volume }, at);
+            song.Note(stem, new Tone { Wave = Waveform.Sine, Frequency = 130, FrequencyEnd = 45, Attack = 0.002f, Hold = 0.02f, Decay = 0.2f, Volume = volume * 0.75f }, at);
             // The knock and the click: what a small speaker hears of a kick.
-            song.Note(stem, new Tone { Wave = Waveform.Triangle, Frequency = 220, FrequencyEnd = 110, Attack = 0.001f, Decay = 0.05f, Volume = volume * 0.45f }, at);
-            song.Note(stem, new Tone { Wave = Waveform.Noise, Frequency = Mixer.SampleRate, Attack = 0.001f, Decay = 0.01f, Cutoff = 4000, HighPass = 1200, Volume = volume * 0.35f, Seed = 21 }, at);
+            song.Note(stem, new Tone { Wave = Waveform.Triangle, Frequency = 240, FrequencyEnd = 120, Attack = 0.001f, Decay = 0.06f, Volume = volume * 0.6f }, at);
+            song.Note(stem, new Tone { Wave = Waveform.Noise, Frequency = Mixer.SampleRate, Attack = 0.001f, Decay = 0.012f, Cutoff = 4000, HighPass = 1200, Volume = volume * 0.5f, Seed = 21 }, at);
         }
 
         public static void Snare(LoopBuilder song, int stem, float at, float volume)
