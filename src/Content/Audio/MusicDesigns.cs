@@ -233,7 +233,7 @@ public static class MusicDesigns
     {
         public static void Kick(LoopBuilder song, int stem, float at, float volume)
         {
-            song.Note(stem, new Tone { Wave = Waveform.Sine, Frequency = 130, FrequencyEnd = 45, Attack = 0.002f, Hold = 0.02f, Decay = 0.2f, Volume = volume * 0.75f }, at);
+            song.Note(stem, new Tone { Wave = Waveform.Sine, Frequency = 130, FrequencyEnd = 45, Attack = 0.002f, Hold = 0.02f, Decay = 0.2f, Volume = volume * 0.6f }, at);
             // The knock and the click: what a small speaker hears of a kick.
             song.Note(stem, new Tone { Wave = Waveform.Triangle, Frequency = 240, FrequencyEnd = 120, Attack = 0.001f, Decay = 0.06f, Volume = volume * 0.6f }, at);
             song.Note(stem, new Tone { Wave = Waveform.Noise, Frequency = Mixer.SampleRate, Attack = 0.001f, Decay = 0.012f, Cutoff = 4000, HighPass = 1200, Volume = volume * 0.5f, Seed = 21 }, at);

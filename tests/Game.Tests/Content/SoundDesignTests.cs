@@ -130,6 +130,57 @@ public class SoundDesignTests
         return peak;
     }
 
+    /// <summary>How much of a sound a laptop speaker loses: its energy through a 300 Hz high-pass, in dB below the whole.</summary>
+    public static TheoryData<string, float> SmallSpeaker() => new()
+    {
+        { "Crash", 6f }, { "Rolling", 5f }, { "Menu", 4f }, { "RaceMix", 4.8f },
+        { "Pass", 2f }, { "Lap", 2f }, { "Respawn", 2f }, { "NearMiss", 2f }, { "UserOut", 4f }, { "Fanfare", 3f }, { "CountdownGo", 2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SmallSpeaker))]
+    public void Nothing_important_vanishes_through_a_small_speaker(string name, float maxLossDb)
+    {
+        var sound = name switch
+        {
+            "Menu" => SoundBank.MenuMusic(new Mixer()),
+            "RaceMix" => RaceMix(),
+            _ => Effect(name),
+        };
+        double all = 0, kept = 0;
+        var x = Mono(sound);
+        var highPass = new HighPass(300, sound.SampleRate);
+        foreach (var v in x)
+        {
+            double y = highPass.Next(v);
+            all += v * v;
+            kept += y * y;
+        }
+        double loss = 10 * Math.Log10(all / kept);
+        Assert.True(loss <= maxLossDb, $"{name} loses {loss:0.0} dB through a 300 Hz high-pass");
+    }
+
+    // A second-order Butterworth high-pass.
+    private sealed class HighPass
+    {
+        private readonly double _b0, _b1, _b2, _a1, _a2;
+        private double _x1, _x2, _y1, _y2;
+
+        public HighPass(double hz, int rate)
+        {
+            double w = 2 * Math.PI * hz / rate, alpha = Math.Sin(w) / Math.Sqrt(2), cos = Math.Cos(w), a0 = 1 + alpha;
+            (_b0, _b1, _b2) = ((1 + cos) / 2 / a0, -(1 + cos) / a0, (1 + cos) / 2 / a0);
+            (_a1, _a2) = (-2 * cos / a0, (1 - alpha) / a0);
+        }
+
+        public double Next(double x)
+        {
+            double y = _b0 * x + _b1 * _x1 + _b2 * _x2 - _a1 * _y1 - _a2 * _y2;
+            (_x2, _x1, _y2, _y1) = (_x1, x, _y1, y);
+            return y;
+        }
+    }
+
     // The positive cues, each a family of its own: no two may share a spectrum or a shape in time.
     [Fact]
     public void The_positive_cues_differ_in_timbre_and_in_contour()
