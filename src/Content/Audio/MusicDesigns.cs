@@ -122,7 +122,7 @@ public static class MusicDesigns
         int kick = song.Stem(0f, layer: (int)RaceLayer.Drums), snare = song.Stem(0f, layer: (int)RaceLayer.Drums), hats = song.Stem(0f, layer: (int)RaceLayer.Drums);
         int bass = song.Stem(0f, layer: (int)RaceLayer.Bass);
         int pad = song.Stem(0f, layer: (int)RaceLayer.Harmony, width: 0.9f), arp = song.Stem(-0.35f, 0.25f, (int)RaceLayer.Harmony);
-        int lead = song.Stem(0.1f, 0.25f, (int)RaceLayer.Lead);
+        int lead = song.Stem(0f, 0.25f, (int)RaceLayer.Lead);
         int spark = song.Stem(0f, layer: (int)RaceLayer.Lift), shaker = song.Stem(0f, layer: (int)RaceLayer.Lift);
         int pedal = song.Stem(0f, layer: (int)RaceLayer.Tension), trill = song.Stem(0f, layer: (int)RaceLayer.Tension);
 
@@ -205,7 +205,8 @@ public static class MusicDesigns
         RaceLead(song, lead, second, 20, 0);
         RaceLead(song, lead, hook, 24, 0);
         RaceLead(song, lead, hook, 28, 12);
-        return song.BuildLayers(Enum.GetNames<RaceLayer>(), 0.55f);
+        // The bass line and the tension's pedal have nothing up high: they keep a quarter rate.
+        return song.BuildLayers(Enum.GetValues<RaceLayer>().Select(l => (l.ToString(), l is RaceLayer.Bass or RaceLayer.Tension ? LoopBuilder.LowRate : LoopBuilder.MusicRate)).ToArray(), 0.55f);
     }
 
     private static void RaceLead(LoopBuilder song, int lead, Melody[] tune, int bar, float lift)

@@ -98,14 +98,16 @@ public class SoundDesignTests
     private static Sound RaceMix()
     {
         var layers = SoundBank.RaceMusic(new Mixer());
-        var mix = new float[layers[0].Frames * 2];
+        var top = layers[(int)MusicDesigns.RaceLayer.Drums];
+        var mix = new float[top.Frames * 2];
         foreach (var layer in new[] { MusicDesigns.RaceLayer.Drums, MusicDesigns.RaceLayer.Bass, MusicDesigns.RaceLayer.Harmony, MusicDesigns.RaceLayer.Lead })
         {
             var sound = layers[(int)layer];
-            for (int i = 0; i < sound.Frames; i++)
-                for (int c = 0; c < 2; c++) mix[i * 2 + c] += sound.Sample(sound.Channels == 2 ? i * 2 + c : i);
+            int step = top.SampleRate / sound.SampleRate;
+            for (int i = 0; i < top.Frames; i++)
+                for (int c = 0; c < 2; c++) mix[i * 2 + c] += sound.Sample(sound.Channels == 2 ? (i / step) * 2 + c : i / step);
         }
-        return new Sound("race", mix, 2, layers[0].SampleRate);
+        return new Sound("race", mix, 2, top.SampleRate);
     }
 
     [Fact]
@@ -115,7 +117,9 @@ public class SoundDesignTests
         Assert.Equal(Enum.GetValues<MusicDesigns.RaceLayer>().Length, layers.Count);
         foreach (var layer in layers)
         {
-            Assert.Equal((layers[0].Frames, layers[0].SampleRate), (layer.Frames, layer.SampleRate));
+            // Kept at different rates, every layer is the same whole number of mixer frames long.
+            Assert.Equal(layers[0].Frames * (Mixer.SampleRate / layers[0].SampleRate), layer.Frames * (Mixer.SampleRate / layer.SampleRate));
+            Assert.Equal(0, Mixer.SampleRate % layer.SampleRate);
             Assert.InRange(Peak(layer), 0.02f, 0.98f);
         }
         // 32 bars at 120 bpm; the whole mix stays under full scale too.

@@ -7,12 +7,15 @@ namespace SkateKnockout.Content.Audio.Synth;
 /// echo runs round the circle too, so the last sample leads into the first as any other two do.
 /// Notes go to stems, each with its pan, width and echo send; the stems are summed into layers (all
 /// into one, or each layer into a sound of its own that plays in step with the others, so the mix of
-/// the layers can follow the game). Music is made at half the mixer's rate: its top end sits well
-/// under 12 kHz, and it takes a quarter of the memory of full-rate floats once kept as 16-bit.
+/// the layers can follow the game). Music is made at half the mixer's rate (its top end sits well
+/// under 12 kHz), a layer with only low parts at a quarter: kept as 16-bit, that is a quarter or an
+/// eighth of the memory of full-rate floats.
 /// </summary>
 public sealed class LoopBuilder
 {
     public const int MusicRate = Mixer.SampleRate / 2;
+    /// <summary>For a layer with nothing above a few kHz (a bass line).</summary>
+    public const int LowRate = Mixer.SampleRate / 4;
 
     private readonly List<(float pan, float echo, float width, int layer)> _stems = new();
     private readonly List<(int stem, Tone tone, float at)> _notes = new();
@@ -56,35 +59,38 @@ public sealed class LoopBuilder
     }
 
     /// <summary>Every stem in one stereo loop, scaled by <paramref name="gain"/>.</summary>
-    public Sound Build(string name, float gain, float echoFeedback = 0.35f) => Render(name, -1, gain, echoFeedback, forceStereo: true);
+    public Sound Build(string name, float gain, float echoFeedback = 0.35f) => Render(name, -1, MusicRate, gain, echoFeedback, forceStereo: true);
 
     /// <summary>
-    /// One loop per layer, <paramref name="names"/>[i] for layer i, all of one length and scaled alike: played
-    /// together from the same frame they make the whole song. A layer without pan, width or echo stays mono.
+    /// One loop per layer, <paramref name="layers"/>[i] naming layer i and its rate (<see cref="MusicRate"/> or
+    /// <see cref="LowRate"/>), all of one length and scaled alike: played together from the same frame they make
+    /// the whole song. A layer without pan or width stays mono (its echo too).
     /// </summary>
-    public Sound[] BuildLayers(string[] names, float gain, float echoFeedback = 0.35f)
+    public Sound[] BuildLayers((string name, int rate)[] layers, float gain, float echoFeedback = 0.35f)
     {
-        var layers = new Sound[names.Length];
-        for (int i = 0; i < names.Length; i++) layers[i] = Render(names[i], i, gain, echoFeedback, forceStereo: false);
-        return layers;
+        var sounds = new Sound[layers.Length];
+        for (int i = 0; i < layers.Length; i++) sounds[i] = Render(layers[i].name, i, layers[i].rate, gain, echoFeedback, forceStereo: false);
+        return sounds;
     }
 
     // One layer at a time (or all when layer is -1), one stem at a time: only a few loop-long buffers live at once.
-    private Sound Render(string name, int layer, float gain, float echoFeedback, bool forceStereo)
+    private Sound Render(string name, int layer, int rate, float gain, float echoFeedback, bool forceStereo)
     {
         bool stereo = forceStereo;
         for (int s = 0; s < _stems.Count; s++)
         {
-            var (pan, echo, width, of) = _stems[s];
-            if ((layer < 0 || of == layer) && (pan != 0 || echo != 0 || width != 0)) stereo = true;
+            var (pan, _, width, of) = _stems[s];
+            if ((layer < 0 || of == layer) && (pan != 0 || width != 0)) stereo = true;
         }
         int channels = stereo ? 2 : 1;
-        var output = new float[Frames * channels];
-        if (LengthOnly) return new Sound(name, output, channels, MusicRate);
+        // Whole frames at every rate: the layers stay the same length in time, so they loop in step.
+        int frames = Frames / (MusicRate / rate);
+        var output = new float[frames * channels];
+        if (LengthOnly) return new Sound(name, output, channels, rate);
 
-        var send = new float[Frames];
-        var stem = new float[Frames];
-        int spread = (int)(0.013f * MusicRate);
+        var send = new float[frames];
+        var stem = new float[frames];
+        int spread = (int)(0.013f * rate);
         bool anyEcho = false;
         for (int s = 0; s < _stems.Count; s++)
         {
@@ -95,14 +101,14 @@ public sealed class LoopBuilder
             foreach (var (noteStem, tone, seconds) in _notes)
             {
                 if (noteStem != s) continue;
-                tone.RenderInto(stem, seconds, wrap: true, MusicRate);
+                tone.RenderInto(stem, seconds, wrap: true, rate);
                 any = true;
             }
             if (!any) continue;
             float angle = (pan + 1f) * MathF.PI / 4f;
             float l = MathF.Cos(angle), r = MathF.Sin(angle);
             anyEcho |= echo > 0;
-            for (int i = 0; i < Frames; i++)
+            for (int i = 0; i < frames; i++)
             {
                 float x = stem[i];
                 send[i] += x * echo;
@@ -111,7 +117,7 @@ public sealed class LoopBuilder
                     output[i] += x * l;
                     continue;
                 }
-                float side = width > 0 ? width * 0.5f * stem[(i - spread + Frames) % Frames] : 0f;
+                float side = width > 0 ? width * 0.5f * stem[(i - spread + frames) % frames] : 0f;
                 output[i * 2] += x * l + side;
                 output[i * 2 + 1] += x * r - side;
             }
@@ -119,30 +125,35 @@ public sealed class LoopBuilder
 
         if (anyEcho)
         {
-            int delay = (int)MathF.Round(Beat * 0.75f * MusicRate);
+            int delay = (int)MathF.Round(Beat * 0.75f * rate);
             var wet = stem; // the last stem is done with: its buffer carries the echo
             Array.Clear(wet);
             var tone = new Filter();
-            float darker = Filter.Coefficient(2800f, MusicRate), damping = Filter.Damping(0.2f);
+            float darker = Filter.Coefficient(2800f, rate), damping = Filter.Damping(0.2f);
             // Twice round the circle: the second turn already carries the echoes of the end into the start.
             for (int pass = 0; pass < 2; pass++)
             {
-                for (int i = 0; i < Frames; i++)
+                for (int i = 0; i < frames; i++)
                 {
-                    float back = wet[(i - delay + Frames) % Frames];
+                    float back = wet[(i - delay + frames) % frames];
                     wet[i] = send[i] + tone.Run(back, darker, damping) * echoFeedback;
                 }
             }
-            for (int i = 0; i < Frames; i++)
+            for (int i = 0; i < frames; i++)
             {
                 // The echo leans right while the dry stems sit in the middle: width without mud.
                 float echoOnly = wet[i] - send[i];
+                if (!stereo)
+                {
+                    output[i] += echoOnly * 0.575f;
+                    continue;
+                }
                 output[i * 2] += echoOnly * 0.45f;
                 output[i * 2 + 1] += echoOnly * 0.7f;
             }
         }
         SampleMath.RemoveOffset(output, channels, loop: true);
         for (int i = 0; i < output.Length; i++) output[i] *= gain;
-        return new Sound(name, output, channels, MusicRate);
+        return new Sound(name, output, channels, rate);
     }
 }
