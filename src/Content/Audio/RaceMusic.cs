@@ -15,7 +15,7 @@ namespace SkateKnockout.Content.Audio;
 public sealed class RaceMusic : Scenes.Race.RaceWatcher
 {
     /// <summary>The layers' level on the music bus.</summary>
-    public const float Gain = 0.85f;
+    public const float Gain = 0.95f;
     /// <summary>Just ahead of last by less than this share of a lap counts as close to a knock-out.</summary>
     public const float CloseShare = 0.04f;
 
