@@ -281,12 +281,8 @@ internal sealed class UiTraversal
         if (scale == 1f)
             layout.Update(text.Value, text.RichText, _fonts, text.FontSize, text.Wrap && !text.Fit ? boxWidth : float.PositiveInfinity,
                 text.Fit ? boxWidth : float.PositiveInfinity, text.MinFitScale);
-        else if (text.Fit || text.Wrap)
-            layout.Update(text.Value, text.RichText, _fonts, text.FontSize * scale, text.Fit ? float.PositiveInfinity : boxWidth,
-                text.Fit ? boxWidth : float.PositiveInfinity, text.MinFitScale / scale);
         else
-            // A one-line label grows into its rectangle, down to its own size; one that ran past its rectangle still does.
-            layout.Update(text.Value, text.RichText, _fonts, text.FontSize * scale, float.PositiveInfinity, boxWidth, 1f / scale, cut: false);
+            ScaledTextLayout.Update(text, _fonts, scale, boxWidth, MathF.Max(0f, rect.W));
         float fontSize = layout.FontSize;
 
         ElementLayout.ToScreenBox(m, rect, out _, out var rotation, out var pivot, out var sx, out var sy);

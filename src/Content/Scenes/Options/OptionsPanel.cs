@@ -17,7 +17,7 @@ public static class OptionsPanel
     public const string CancelKeyButton = "CancelRideKey";
     public static string TextSizeButton(int percent) => "TextSize" + percent.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private const float RowTop = -215f, RowStep = 205f, RowWidth = 800f;
+    private const float RowTop = -215f, RowStep = 215f, RowWidth = 800f;
     private static readonly Color HintColor = new(0.36f, 0.4f, 0.5f);
 
     public static OptionsController Build()
@@ -28,7 +28,7 @@ public static class OptionsPanel
         options.panel = panel;
         Ui.Decorate(panel.SceneObject.GetComponent<RectTransform>()!, null, new Color(0.05f, 0.08f, 0.2f, 0.6f));
 
-        var card = Ui.Image(panel.Transform, "Card", Ui.Sprite("panel"), Palette.Paper, Anchor.Center, new Vector2(0, 20), new Vector2(940, 1500), 60);
+        var card = Ui.Image(panel.Transform, "Card", Ui.Sprite("panel"), Palette.Paper, Anchor.Center, new Vector2(0, 10), new Vector2(940, 1580), 60);
         card.Shadow = card.Sprite == null;
         var c = card.Transform;
         var title = Ui.Label(c, "Title", "OPTIONS", 96, Palette.Ink, Anchor.Top, new Vector2(0, -55), new Vector2(760, 120));
@@ -69,10 +69,10 @@ public static class OptionsPanel
         var row = Ui.Rect(card, label, Anchor.Top, new Vector2(0, RowTop - index * RowStep), new Vector2(RowWidth, 180));
         var name = Ui.Label(row.Transform, "Label", label, 46, Palette.Ink, Anchor.TopLeft, new Vector2(0, -8), new Vector2(labelWidth, 76), TextAlignment.MiddleLeft);
         name.FitOneLine();
-        Ui.Label(row.Transform, "Hint", hint, 32, HintColor, Anchor.TopLeft, new Vector2(0, -88), new Vector2(labelWidth, 92), TextAlignment.UpperLeft);
+        Ui.Label(row.Transform, "Hint", hint, 32, HintColor, Anchor.TopLeft, new Vector2(0, -84), new Vector2(labelWidth, 112), TextAlignment.UpperLeft);
         if (index > 0)
         {
-            var rule = Ui.Image(row.Transform, "Rule", null, new Color(0.12f, 0.16f, 0.29f, 0.1f), Anchor.Top, new Vector2(0, 14), new Vector2(RowWidth, 4), 2);
+            var rule = Ui.Image(row.Transform, "Rule", null, new Color(0.12f, 0.16f, 0.29f, 0.1f), Anchor.Top, new Vector2(0, 18), new Vector2(RowWidth, 4), 2);
             rule.RaycastTarget = false;
         }
         return row;
@@ -98,16 +98,16 @@ public static class OptionsPanel
     {
         var overlay = Ui.Panel(parent, "RideKeyWait");
         Ui.Decorate(overlay.SceneObject.GetComponent<RectTransform>()!, null, new Color(0.05f, 0.08f, 0.2f, 0.55f));
-        var card = Ui.Image(overlay.Transform, "Card", Ui.Sprite("panel"), Palette.Paper, Anchor.Center, new Vector2(0, 0), new Vector2(800, 600), 60);
+        var card = Ui.Image(overlay.Transform, "Card", Ui.Sprite("panel"), Palette.Paper, Anchor.Center, new Vector2(0, 0), new Vector2(800, 660), 60);
         card.Shadow = card.Sprite == null;
         var c = card.Transform;
         Ui.Label(c, "Title", "PRESS A KEY", 84, Palette.Ink, Anchor.Top, new Vector2(0, -60), new Vector2(680, 110)).FitOneLine();
         Ui.Label(c, "Line", "to ride with", 44, Palette.Ink, Anchor.Top, new Vector2(0, -170), new Vector2(680, 70)).FitOneLine();
-        var note = Ui.Label(c, "Note", RideKeyCapture.Hint, 36, HintColor, Anchor.Top, new Vector2(0, -250), new Vector2(680, 110));
+        var note = Ui.Label(c, "Note", RideKeyCapture.Hint, 36, HintColor, Anchor.Top, new Vector2(0, -250), new Vector2(680, 130));
 
         // The wait listens ahead of the button on the same element, so Enter or Space is a key to choose, not a press.
         var cancel = Ui.Image(c, CancelKeyButton, Ui.Sprite("button_red"), Ui.Sprite("button_red") != null ? Color.White : Palette.Coral,
-            Anchor.Bottom, new Vector2(0, 60), new Vector2(460, 130), 39);
+            Anchor.Bottom, new Vector2(0, 55), new Vector2(460, 130), 39);
         cancel.Shadow = cancel.Sprite == null;
         var capture = cancel.SceneObject.AddComponent<RideKeyCapture>();
         var button = cancel.SceneObject.AddComponent<Button>();
