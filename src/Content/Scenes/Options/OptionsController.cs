@@ -45,7 +45,6 @@ public sealed class OptionsController : Component
             capture.Chosen += key => Store(_options with { RideKey = key });
             capture.Ended += () => _focusNext = rideKeyLabel?.Transform.Parent?.SceneObject.GetComponent<Button>();
         }
-        panel?.SceneObject.SetActive(false);
         Show();
     }
 

@@ -60,6 +60,8 @@ public static class OptionsPanel
         done.IsCancel = true;
 
         options.capture = BuildCapture(panel.Transform);
+        // Hidden from the first frame: its backdrop would take the menu's presses and focus.
+        panel.SceneObject.SetActive(false);
         return options;
     }
 
