@@ -26,7 +26,7 @@ public static class OptionsPanel
         var options = canvas.AddComponent<OptionsController>();
         var panel = Ui.Panel(canvas.Transform, "Options");
         options.panel = panel;
-        Ui.Decorate(panel.SceneObject.GetComponent<RectTransform>()!, null, new Color(0.05f, 0.08f, 0.2f, 0.6f));
+        Dim(panel.Transform, 0.6f);
 
         var card = Ui.Image(panel.Transform, "Card", Ui.Sprite("panel"), Palette.Paper, Anchor.Center, new Vector2(0, 10), new Vector2(940, 1580), 60);
         card.Shadow = card.Sprite == null;
@@ -65,6 +65,10 @@ public static class OptionsPanel
         return options;
     }
 
+    /// <summary>A dim veil over the whole window, wider than the 9:16 interface, that takes every press beneath a page.</summary>
+    private static void Dim(Transform page, float alpha) =>
+        Ui.Decorate(Ui.Stretch(page, "Dim", inset: -4000f), null, new Color(0.05f, 0.08f, 0.2f, alpha));
+
     /// <summary>A row of the card: its name and a line saying what it does on the left, its control on the right.</summary>
     private static RectTransform Row(Transform card, int index, string label, string hint, float labelWidth = 560)
     {
@@ -99,7 +103,7 @@ public static class OptionsPanel
     private static RideKeyCapture BuildCapture(Transform parent)
     {
         var overlay = Ui.Panel(parent, "RideKeyWait");
-        Ui.Decorate(overlay.SceneObject.GetComponent<RectTransform>()!, null, new Color(0.05f, 0.08f, 0.2f, 0.55f));
+        Dim(overlay.Transform, 0.55f);
         var card = Ui.Image(overlay.Transform, "Card", Ui.Sprite("panel"), Palette.Paper, Anchor.Center, new Vector2(0, 0), new Vector2(800, 660), 60);
         card.Shadow = card.Sprite == null;
         var c = card.Transform;
