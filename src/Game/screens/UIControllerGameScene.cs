@@ -152,7 +152,7 @@ public sealed class UIControllerGameScene : Component
             marker.SetActive(last);
             if (!_warnings.TryGetValue(e.skate.rivalId, out var warning))
             {
-                warning = "<color=red>" + RichText.Escape(e.playerName) + "</color> will be eliminate";
+                warning = "<color=red>" + RichText.Escape(e.playerName) + "</color> will be eliminated";
                 _warnings.Add(e.skate.rivalId, warning);
                 for (int row = 0; row < sortings.Count; row++) RowLine(row, e.playerName);
             }
