@@ -41,7 +41,8 @@ public sealed class InputManager : Component
     {
         var input = Runtime.Input;
         bool keys = input.GetKey(_rideKey) || input.GetKey(Key.Up) || input.GamepadConfirm;
-        bool keyPressed = input.GetKeyDown(_rideKey) || input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.Confirm);
+        // A press a button took (Space or the pad on RESUME) is not also a ride press.
+        bool keyPressed = !input.Actions.Consumed && (input.GetKeyDown(_rideKey) || input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.Confirm));
         FollowPointer(input);
         pressed = _button.Step(keys || _pointerRides, keyPressed || _pointerPressed);
     }

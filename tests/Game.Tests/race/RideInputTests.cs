@@ -141,6 +141,30 @@ public class RideInputTests
         Assert.True(button.pressed);
     }
 
+    [Theory]
+    [InlineData(Source.Space)]
+    [InlineData(Source.Pad)]
+    public void By_toggle_the_press_that_resumes_a_paused_race_does_not_also_start_riding(Source source)
+    {
+        using var race = ToggleRace();
+        var pause = Engine.Scenes.SceneObject.FindFirst<RacePause>()!;
+        race.Game.Press(Key.Escape);
+        Assert.True(pause.IsPaused);
+        race.Frames(30);
+        Hold(race.Game, source, true);
+        race.Frame();
+        Hold(race.Game, source, false);
+        race.Frames(3);
+        Assert.False(pause.IsPaused);
+        Assert.False(InputManager.instance!.pressed, "resuming started the ride");
+        // The next press rides as usual.
+        Hold(race.Game, source, true);
+        race.Frame();
+        Hold(race.Game, source, false);
+        race.Frames(3);
+        Assert.True(InputManager.instance!.pressed);
+    }
+
     [Fact]
     public void The_chosen_ride_key_rides_in_place_of_space()
     {
