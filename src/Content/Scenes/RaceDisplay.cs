@@ -15,16 +15,21 @@ public static class RaceDisplay
     public const string NoThanksButton = "NoThanksButton";
     public const string RaceAgainButton = "RaceAgainButton";
 
-    /// <summary>Top of the screen down to the foot of the ranking and its warning line, in canvas units.</summary>
-    public const float RankingFoot = 150 + 3 * 104 + 8 + 74;
+    /// <summary>The corner blocks keep this far from the window's edges, in canvas units.</summary>
+    public const float Margin = 28;
+    public const float RowWidth = 420, RowHeight = 62, RowStep = 70, WarningHeight = 50;
+    /// <summary>Top of the window down to the foot of the ranking and its warning line, in canvas units.</summary>
+    public const float RankingFoot = Margin + 3 * RowStep + 6 + WarningHeight;
     /// <summary>The ranking rows and their warning line: canvas units from the top left (x, y, width, height).</summary>
-    public static readonly Vector4 RankingArea = new(36, 150, 720, RankingFoot - 150);
-    /// <summary>GO! stands just under the ranking: its centre, up from the middle of the screen.</summary>
-    private const float GoHeight = 960 - RankingFoot - 40 - 150;
+    public static readonly Vector4 RankingArea = new(Margin, Margin, RowWidth, RankingFoot - Margin);
+    /// <summary>GO! stands where the numbers did, under the corner blocks and above the riders' nameplates.</summary>
+    public static readonly Vector2 GoPosition = new(0, 470);
 
     public static UIControllerGameScene Build()
     {
         var canvas = Ui.Canvas("Race Canvas", sortOrder: 1);
+        // The corners of a wide window, not of a 9:16 column in its middle.
+        canvas.GetComponent<Canvas>()!.FillWindow = true;
         var display = canvas.AddComponent<UIControllerGameScene>();
         var root = canvas.Transform;
 
@@ -33,6 +38,7 @@ public static class RaceDisplay
         display.mainPanel = hud;
         BuildCountdown(display, hud.Transform);
         BuildRanking(display, hud.Transform);
+        BuildProgress(hud.Transform);
         BuildBanners(display, hud.Transform);
         BuildRideHint(hud.Transform);
         BuildEdgeMarkers(hud.Transform);
@@ -56,27 +62,29 @@ public static class RaceDisplay
         var bounce = box.SceneObject.AddComponent<Race.CountdownBadge>();
         bounce.badge = box;
         bounce.label = text;
-        bounce.goPosition = new Vector2(0, GoHeight);
+        bounce.goPosition = GoPosition;
     }
 
+    /// <summary>Small rows in the top-left corner with the last-place line right under them: the road ahead stays clear.</summary>
     private static void BuildRanking(UIControllerGameScene display, Transform hud)
     {
-        var ranking = Ui.Rect(hud, "Ranking", Anchor.TopLeft, new Vector2(36, -150), new Vector2(560, 3 * 104));
+        var ranking = Ui.Rect(hud, "Ranking", Anchor.TopLeft, new Vector2(Margin, -Margin), new Vector2(RowWidth, 3 * RowStep));
         for (int i = 0; i < 3; i++)
         {
             var row = Ui.Image(ranking.Transform, "Row " + (i + 1), Ui.Sprite("row"), new Color(0, 0, 0, 0.3f),
-                Anchor.TopLeft, new Vector2(0, -i * 104), new Vector2(560, 92), 26);
+                Anchor.TopLeft, new Vector2(0, -i * RowStep), new Vector2(RowWidth, RowHeight), 20);
             // The user's own row: a bright pill over the (then opaque black) row, under the black text.
-            var highlight = Ui.Image(row.Transform, "Highlight", Ui.Sprite("highlight"), Color.White, Anchor.Center, Vector2.Zero, new Vector2(548, 84), 24);
+            var highlight = Ui.Image(row.Transform, "Highlight", Ui.Sprite("highlight"), Color.White, Anchor.Center, Vector2.Zero, new Vector2(RowWidth - 10, RowHeight - 8), 18);
             highlight.SceneObject.SetActive(false);
-            var marker = Ui.Image(row.Transform, "LastPlace", Ui.Sprite("skull"), Palette.Coral, Anchor.Right, new Vector2(-14, 0), new Vector2(64, 64), 32);
+            var marker = Ui.Image(row.Transform, "LastPlace", Ui.Sprite("skull"), Palette.Coral, Anchor.Right, new Vector2(-10, 0), new Vector2(44, 44), 22);
             marker.SceneObject.SetActive(false);
-            var text = Ui.Label(row.Transform, "Name", (i + 1) + " - ", 46, Color.White, Anchor.Left, new Vector2(26, 0), new Vector2(440, 80), TextAlignment.MiddleLeft);
+            var text = Ui.Label(row.Transform, "Name", (i + 1) + " - ", 34, Color.White, Anchor.Left, new Vector2(18, 0), new Vector2(RowWidth - 80, RowHeight - 6), TextAlignment.MiddleLeft);
             text.FitOneLine();
             display.sortings.Add(row.SceneObject.GetComponent<RectTransform>()!);
         }
-        var warning = Ui.Image(hud, "Warning", Ui.Sprite("panel_dark"), Palette.Night, Anchor.TopLeft, new Vector2(36, -150 - 3 * 104 - 8), new Vector2(720, 74), 24);
-        var line = Ui.Caption(warning.Transform, "EliminateText", "", 38, Color.White, TextAlignment.MiddleLeft, inset: 20, richText: true);
+        var warning = Ui.Image(hud, "Warning", Ui.Sprite("panel_dark"), Palette.Night, Anchor.TopLeft,
+            new Vector2(Margin, -Margin - 3 * RowStep - 6), new Vector2(RowWidth, WarningHeight), 18);
+        var line = Ui.Caption(warning.Transform, "EliminateText", "", 28, Color.White, TextAlignment.MiddleLeft, inset: 14, richText: true);
         line.FitOneLine();
         display.eliminateText = line;
         var cue = display.SceneObject.AddComponent<Race.LastPlaceCue>();
@@ -84,19 +92,61 @@ public static class RaceDisplay
         cue.warning = warning.SceneObject.GetComponent<RectTransform>();
     }
 
+    /// <summary>The top-right corner: the user's lap and a slim bar of the whole race with a dot per rider.</summary>
+    private static void BuildProgress(Transform hud)
+    {
+        var block = Ui.Rect(hud, "Progress", Anchor.TopRight, new Vector2(-Margin, -Margin), new Vector2(Race.RaceProgress.Width, 110));
+        var progress = block.SceneObject.AddComponent<Race.RaceProgress>();
+        var pill = Ui.Image(block.Transform, "Lap", null, new Color(0, 0, 0, 0.45f), Anchor.TopRight, Vector2.Zero, new Vector2(220, 62), 31);
+        pill.RaycastTarget = false;
+        var lap = Ui.Caption(pill.Transform, "Text", "LAP 1 / 2", 36, Color.White);
+        lap.Wrap = false;
+        progress.lapText = lap;
+        var bar = Ui.Image(block.Transform, "Bar", null, new Color(0, 0, 0, 0.4f), Anchor.TopRight, new Vector2(0, -84), new Vector2(Race.RaceProgress.Width, 12), 6);
+        bar.RaycastTarget = false;
+        progress.bar = bar.SceneObject.GetComponent<RectTransform>();
+        var flag = Ui.Image(bar.Transform, "Finish", null, Color.White, Anchor.Right, new Vector2(12, 0), new Vector2(8, 30), 2);
+        flag.RaycastTarget = false;
+        // The user's dot made last, so it draws over the rivals' where they meet.
+        for (int i = progress.dots.Length - 1; i >= 0; i--)
+        {
+            bool user = i == 0;
+            float size = user ? 34 : 26;
+            var dot = Ui.Image(bar.Transform, user ? "You" : "Rival " + i, null, Color.White, Anchor.Left, Vector2.Zero, new Vector2(size, size), size / 2);
+            dot.RaycastTarget = false;
+            dot.OutlineColor = user ? Color.White : new Color(0, 0, 0, 0.5f);
+            dot.Shadow = user;
+            dot.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+            progress.dots[i] = dot;
+        }
+    }
+
+    /// <summary>Bottom of the lap ribbon and of the knock-out banner above it: both over the road behind the rider.</summary>
+    public const float LapRibbonBottom = 110, KnockoutBannerBottom = 330;
+    /// <summary>The lap ribbon's size: it grows by half as it fades and must stay inside a 9:16 window.</summary>
+    public static readonly Vector2 LapRibbonSize = new(640, 160);
+
     private static void BuildBanners(UIControllerGameScene display, Transform hud)
     {
-        // Below the ranking: the banner doubles in size as it fades and must still keep off the rows.
-        var tour = Ui.Image(hud, "LapBanner", Ui.Sprite("banner"), Palette.Sun, Anchor.Center, new Vector2(0, 960 - RankingFoot - 240), new Vector2(860, 220), 60);
-        Ui.Caption(tour.Transform, "Text", "ONE LAP DOWN!", 96, Palette.Ink);
+        // Behind the rider, low in the window: the ribbon grows as it fades, so it is sized to stay inside.
+        var tour = Ui.Image(hud, "LapBanner", Ui.Sprite("banner"), Palette.Sun, Anchor.Bottom, new Vector2(0, LapRibbonBottom), LapRibbonSize, 50);
+        var tourRect = tour.SceneObject.GetComponent<RectTransform>()!;
+        tourRect.Pivot = Anchor.Center;
+        tourRect.AnchoredPosition = new Vector2(0, LapRibbonBottom + LapRibbonSize.Y / 2);
+        var lapLine = Ui.Caption(tour.Transform, "Text", Race.RaceProgress.LapLine(2), 84, Palette.Ink);
+        lapLine.Wrap = false;
         tour.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1);
         tour.SceneObject.SetActive(false);
-        display.tourText = tour.SceneObject.GetComponent<RectTransform>();
+        display.tourText = tourRect;
 
-        var eliminated = Ui.Label(hud, "EliminatedBanner", "ELIMINATED!", 130, Color.White, Anchor.Center, new Vector2(0, 380), new Vector2(1000, 220));
+        // The end view shows the rider low in the window: its banner stands high, clear of the body.
+        var eliminated = Ui.Label(hud, "EliminatedBanner", "ELIMINATED!", 120, Color.White, Anchor.Top, new Vector2(0, -330), new Vector2(900, 200));
+        eliminated.Wrap = false;
         eliminated.OutlineColor = new Color(0.3f, 0, 0, 0.8f);
+        var eliminatedRect = eliminated.SceneObject.GetComponent<RectTransform>()!;
+        eliminatedRect.Pivot = Anchor.Center;
         eliminated.SceneObject.SetActive(false);
-        display.eliminatedText = eliminated.SceneObject.GetComponent<RectTransform>();
+        display.eliminatedText = eliminatedRect;
     }
 
     private static void BuildEventFeedback(SceneObject canvas, Transform hud)
@@ -113,11 +163,14 @@ public static class RaceDisplay
         canvas.AddComponent<Race.ObstacleDressing>();
 
         var knockout = canvas.AddComponent<Race.KnockoutFeedback>();
-        var banner = Ui.Image(hud, "KnockoutBanner", null, new Color(0.12f, 0.16f, 0.3f, 0.92f), Anchor.Center, new Vector2(0, 200), new Vector2(960, 140), 70);
+        var banner = Ui.Image(hud, "KnockoutBanner", null, new Color(0.12f, 0.16f, 0.3f, 0.92f), Anchor.Bottom, new Vector2(0, KnockoutBannerBottom), new Vector2(900, 130), 65);
+        var bannerRect = banner.SceneObject.GetComponent<RectTransform>()!;
+        bannerRect.Pivot = Anchor.Center;
+        bannerRect.AnchoredPosition = new Vector2(0, KnockoutBannerBottom + 65);
         banner.Shadow = true;
         banner.RaycastTarget = false;
-        var line = Ui.Caption(banner.Transform, "Text", "", 60, Color.White, inset: 24, richText: true);
-        line.Wrap = false;
+        var line = Ui.Caption(banner.Transform, "Text", "", 56, Color.White, inset: 24, richText: true);
+        line.FitOneLine();
         knockout.banner = banner.SceneObject.GetComponent<RectTransform>();
         knockout.bannerText = line;
     }
@@ -137,17 +190,17 @@ public static class RaceDisplay
         var edges = holder.SceneObject.AddComponent<Race.RivalEdgeMarkers>();
         for (int i = 0; i < edges.markers.Length; i++)
         {
-            var background = Ui.Image(holder.Transform, "Rival " + (i + 1), null, Palette.Sky, Anchor.TopRight, Vector2.Zero, new Vector2(250, 92), 46);
+            var background = Ui.Image(holder.Transform, "Rival " + (i + 1), null, Palette.Sky, Anchor.TopRight, Vector2.Zero, new Vector2(230, 80), 40);
             background.Shadow = true;
             background.RaycastTarget = false;
             background.OutlineColor = Color.White;
             var t = background.Transform;
-            var flag = Ui.Image(t, "Flag", null, Color.White, Anchor.Left, new Vector2(20, 0), new Vector2(54, 36), 4);
+            var flag = Ui.Image(t, "Flag", null, Color.White, Anchor.Left, new Vector2(18, 0), new Vector2(48, 32), 4);
             flag.RaycastTarget = false;
-            var gap = Ui.Label(t, "Gap", "", 42, Color.White, Anchor.Left, new Vector2(82, 0), new Vector2(120, 80), TextAlignment.MiddleCenter);
+            var gap = Ui.Label(t, "Gap", "", 36, Color.White, Anchor.Left, new Vector2(72, 0), new Vector2(116, 70), TextAlignment.MiddleCenter);
             gap.Wrap = false;
             gap.OutlineColor = new Color(0, 0, 0, 0.5f);
-            var arrow = Ui.Image(t, "Arrow", Ui.Sprite("arrow_down"), Color.White, Anchor.Right, new Vector2(-22, 0), new Vector2(36, 36));
+            var arrow = Ui.Image(t, "Arrow", Ui.Sprite("arrow_down"), Color.White, Anchor.Right, new Vector2(-18, 0), new Vector2(32, 32));
             arrow.RaycastTarget = false;
             var m = edges.markers[i];
             m.rect = background.SceneObject.GetComponent<RectTransform>();
@@ -161,7 +214,7 @@ public static class RaceDisplay
     /// <summary>Low on the screen, over the road behind the rider: clear of the ranking and of what is ahead.</summary>
     private static void BuildRideHint(Transform hud)
     {
-        var holder = Ui.Rect(hud, "RideHint", Anchor.Bottom, new Vector2(0, 300), new Vector2(700, 260));
+        var holder = Ui.Rect(hud, "RideHint", Anchor.Bottom, new Vector2(0, 90), new Vector2(700, 260));
         var hint = holder.SceneObject.AddComponent<Race.RideHint>();
         var panel = Ui.Panel(holder.Transform, "Hint");
         panel.BlocksPointer = false;
@@ -240,7 +293,9 @@ public static class RaceDisplay
             Anchor.Bottom, new Vector2(-270, 110), new Vector2(380, 150), "HOME", 56, "icon_home");
         var again = Ui.Button(results, RaceAgainButton, "button_green", Palette.Grass, display.OnPressSkateAgainButton,
             Anchor.Bottom, new Vector2(240, 110), new Vector2(500, 150), "RACE AGAIN", 48, "icon_play");
-        home.IsDefault = home.IsCancel = true;
+        // Focus starts on the way straight back into a race, after a win and after a loss alike.
+        again.IsDefault = true;
+        home.IsCancel = true;
         FitLabel(home.Transform);
         FitLabel(again.Transform);
     }
