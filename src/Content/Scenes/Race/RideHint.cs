@@ -5,14 +5,18 @@ using SkateKnockout.Engine.Timing;
 using SkateKnockout.Engine.UI;
 using SkateKnockout.Game.race;
 using SkateKnockout.Game.riders;
+using SkateKnockout.Game.track;
 
 namespace SkateKnockout.Content.Scenes.Race;
 
 /// <summary>
 /// Teaches the one control: a pulsing "HOLD TO RIDE" with a hand, during the countdown and whenever
 /// the user has stood still for a while with nothing in the way, gone the moment the user holds.
-/// New players get it after 2 s of standing; after a few races only after a longer stand. It sits
-/// low on the screen, over the road behind the rider, so it never hides the ranking or what is ahead.
+/// New players get it after 2 s of standing; after a few races only after a longer stand. A profile's
+/// first race also coaches each obstacle as it comes: "LET GO!" with a lifting hand while it blocks
+/// the lane just ahead, "GO!" with a pressing hand once it clears, until the user has got past two
+/// obstacles untouched. It sits low on the screen, over the road behind the rider, so it never hides
+/// the ranking or what is ahead.
 /// </summary>
 public sealed class RideHint : RaceWatcher
 {
@@ -24,7 +28,22 @@ public sealed class RideHint : RaceWatcher
     /// <summary>What counts as "in the way": an obstacle within this sphere just ahead on the lane.</summary>
     public const float AheadDistance = 2.5f, AheadRadius = 1.8f;
 
+    /// <summary>An obstacle this near ahead on the user's way is coached in the first race.</summary>
+    public const float CoachReach = 12f;
+    /// <summary>Obstacles got past untouched that end the first race's coaching.</summary>
+    public const int CoachedObstacles = 2;
+    public const string HoldLine = "HOLD TO RIDE", LetGoLine = "LET GO!", GoLine = "GO!";
+
     public Panel? panel;
+    public Text? label;
+    public RectTransform? hand;
+    /// <summary>The "or hold Space" line, which only fits the holding words.</summary>
+    public SceneObject? keyLine;
+
+    /// <summary>What the hint says now.</summary>
+    public string Line => label?.Value ?? HoldLine;
+    /// <summary>True while the first race still coaches obstacles.</summary>
+    public bool Coaching => _coaching;
 
     private float _wait = NewPlayerWait;
     private float _stillFor;
@@ -32,13 +51,23 @@ public sealed class RideHint : RaceWatcher
     private float _alpha;
     private bool _over;
     private readonly List<Collider> _hits = new();
+    private bool _coaching;
+    private int _passedUntouched;
+
+    // The obstacle being coached, and whether the user has crashed since it came near.
+    private ObstacleController? _coached;
+    private bool _touched;
+    private bool _blocked;
 
     public bool Showing => _alpha > 0.5f;
 
     protected override void OnStart()
     {
         var store = Runtime.Settings;
-        if (store != null && store.GetInt(RacesKey, 0) >= NewPlayerRaces) _wait = PractisedWait;
+        int races = store?.GetInt(RacesKey, 0) ?? 0;
+        if (races >= NewPlayerRaces) _wait = PractisedWait;
+        _coaching = races == 0;
+        if (hand != null) _handHome = hand.AnchoredPosition;
         Apply(0f);
     }
 
@@ -52,6 +81,11 @@ public sealed class RideHint : RaceWatcher
 
     protected override void OnRaceEnded(LevelManager race) => _over = true;
 
+    protected override void OnCrash(SkateController rider)
+    {
+        if (rider.rivalId == SkateController.UserId) _touched = true;
+    }
+
     protected override void OnUpdate()
     {
         float dt = Time.UnscaledDeltaTime;
@@ -64,6 +98,12 @@ public sealed class RideHint : RaceWatcher
     private bool Wanted(float dt)
     {
         var input = InputManager.instance;
+        _blocked = false;
+        if (_coaching && !_over && Race != null && Race.isGameStart && Coach(out _blocked))
+        {
+            _stillFor = 0;
+            return true;
+        }
         if (_over || Race == null || (input != null && input.pressed))
         {
             _stillFor = 0;
@@ -85,6 +125,57 @@ public sealed class RideHint : RaceWatcher
         return _stillFor >= _wait && LaneAheadIsFree(player);
     }
 
+    /// <summary>
+    /// Whether an obstacle is coming up on the user's way (then <paramref name="blocked"/> says whether it
+    /// stands in the lane just ahead); counts the ones got past untouched and ends the coaching.
+    /// </summary>
+    private bool Coach(out bool blocked)
+    {
+        blocked = false;
+        var player = PlayerController.instance;
+        if (player == null || player.IsDestroyed || player.crashed) return false;
+        var at = player.Transform.Position;
+        var forward = player.Transform.Forward;
+        if (_coached != null && (_coached.IsDestroyed || Vector3.Dot(_coached.Transform.Position - at, forward) < -1f))
+        {
+            if (_coached != null && !_coached.IsDestroyed && !_touched) _passedUntouched++;
+            _coached = null;
+            if (_passedUntouched >= CoachedObstacles)
+            {
+                _coaching = false;
+                return false;
+            }
+        }
+        if (_coached == null)
+        {
+            _coached = NextObstacle(at, forward);
+            _touched = false;
+            if (_coached == null) return false;
+        }
+        blocked = !LaneAheadIsFree(player);
+        return true;
+    }
+
+    /// <summary>The nearest obstacle ahead within reach on this stretch of road, found by its colliders.</summary>
+    private ObstacleController? NextObstacle(Vector3 at, Vector3 forward)
+    {
+        float half = CoachReach * 0.5f;
+        Runtime.Physics.OverlapSphere(at + forward * half, half + 1f, _hits, includeTriggers: false);
+        ObstacleController? best = null;
+        float nearest = CoachReach;
+        foreach (var hit in _hits)
+        {
+            if (!hit.SceneObject.CompareTag(AISensor.ObstacleTag)) continue;
+            var o = hit.SceneObject.GetComponentInParent<ObstacleController>();
+            if (o == null || o.IsDestroyed) continue;
+            float ahead = Vector3.Dot(o.Transform.Position - at, forward);
+            if (ahead < 0f || ahead > nearest) continue;
+            nearest = ahead;
+            best = o;
+        }
+        return best;
+    }
+
     private bool LaneAheadIsFree(SkateController player)
     {
         var ahead = player.Transform.Position + player.Transform.Forward * AheadDistance;
@@ -102,5 +193,20 @@ public sealed class RideHint : RaceWatcher
         panel.Alpha = alpha;
         float s = 1f + 0.07f * Springs.Pulse(_shown, 0.9f);
         panel.Transform.LocalScale = new Vector3(s, s, 1);
+        if (!on) return;
+        bool coached = _coached != null && _coaching;
+        string line = !coached ? HoldLine : _blocked ? LetGoLine : GoLine;
+        if (label != null && label.Value != line) label.Value = line;
+        if (keyLine != null && keyLine.ActiveSelf == _blocked && coached) keyLine.SetActive(!_blocked);
+        else if (keyLine != null && !coached && !keyLine.ActiveSelf) keyLine.SetActive(true);
+        if (hand != null)
+        {
+            // Letting go: the hand lifts off and comes back; riding on: it presses down.
+            float beat = Springs.Pulse(_shown, coached && _blocked ? 0.7f : 0.9f);
+            float lift = coached && _blocked ? 26f * beat : -8f * beat;
+            hand.AnchoredPosition = _handHome + new Vector2(0, lift);
+        }
     }
+
+    private Vector2 _handHome;
 }
