@@ -123,8 +123,8 @@ public static class RaceDisplay
 
     /// <summary>Bottom of the lap ribbon and of the knock-out banner above it: both over the road behind the rider.</summary>
     public const float LapRibbonBottom = 110, KnockoutBannerBottom = 330;
-    /// <summary>The lap ribbon's size: it grows by half as it fades and must stay inside a 9:16 window.</summary>
-    public static readonly Vector2 LapRibbonSize = new(640, 160);
+    /// <summary>The lap ribbon's size: it grows towards twice that as it fades and must stay inside a 9:16 window.</summary>
+    public static readonly Vector2 LapRibbonSize = new(520, 140);
 
     private static void BuildBanners(UIControllerGameScene display, Transform hud)
     {
@@ -133,14 +133,14 @@ public static class RaceDisplay
         var tourRect = tour.SceneObject.GetComponent<RectTransform>()!;
         tourRect.Pivot = Anchor.Center;
         tourRect.AnchoredPosition = new Vector2(0, LapRibbonBottom + LapRibbonSize.Y / 2);
-        var lapLine = Ui.Caption(tour.Transform, "Text", Race.RaceProgress.LapLine(2), 84, Palette.Ink);
+        var lapLine = Ui.Caption(tour.Transform, "Text", Race.RaceProgress.LapLine(2), 76, Palette.Ink);
         lapLine.Wrap = false;
         tour.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1);
         tour.SceneObject.SetActive(false);
         display.tourText = tourRect;
 
         // The end view shows the rider low in the window: its banner stands high, clear of the body.
-        var eliminated = Ui.Label(hud, "EliminatedBanner", "ELIMINATED!", 120, Color.White, Anchor.Top, new Vector2(0, -330), new Vector2(900, 200));
+        var eliminated = Ui.Label(hud, "EliminatedBanner", "ELIMINATED!", 120, Color.White, Anchor.Top, new Vector2(0, -EndHeadlineTop), new Vector2(900, 200));
         eliminated.Wrap = false;
         eliminated.OutlineColor = new Color(0.3f, 0, 0, 0.8f);
         var eliminatedRect = eliminated.SceneObject.GetComponent<RectTransform>()!;
@@ -173,6 +173,23 @@ public static class RaceDisplay
         line.FitOneLine();
         knockout.banner = banner.SceneObject.GetComponent<RectTransform>();
         knockout.bannerText = line;
+        knockout.winHeadline = BuildWinHeadline(hud);
+    }
+
+    /// <summary>Where the end view's headlines stand: high in the window, over the close view's sky, clear of the rider.</summary>
+    public const float EndHeadlineTop = 330;
+
+    /// <summary>"1ST!" in gold under a crown, where a loss shows ELIMINATED!.</summary>
+    private static RectTransform BuildWinHeadline(Transform hud)
+    {
+        var holder = Ui.Rect(hud, "WinHeadline", Anchor.Top, new Vector2(0, -EndHeadlineTop), new Vector2(700, 300), Anchor.Center);
+        var crown = Ui.Image(holder.Transform, "Crown", Ui.Sprite("crown"), Color.White, Anchor.Top, new Vector2(0, 10), new Vector2(150, 110));
+        crown.RaycastTarget = false;
+        var word = Ui.Label(holder.Transform, "Text", "1ST!", 190, Palette.Gold, Anchor.Bottom, new Vector2(0, 0), new Vector2(700, 210));
+        word.Wrap = false;
+        word.OutlineColor = new Color(0.35f, 0.2f, 0f, 0.9f);
+        holder.SceneObject.SetActive(false);
+        return holder;
     }
 
     /// <summary>Over everything, the results too: a win's confetti keeps falling as they come in.</summary>
@@ -251,6 +268,8 @@ public static class RaceDisplay
 
         string[] places = { "1st", "2nd", "3rd" };
         Color[] medals = { Palette.Gold, Color.Hex("#C9D3DD"), Color.Hex("#E0A36B") };
+        var podium = display.SceneObject.AddComponent<ResultsPodium>();
+        BuildPodium(podium, c, medals);
         for (int i = 0; i < 3; i++)
         {
             var row = Ui.Image(c, "Place " + (i + 1), Ui.Sprite("row"), Color.Hex("#EEF3FB"), Anchor.Top, new Vector2(0, -220 - i * 130), new Vector2(780, 112), 30);
@@ -259,6 +278,7 @@ public static class RaceDisplay
             var name = Ui.Label(row.Transform, "Name", "-", 50, Palette.Ink, Anchor.Left, new Vector2(190, 0), new Vector2(570, 100), TextAlignment.MiddleLeft);
             name.FitOneLine();
             display.playerSortingTexts[i] = name;
+            podium.placeRows[i] = row.SceneObject;
         }
 
         var level = Ui.Rect(c, "Level", Anchor.Top, new Vector2(0, -610), new Vector2(780, 120));
@@ -275,6 +295,8 @@ public static class RaceDisplay
         var money = Ui.Label(reward.Transform, "Earned", "0", 84, Palette.Ink, Anchor.Center, new Vector2(120, 0), new Vector2(360, 110), TextAlignment.MiddleLeft);
         display.earnedMoney = money;
 
+        podium.below[0] = level;
+        podium.below[1] = reward;
         var count = display.SceneObject.AddComponent<ResultsCountUp>();
         count.earned = money;
         count.coin = coin.SceneObject.GetComponent<RectTransform>();
@@ -302,6 +324,31 @@ public static class RaceDisplay
         home.IsCancel = true;
         FitLabel(home.Transform);
         FitLabel(again.Transform);
+    }
+
+    /// <summary>Three steps where the list of places stands, tallest in the middle, their feet on one line.</summary>
+    private static void BuildPodium(ResultsPodium podium, Transform card, Color[] medals)
+    {
+        const float foot = -820, width = 250;
+        var group = Ui.Stretch(card, "Podium");
+        podium.podium = group.SceneObject;
+        float[] x = { 0, -262, 262 };
+        float[] height = { 330, 240, 170 };
+        for (int i = 0; i < 3; i++)
+        {
+            var step = Ui.Image(group.Transform, "Step " + (i + 1), null, medals[i], Anchor.Top, new Vector2(x[i], foot), new Vector2(width, height[i]), 18);
+            step.SceneObject.GetComponent<RectTransform>()!.Pivot = Anchor.Bottom;
+            step.RaycastTarget = false;
+            Ui.Caption(step.Transform, "Place", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), i == 0 ? 110 : 84, Palette.Ink);
+            var name = Ui.Label(group.Transform, "Name " + (i + 1), "-", i == 0 ? 46 : 40, Palette.Ink, Anchor.Top,
+                new Vector2(x[i], foot + height[i] + 6), new Vector2(width + 10, 64));
+            name.SceneObject.GetComponent<RectTransform>()!.Pivot = Anchor.Bottom;
+            name.FitOneLine();
+            podium.names[i] = name;
+        }
+        var crown = Ui.Image(group.Transform, "Crown", Ui.Sprite("crown"), Color.White, Anchor.Top, new Vector2(0, foot + height[0] + 76), new Vector2(120, 90));
+        crown.SceneObject.GetComponent<RectTransform>()!.Pivot = Anchor.Bottom;
+        crown.RaycastTarget = false;
     }
 
     private static void FitLabel(Transform button) => button.Find("Label")?.SceneObject.GetComponent<Text>()?.FitOneLine();
