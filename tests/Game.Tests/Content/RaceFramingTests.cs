@@ -156,4 +156,31 @@ public class RaceFramingTests
         }
         Assert.True(seen, "no headline in the end view");
     }
+
+    /// <summary>
+    /// The lap counter reads the user's own lap out of the two a race lasts for its leader, and the bar
+    /// puts each rider's dot at its share of the race; a knocked-out rival's dot goes.
+    /// </summary>
+    [Fact]
+    public void The_lap_counter_and_the_race_bar_follow_the_riders()
+    {
+        using var race = new RaceFixture(picture: true);
+        race.UntilGo();
+        var progress = SceneObject.FindFirst<RaceProgress>()!;
+        Assert.Equal("LAP 1 / 2", progress.lapText!.Value);
+        // Each share is of the rider's own lane, whose length differs from lane to lane.
+        (race.Player.distance, race.Rival(0).distance, race.Rival(1).distance) =
+            (race.Player.path!.Length * 1.02f, race.Rival(0).path!.Length * 0.5f, race.Rival(1).path!.Length * 0.25f);
+        race.Frames(2);
+        Assert.Equal(RaceProgress.Width * 0.51f, progress.dots[0]!.GetComponent<RectTransform>()!.AnchoredPosition.X, 1);
+        Assert.InRange(progress.dots[1]!.GetComponent<RectTransform>()!.AnchoredPosition.X, RaceProgress.Width * 0.25f - 1, RaceProgress.Width * 0.25f + 1);   // it rides on meanwhile
+        race.Finish.CountPass(race.Player);
+        Assert.Equal("LAP 2 / 2", progress.lapText.Value);
+        race.Finish.CountPass(race.Rival(0));
+        race.Frames(2);
+        Assert.False(progress.dots[2]!.SceneObject.ActiveSelf, "the knocked-out rival keeps its dot");
+        Assert.True(progress.dots[1]!.SceneObject.ActiveSelf);
+        // However often the leader crosses, the lap never reads past the last.
+        Assert.Equal(2, RaceProgress.LapAfter(5));
+    }
 }

@@ -40,7 +40,7 @@ public sealed class RaceProgress : RaceWatcher
 
     /// <summary>A rider's share of the race, 0 at the start line to 1 at the end of the last lap.</summary>
     public static float Share(SkateController rider) =>
-        rider.totalDistance > 0f ? Math.Clamp(rider.distance / (Laps * rider.totalDistance), 0f, 1f) : 0f;
+        rider.path is { Length: > 0f } lane ? Math.Clamp(rider.distance / (Laps * lane.Length), 0f, 1f) : 0f;
 
     protected override void OnStart()
     {
