@@ -22,6 +22,7 @@ public class RaceFramingTests
         { 1280, 1024 },
         { 1366, 768 },
         { 1280, 720 },
+        { 400, 1000 },    // narrower than 9:16
     };
 
     private static RaceFixture RaceIn(int width, int height, int seed = 3)
@@ -182,5 +183,34 @@ public class RaceFramingTests
         Assert.True(progress.dots[1]!.SceneObject.ActiveSelf);
         // However often the leader crosses, the lap never reads past the last.
         Assert.Equal(2, RaceProgress.LapAfter(5));
+    }
+
+    /// <summary>
+    /// However wide the window, the ranking keeps to its top-left corner, the lap to its top-right, the
+    /// lap ribbon to its bottom edge, and the pause panel's shade covers all of it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_race_display_keeps_to_the_windows_corners_and_the_pause_dims_all_of_it(int width, int height)
+    {
+        using var race = RaceIn(width, height);
+        race.Frames(30);
+        float scale = MathF.Min(width / 1080f, height / 1920f);
+        float margin = RaceDisplay.Margin * scale;
+        var ranking = UiSystem.ScreenRectOf(race.Display.sortings[0].Transform.Parent!.SceneObject.GetComponent<RectTransform>()!);
+        Assert.Equal(margin, ranking.X, 1);
+        Assert.Equal(margin, ranking.Y, 1);
+        var lap = UiSystem.ScreenRectOf(SceneObject.FindFirst<RaceProgress>()!.GetComponent<RectTransform>()!);
+        Assert.Equal(width - margin, lap.X + lap.Z, 1);
+        Assert.Equal(margin, lap.Y, 1);
+        race.Display.tourText!.SceneObject.SetActive(true);
+        var ribbon = UiSystem.ScreenRectOf(race.Display.tourText);
+        // It waits shrunk round its centre.
+        Assert.Equal(height - (RaceDisplay.LapRibbonBottom + RaceDisplay.LapRibbonSize.Y / 2) * scale, ribbon.Y + ribbon.W / 2, 0);
+
+        SceneObject.FindFirst<RacePause>()!.Pause();
+        race.Frames(30);
+        var shade = UiSystem.ScreenRectOf(SceneObject.FindFirst<RacePause>()!.panel!.GetComponent<RectTransform>()!);
+        Assert.True(shade.X <= 0.5f && shade.Y <= 0.5f && shade.X + shade.Z >= width - 0.5f && shade.Y + shade.W >= height - 0.5f, $"the pause shade {shade} leaves part of the window bright");
     }
 }
