@@ -241,7 +241,7 @@ public static class RaceDisplay
         pill.RaycastTarget = false;
         var hand = Ui.Image(pill.Transform, "Hand", Ui.Sprite("icon_hand"), Color.White, Anchor.Left, new Vector2(40, 6), new Vector2(124, 124));
         hand.RaycastTarget = false;
-        var text = Ui.Label(pill.Transform, "Text", Race.RideHint.HoldLine, 72, Color.White, Anchor.Left, new Vector2(180, 0), new Vector2(480, 140), TextAlignment.MiddleLeft);
+        var text = Ui.Label(pill.Transform, "Text", Race.RideHint.HoldLine, 72, Color.White, Anchor.Left, new Vector2(170, 0), new Vector2(490, 140), TextAlignment.MiddleCenter);
         text.Wrap = false;
         text.OutlineColor = new Color(0, 0, 0, 0.3f);
         hint.label = text;

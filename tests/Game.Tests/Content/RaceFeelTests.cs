@@ -109,7 +109,9 @@ public class RaceFeelTests
         Assert.True(hint.Showing);
         Assert.Equal(RideHint.LetGoLine, hint.Line);
         Clear(first);
-        race.Frames(10);
+        race.Frames(5);
+        Assert.Equal(RideHint.LetGoLine, hint.Line);   // a blink of a clear lane changes nothing
+        race.Frames(15);
         Assert.True(hint.Showing);
         Assert.Equal(RideHint.GoLine, hint.Line);
         // Got past while crashed: it does not count.

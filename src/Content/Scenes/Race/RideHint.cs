@@ -58,6 +58,9 @@ public sealed class RideHint : RaceWatcher
     private ObstacleController? _coached;
     private bool _touched;
     private bool _blocked;
+    private float _heldFor;
+    /// <summary>How long a new "blocked" or "clear" must hold before the words change.</summary>
+    public const float SteadyTime = 0.2f;
 
     public bool Showing => _alpha > 0.5f;
 
@@ -98,8 +101,7 @@ public sealed class RideHint : RaceWatcher
     private bool Wanted(float dt)
     {
         var input = InputManager.instance;
-        _blocked = false;
-        if (_coaching && !_over && Race != null && Race.isGameStart && Coach(out _blocked))
+        if (_coaching && !_over && Race != null && Race.isGameStart && Coach())
         {
             _stillFor = 0;
             return true;
@@ -126,12 +128,11 @@ public sealed class RideHint : RaceWatcher
     }
 
     /// <summary>
-    /// Whether an obstacle is coming up on the user's way (then <paramref name="blocked"/> says whether it
-    /// stands in the lane just ahead); counts the ones got past untouched and ends the coaching.
+    /// Whether an obstacle is coming up on the user's way (and whether it blocks the user's lane, kept
+    /// for the words); counts the ones got past untouched and ends the coaching.
     /// </summary>
-    private bool Coach(out bool blocked)
+    private bool Coach()
     {
-        blocked = false;
         var player = PlayerController.instance;
         if (player == null || player.IsDestroyed || player.crashed) return false;
         var at = player.Transform.Position;
@@ -150,9 +151,20 @@ public sealed class RideHint : RaceWatcher
         {
             _coached = NextObstacle(at, forward);
             _touched = false;
+            _blocked = false;
+            _heldFor = SteadyTime;   // the first look shows at once
             if (_coached == null) return false;
         }
-        blocked = !LaneAheadIsFree(player);
+        // Whether it stands in the user's lane where the lane meets it: seen from afar, so there is time to let go.
+        float ahead = MathF.Max(AheadDistance, Vector3.Dot(_coached.Transform.Position - at, forward));
+        bool now = !LaneIsFreeAt(at + forward * ahead);
+        // A fast part would flip the words back and forth: a change shows once it has held a moment.
+        if (now != _blocked) _heldFor += Time.UnscaledDeltaTime; else _heldFor = 0f;
+        if (_heldFor >= SteadyTime)
+        {
+            _blocked = now;
+            _heldFor = 0f;
+        }
         return true;
     }
 
@@ -176,9 +188,11 @@ public sealed class RideHint : RaceWatcher
         return best;
     }
 
-    private bool LaneAheadIsFree(SkateController player)
+    private bool LaneAheadIsFree(SkateController player) =>
+        LaneIsFreeAt(player.Transform.Position + player.Transform.Forward * AheadDistance);
+
+    private bool LaneIsFreeAt(Vector3 ahead)
     {
-        var ahead = player.Transform.Position + player.Transform.Forward * AheadDistance;
         Runtime.Physics.OverlapSphere(ahead, AheadRadius, _hits, includeTriggers: false);
         foreach (var hit in _hits)
             if (hit.SceneObject.CompareTag(AISensor.ObstacleTag)) return false;
