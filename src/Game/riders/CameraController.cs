@@ -14,8 +14,8 @@ namespace SkateKnockout.Game.riders;
 public sealed class CameraController : Component
 {
     public const float Height = 15f;
-    /// <summary>The end view stands at knee height and looks up at the body, so a hanging head still shows its face.</summary>
-    public const float EndViewHeight = 0.35f, EndLookHeight = 1.3f;
+    /// <summary>The end view stands at head height and looks at the chest, face to face with the rider.</summary>
+    public const float EndViewHeight = 1.5f, EndLookHeight = 1.3f;
 
     public Transform? target;
     public float distance = 10;

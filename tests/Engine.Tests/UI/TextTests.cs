@@ -38,7 +38,7 @@ public class TextTests
 
     [Theory]
     [InlineData("plain", "FFFFFFFF:plain")]
-    [InlineData("<color=red>Bob</color> will be eliminate", "FF0000FF:Bob¶FFFFFFFF: will be eliminate")]
+    [InlineData("<color=red>Bob</color> will be eliminated", "FF0000FF:Bob¶FFFFFFFF: will be eliminated")]
     [InlineData("a<color=#00FF00>b<color=blue>c</color>d</color>e", "FFFFFFFF:a¶00FF00FF:b¶0000FFFF:c¶00FF00FF:d¶FFFFFFFF:e")]
     [InlineData("<COLOR='Yellow'>y</COLOR>", "FFFF00FF:y")]
     [InlineData("<color=#F00>s<color=\"#00ff0080\">t", "FF0000FF:s¶00FF0080:t")]
@@ -63,8 +63,8 @@ public class TextTests
     [InlineData("plain name")]
     public void An_escaped_name_shows_literally_and_cannot_change_the_colours_around_it(string name)
     {
-        var (rig, _) = Scene("<color=red>" + RichText.Escape(name) + "</color> will be eliminate");
-        using (rig) Assert.Equal($"FF0000FF:{name}¶FFFFFFFF: will be eliminate", Describe(Draw(rig)));
+        var (rig, _) = Scene("<color=red>" + RichText.Escape(name) + "</color> will be eliminated");
+        using (rig) Assert.Equal($"FF0000FF:{name}¶FFFFFFFF: will be eliminated", Describe(Draw(rig)));
     }
 
     [Fact]

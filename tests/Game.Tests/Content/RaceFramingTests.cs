@@ -48,8 +48,8 @@ public class RaceFramingTests
             var plate = camera.WorldToScreenPoint(rider.Position + new Vector3(0, CharacterTemplate.NameplateHeight + 0.3f, 0));
             Assert.InRange(feet.Y, height * 2f / 3f, height * 0.9f);
             Assert.InRange(plate.Y, height * 0.4f, feet.Y);
-            // The road 25 units ahead shows well up in the window.
-            var ahead = camera.WorldToScreenPoint(rider.Position + rider.Forward * 25f);
+            // The road 20 units ahead (about 1.3 s of riding) shows well up in the window.
+            var ahead = camera.WorldToScreenPoint(rider.Position + rider.Forward * 20f);
             Assert.True(ahead.Z > 0 && ahead.Y > 0 && ahead.Y < height * 0.45f, $"the road ahead at {ahead}");
         }
     }
