@@ -22,8 +22,8 @@ public static class RaceDisplay
     public const float RankingFoot = Margin + 3 * RowStep + 6 + WarningHeight;
     /// <summary>The ranking rows and their warning line: canvas units from the top left (x, y, width, height).</summary>
     public static readonly Vector4 RankingArea = new(Margin, Margin, RowWidth, RankingFoot - Margin);
-    /// <summary>GO! stands where the numbers did, under the corner blocks and above the riders' nameplates.</summary>
-    public static readonly Vector2 GoPosition = new(0, 470);
+    /// <summary>GO! stands low, where the ride hint does (which makes way for it), its centre this far up from the bottom.</summary>
+    public static readonly Vector2 GoPosition = new(0, 290);
 
     public static UIControllerGameScene Build()
     {
@@ -63,6 +63,7 @@ public static class RaceDisplay
         bounce.badge = box;
         bounce.label = text;
         bounce.goPosition = GoPosition;
+        bounce.goAnchor = Anchor.Bottom;
     }
 
     /// <summary>Small rows in the top-left corner with the last-place line right under them: the road ahead stays clear.</summary>

@@ -6,6 +6,7 @@ using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.UI;
 using SkateKnockout.Game.riders;
+using SkateKnockout.Game.screens;
 using SkateKnockout.Game.track;
 using SkateKnockout.Game.Tests.Fixtures;
 
@@ -22,7 +23,10 @@ public class RaceFeelTests
         race.Frames(30);
         Assert.True(Hint().Showing);
         race.UntilGo();
+        // GO! takes its place, then it is back while the user still stands.
         race.Frames(10);
+        Assert.False(Hint().Showing);
+        race.Seconds(UIControllerGameScene.GoSeconds);
         Assert.True(Hint().Showing);
 
         race.Game.Runtime.RawInput.MouseLeftDown = true;
@@ -101,7 +105,7 @@ public class RaceFeelTests
         race.UntilGo();
         var hint = Hint();
         Assert.True(hint.Coaching);
-        race.Frames(5);
+        race.Seconds(UIControllerGameScene.GoSeconds);
         Assert.Equal(RideHint.HoldLine, hint.Line);
 
         var first = WallAhead(race);

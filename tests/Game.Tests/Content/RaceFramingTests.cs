@@ -213,4 +213,31 @@ public class RaceFramingTests
         var shade = UiSystem.ScreenRectOf(SceneObject.FindFirst<RacePause>()!.panel!.GetComponent<RectTransform>()!);
         Assert.True(shade.X <= 0.5f && shade.Y <= 0.5f && shade.X + shade.Z >= width - 0.5f && shade.Y + shade.W >= height - 0.5f, $"the pause shade {shade} leaves part of the window bright");
     }
+
+    /// <summary>GO! stands over the road between the corner blocks and the riders: never on a nameplate while it shows.</summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Go_never_covers_a_nameplate(int width, int height)
+    {
+        using var race = new RaceFixture();
+        race.Game.Platform.ScreenSize = new Vector2(width, height);
+        var badge = race.Display.counterText!.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        for (int i = 0; i < 400 && !race.Manager.isGameStart; i++) race.Frame();
+        int shown = 0;
+        for (int frame = 0; frame < 150 && !badge.SceneObject.IsDestroyed; frame++)
+        {
+            race.Frame();
+            if (badge.SceneObject.IsDestroyed) break;
+            var go = UiSystem.ScreenRectOf(badge);
+            shown++;
+            foreach (var rider in race.Riders)
+            {
+                var plate = rider.character!.canvas!;
+                if (!plate.SceneObject.ActiveInHierarchy) continue;
+                var r = UiSystem.ScreenRectOf(plate.GetChild(0).SceneObject.GetComponent<RectTransform>()!);
+                Assert.False(Overlaps(go, r), $"GO! {go} covers {rider.pName}'s nameplate {r} at frame {frame}");
+            }
+        }
+        Assert.True(shown > 30);
+    }
 }

@@ -5,6 +5,7 @@ using SkateKnockout.Engine.Timing;
 using SkateKnockout.Engine.UI;
 using SkateKnockout.Game.race;
 using SkateKnockout.Game.riders;
+using SkateKnockout.Game.screens;
 using SkateKnockout.Game.track;
 
 namespace SkateKnockout.Content.Scenes.Race;
@@ -16,7 +17,7 @@ namespace SkateKnockout.Content.Scenes.Race;
 /// first race also coaches each obstacle as it comes: "LET GO!" with a lifting hand while it blocks
 /// the lane just ahead, "GO!" with a pressing hand once it clears, until the user has got past two
 /// obstacles untouched. It sits low on the screen, over the road behind the rider, so it never hides
-/// the ranking or what is ahead.
+/// the ranking or what is ahead, and makes way there for GO! while that stands.
 /// </summary>
 public sealed class RideHint : RaceWatcher
 {
@@ -46,6 +47,7 @@ public sealed class RideHint : RaceWatcher
     public bool Coaching => _coaching;
 
     private float _wait = NewPlayerWait;
+    private float _goAt = float.NegativeInfinity;
     private float _stillFor;
     private float _shown;
     private float _alpha;
@@ -77,6 +79,8 @@ public sealed class RideHint : RaceWatcher
     protected override void OnCountdown(int shown)
     {
         if (shown != 0) return;
+        // GO! takes the hint's place while it stands.
+        _goAt = Time.RealNow;
         var store = Runtime.Settings;
         // Added under the profile's lock: two copies of the game on one profile both count their races.
         store?.AddInt(RacesKey, 1);
@@ -99,6 +103,13 @@ public sealed class RideHint : RaceWatcher
     }
 
     private bool Wanted(float dt)
+    {
+        // GO! stands where the hint does: the hint waits (standing on counts) until it has gone.
+        bool want = WantedNow(dt);
+        return want && Time.RealNow - _goAt >= UIControllerGameScene.GoSeconds;
+    }
+
+    private bool WantedNow(float dt)
     {
         var input = InputManager.instance;
         if (_coaching && !_over && Race != null && Race.isGameStart && Coach())
