@@ -42,6 +42,7 @@ public static class RaceDisplay
         BuildBanners(display, hud.Transform);
         BuildRideHint(hud.Transform);
         BuildEdgeMarkers(hud.Transform);
+        BuildWideCorners(hud.Transform);
         BuildEventFeedback(canvas, hud.Transform);
 
         var results = Ui.Panel(root, "Results");
@@ -69,7 +70,9 @@ public static class RaceDisplay
     /// <summary>Small rows in the top-left corner with the last-place line right under them: the road ahead stays clear.</summary>
     private static void BuildRanking(UIControllerGameScene display, Transform hud)
     {
-        var ranking = Ui.Rect(hud, "Ranking", Anchor.TopLeft, new Vector2(Margin, -Margin), new Vector2(RowWidth, 3 * RowStep));
+        // One corner block, so a wide window can grow the rows and their warning together from the corner.
+        var corner = Ui.Rect(hud, "RankingCorner", Anchor.TopLeft, new Vector2(Margin, -Margin), new Vector2(RowWidth, RankingFoot - Margin));
+        var ranking = Ui.Rect(corner.Transform, "Ranking", Anchor.TopLeft, Vector2.Zero, new Vector2(RowWidth, 3 * RowStep));
         for (int i = 0; i < 3; i++)
         {
             var row = Ui.Image(ranking.Transform, "Row " + (i + 1), Ui.Sprite("row"), new Color(0, 0, 0, 0.3f),
@@ -83,8 +86,8 @@ public static class RaceDisplay
             text.FitOneLine();
             display.sortings.Add(row.SceneObject.GetComponent<RectTransform>()!);
         }
-        var warning = Ui.Image(hud, "Warning", Ui.Sprite("panel_dark"), Palette.Night, Anchor.TopLeft,
-            new Vector2(Margin, -Margin - 3 * RowStep - 6), new Vector2(RowWidth, WarningHeight), 18);
+        var warning = Ui.Image(corner.Transform, "Warning", Ui.Sprite("panel_dark"), Palette.Night, Anchor.TopLeft,
+            new Vector2(0, -3 * RowStep - 6), new Vector2(RowWidth, WarningHeight), 18);
         var line = Ui.Caption(warning.Transform, "EliminateText", "", 28, Color.White, TextAlignment.MiddleLeft, inset: 14, richText: true);
         line.FitOneLine();
         display.eliminateText = line;
@@ -227,6 +230,14 @@ public static class RaceDisplay
             m.gap = gap;
             m.arrow = arrow.SceneObject.GetComponent<RectTransform>();
         }
+    }
+
+    private static void BuildWideCorners(Transform hud)
+    {
+        var wide = hud.SceneObject.AddComponent<Race.WideWindowCorners>();
+        wide.corners = new[] { hud.Find("RankingCorner")?.SceneObject.GetComponent<RectTransform>(), hud.Find("Progress")?.SceneObject.GetComponent<RectTransform>() };
+        wide.markers = hud.Find("EdgeMarkers")?.SceneObject.GetComponent<Race.RivalEdgeMarkers>();
+        wide.guarded = RankingArea;
     }
 
     /// <summary>Low on the screen, over the road behind the rider: clear of the ranking and of what is ahead.</summary>
