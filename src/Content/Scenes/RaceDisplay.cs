@@ -243,7 +243,7 @@ public static class RaceDisplay
     /// <summary>Low on the screen, over the road behind the rider: clear of the ranking and of what is ahead.</summary>
     private static void BuildRideHint(Transform hud)
     {
-        var holder = Ui.Rect(hud, "RideHint", Anchor.Bottom, new Vector2(0, 90), new Vector2(700, 260));
+        var holder = Ui.Rect(hud, "RideHint", Anchor.Bottom, new Vector2(0, 120), new Vector2(700, 260));
         var hint = holder.SceneObject.AddComponent<Race.RideHint>();
         var panel = Ui.Panel(holder.Transform, "Hint");
         panel.BlocksPointer = false;

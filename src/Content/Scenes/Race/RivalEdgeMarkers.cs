@@ -27,8 +27,8 @@ public sealed class RivalEdgeMarkers : Component
     }
 
     public Marker[] markers = { new(), new() };
-    /// <summary>Canvas places: ahead markers stack down the right edge, behind markers ride the bottom edge.</summary>
-    public float aheadTop = -152f, aheadStep = 92f, behindBottom = 110f, edgeMargin = 28f;
+    /// <summary>Canvas places: ahead markers stack down the right edge under the lap block, behind markers ride the bottom edge under the ride hint.</summary>
+    public float aheadTop = -152f, aheadStep = 92f, behindBottom = 24f, edgeMargin = 28f;
 
     private readonly string?[] _ahead = new string?[1000];
     private readonly string?[] _behind = new string?[1000];
