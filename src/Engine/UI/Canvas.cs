@@ -6,8 +6,8 @@ namespace SkateKnockout.Engine.UI;
 /// <summary>
 /// The root of an interface tree. A screen canvas is 1080 × 1920 interface units scaled to the window's
 /// height (pixels per unit = window height / 1920) and centred: a wider window shows it letterboxed,
-/// a narrower one cuts its sides. A world canvas (a nameplate) is centred on its object's position as
-/// the main camera sees it and shrinks with distance; it is hidden behind the camera, draws beneath
+/// a narrower one cuts its sides (unless it fills the window, <see cref="FillWindow"/>). A world canvas
+/// (a nameplate) is centred on its object's position as the main camera sees it and shrinks with distance; it is hidden behind the camera, draws beneath
 /// every screen canvas, and takes no pointer events. Its size is the SizeDelta (and pivot) of a
 /// <see cref="RectTransform"/> on the same object, 100 × 100 units without one; its rotation is ignored.
 /// A canvas under another canvas is an ordinary element of that one.

@@ -33,6 +33,8 @@ public sealed class RideHint : RaceWatcher
     public const float CoachReach = 12f;
     /// <summary>Obstacles got past untouched that end the first race's coaching.</summary>
     public const int CoachedObstacles = 2;
+    /// <summary>How long a new "blocked" or "clear" must hold before the words change.</summary>
+    public const float SteadyTime = 0.2f;
     public const string HoldLine = "HOLD TO RIDE", LetGoLine = "LET GO!", GoLine = "GO!";
 
     public Panel? panel;
@@ -61,8 +63,7 @@ public sealed class RideHint : RaceWatcher
     private bool _touched;
     private bool _blocked;
     private float _heldFor;
-    /// <summary>How long a new "blocked" or "clear" must hold before the words change.</summary>
-    public const float SteadyTime = 0.2f;
+    private Vector2 _handHome;
 
     public bool Showing => _alpha > 0.5f;
 
@@ -150,7 +151,7 @@ public sealed class RideHint : RaceWatcher
         var forward = player.Transform.Forward;
         if (_coached != null && (_coached.IsDestroyed || Vector3.Dot(_coached.Transform.Position - at, forward) < -1f))
         {
-            if (_coached != null && !_coached.IsDestroyed && !_touched) _passedUntouched++;
+            if (!_coached.IsDestroyed && !_touched) _passedUntouched++;
             _coached = null;
             if (_passedUntouched >= CoachedObstacles)
             {
@@ -222,8 +223,8 @@ public sealed class RideHint : RaceWatcher
         bool coached = _coached != null && _coaching;
         string line = !coached ? HoldLine : _blocked ? LetGoLine : GoLine;
         if (label != null && label.Value != line) label.Value = line;
-        if (keyLine != null && keyLine.ActiveSelf == _blocked && coached) keyLine.SetActive(!_blocked);
-        else if (keyLine != null && !coached && !keyLine.ActiveSelf) keyLine.SetActive(true);
+        bool keys = !(coached && _blocked);
+        if (keyLine != null && keyLine.ActiveSelf != keys) keyLine.SetActive(keys);
         if (hand != null)
         {
             // Letting go: the hand lifts off and comes back; riding on: it presses down.
@@ -232,6 +233,4 @@ public sealed class RideHint : RaceWatcher
             hand.AnchoredPosition = _handHome + new Vector2(0, lift);
         }
     }
-
-    private Vector2 _handHome;
 }
