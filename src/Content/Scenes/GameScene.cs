@@ -51,6 +51,7 @@ public static class GameScene
         managers.AddComponent<InputManager>();
         managers.AddComponent<PlayersCreator>();
         managers.AddComponent<Audio.RaceSounds>();
+        managers.AddComponent<Race.EndLens>();
 
         var tools = new SceneObject("Tools");
         tools.AddComponent<FPSDisplay>();

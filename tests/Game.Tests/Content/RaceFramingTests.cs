@@ -156,6 +156,7 @@ public class RaceFramingTests
             Assert.False(arrow.X > r.X && arrow.X < r.X + r.Z && arrow.Y > r.Y && arrow.Y < r.Y + r.W, $"the arrow {arrow} sits on the headline {r}");
         }
         Assert.True(seen, "no headline in the end view");
+        Assert.Equal(EndLens.EndShift, Camera.Main!.LensShift, 3);
     }
 
     /// <summary>
