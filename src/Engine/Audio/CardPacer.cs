@@ -17,8 +17,7 @@ public sealed class CardPacer
     private bool _started;
     private long _lastPosition;
     private double _lastTaken;
-    private double _clock;
-    private double _due;
+    private double _clock;   // how far the mix has come, in real seconds, while stalled
 
     /// <param name="cushionFrames">What the queue holds ahead of the card: the longest frame it survives.</param>
     /// <param name="stallSeconds">How long the card may take nothing before it counts as stalled.</param>
@@ -53,17 +52,16 @@ public sealed class CardPacer
         }
         else if (!Stalled && now - _lastTaken >= _stallSeconds)
         {
-            // The card's time since it last took audio counts as played.
+            // The card's time since it last took audio counts as played, beyond what it still holds.
             Stalled = true;
-            _clock = _lastTaken;
-            _due = 0;
+            _clock = _lastTaken + Math.Max(0, ahead) / (double)Mixer.SampleRate;
         }
 
         if (!Stalled) return (int)Math.Clamp(_cushion - ahead, 0, MaxFramesPerCall);
-        _due = Math.Min(_due + (now - _clock) * Mixer.SampleRate, MaxFramesPerCall * 4.0);
-        _clock = now;
-        int frames = (int)Math.Min(_due, MaxFramesPerCall);
-        _due -= frames;
+        // A hitch of more than a second is not caught up in full.
+        _clock = Math.Max(_clock, now - 1.0);
+        int frames = (int)Math.Clamp((now - _clock) * Mixer.SampleRate, 0, MaxFramesPerCall);
+        _clock += frames / (double)Mixer.SampleRate;
         return frames;
     }
 }
