@@ -62,7 +62,7 @@ public class RaceAudioTests
     public void Turning_the_sound_off_mid_race_silences_music_and_effects_within_a_moment_and_on_brings_them_back()
     {
         using var race = new RaceFixture();
-        GameAudio.Create();
+        Listened(race);
         race.UntilGo();
         race.Seconds(1f);
         Assert.True(Peak(race) > 0.01f, "nothing was playing before the switch");
@@ -78,7 +78,7 @@ public class RaceAudioTests
     public void Pausing_the_effects_holds_the_rolling_while_the_music_plays_on_softer()
     {
         using var race = new RaceFixture();
-        var audio = GameAudio.Create();
+        var audio = Listened(race);
         race.Game.Runtime.RawInput.MouseLeftDown = true;
         race.UntilGo();
         race.Seconds(1f);
@@ -93,6 +93,13 @@ public class RaceAudioTests
         audio.PauseEffects(false);
         race.Seconds(0.4f);
         Assert.Equal((1f, 1f), (mixer.BusLevel(AudioBus.Effects), mixer.BusLevel(AudioBus.Music)));
+    }
+
+    /// <summary>The run's sound with someone listening, so its blocks hold samples.</summary>
+    private static GameAudio Listened(RaceFixture race)
+    {
+        race.Game.Runtime.Audio.Recorder = new WavWriter(new MemoryStream());
+        return GameAudio.Create();
     }
 
     private static float Peak(RaceFixture race)
