@@ -4,6 +4,7 @@ using SkateKnockout.Content.Scenes;
 using SkateKnockout.Content.Session;
 using SkateKnockout.Engine.Audio;
 using SkateKnockout.Engine.Input;
+using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Game.Tests.Fixtures;
 
 namespace SkateKnockout.Game.Tests.Audio;
@@ -72,6 +73,26 @@ public class RaceAudioTests
         race.Profile.SettingsSound();
         race.Seconds(0.5f);
         Assert.True(Peak(race) > 0.01f);
+    }
+
+    [Fact]
+    public void Sound_off_in_the_pause_panel_silences_at_once_while_the_race_stays_paused()
+    {
+        using var race = new RaceFixture();
+        Listened(race);
+        race.UntilGo();
+        race.Seconds(1f);
+        var pause = SceneObject.FindFirst<RacePause>()!;
+        pause.Pause();
+        race.Seconds(0.5f);
+        Assert.True(Peak(race) > 0.001f, "the music should play on under the pause panel");
+        pause.ToggleSound();
+        race.Seconds(0.2f);
+        Assert.True(race.Game.Runtime.Paused);
+        Assert.Equal(0f, Peak(race));
+        pause.ToggleSound();
+        race.Seconds(0.3f);
+        Assert.True(Peak(race) > 0.001f, "sound on again should bring the music back while paused");
     }
 
     [Fact]
