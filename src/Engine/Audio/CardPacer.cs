@@ -11,23 +11,33 @@ public sealed class CardPacer
 {
     /// <summary>The longest stretch mixed in one call, so a long hitch is caught up over a few frames.</summary>
     public const int MaxFramesPerCall = Mixer.SampleRate / 4;
+    // A run of slow frames (a window in the background) is forgotten at a tenth of real time.
+    private const double SlowFrameMemory = 0.1;
 
-    private readonly int _cushion;
+    private readonly int _baseCushion;
+    private readonly int _maxCushion;
     private readonly double _stallSeconds;
     private bool _started;
     private long _lastPosition;
     private double _lastTaken;
-    private double _clock;   // how far the mix has come, in real seconds, while stalled
+    private double _lastCall;
+    private double _slowest;   // the longest recent time between two calls, in seconds
+    private double _clock;     // how far the mix has come, in real seconds, while stalled
 
-    /// <param name="cushionFrames">What the queue holds ahead of the card: the longest frame it survives.</param>
+    /// <param name="cushionFrames">What the queue holds ahead of the card at least: the longest frame it survives unwarned.</param>
+    /// <param name="maxCushionFrames">What it may grow to while frames come slowly.</param>
     /// <param name="stallSeconds">How long the card may take nothing before it counts as stalled.</param>
-    public CardPacer(int cushionFrames, double stallSeconds = 0.25)
+    public CardPacer(int cushionFrames, int maxCushionFrames, double stallSeconds = 0.25)
     {
-        _cushion = cushionFrames;
+        _baseCushion = Cushion = cushionFrames;
+        _maxCushion = Math.Max(cushionFrames, maxCushionFrames);
         _stallSeconds = stallSeconds;
     }
 
     public bool Stalled { get; private set; }
+
+    /// <summary>What the queue is kept ahead of the card now: more while frames come slowly.</summary>
+    public int Cushion { get; private set; }
 
     /// <summary>A card that never plays (none was found): always on the real clock.</summary>
     public bool NoCard { get; init; }
@@ -41,9 +51,14 @@ public sealed class CardPacer
         {
             _started = true;
             _lastPosition = cardPosition;
-            _lastTaken = _clock = now;
+            _lastTaken = _clock = _lastCall = now;
             Stalled = NoCard;
         }
+        double gap = now - _lastCall;
+        _lastCall = now;
+        _slowest = Math.Max(gap, _slowest - gap * SlowFrameMemory);
+        // A frame as slow as the slowest recent one, and the card's request on top, must not run it dry.
+        Cushion = (int)Math.Clamp(_slowest * 1.25 * Mixer.SampleRate + 1024, _baseCushion, _maxCushion);
         if (!NoCard && cardPosition != _lastPosition)
         {
             _lastPosition = cardPosition;
@@ -57,7 +72,7 @@ public sealed class CardPacer
             _clock = _lastTaken + Math.Max(0, ahead) / (double)Mixer.SampleRate;
         }
 
-        if (!Stalled) return (int)Math.Clamp(_cushion - ahead, 0, MaxFramesPerCall);
+        if (!Stalled) return (int)Math.Clamp(Cushion - ahead, 0, MaxFramesPerCall);
         // A hitch of more than a second is not caught up in full.
         _clock = Math.Max(_clock, now - 1.0);
         int frames = (int)Math.Clamp((now - _clock) * Mixer.SampleRate, 0, MaxFramesPerCall);

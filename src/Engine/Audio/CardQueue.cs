@@ -28,8 +28,8 @@ public sealed class CardQueue
     /// <summary>How far the queue runs ahead of the card; below zero when the card has run dry.</summary>
     public long Ahead => Volatile.Read(ref _written) - Volatile.Read(ref _read);
 
-    /// <summary>Game loop: queues a mixed block (left and right interleaved).</summary>
-    public void Write(ReadOnlySpan<float> interleaved)
+    /// <summary>Game loop: queues a mixed block (left and right interleaved), up to <paramref name="maxAhead"/> frames ahead of the card.</summary>
+    public void Write(ReadOnlySpan<float> interleaved, int maxAhead)
     {
         int frames = interleaved.Length / 2;
         long write = _written;
@@ -37,7 +37,7 @@ public sealed class CardQueue
         // The card played silence over these already.
         int late = (int)Math.Clamp(read - write, 0, frames);
         write += late;
-        int room = (int)Math.Max(0, CapacityFrames - (write - read));
+        int room = (int)Math.Max(0, Math.Min(maxAhead, CapacityFrames) - (write - read));
         int keep = Math.Min(frames - late, room);
         Copy(interleaved.Slice(late * 2, keep * 2), write);
         Volatile.Write(ref _written, write + keep);

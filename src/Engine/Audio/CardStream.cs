@@ -11,8 +11,10 @@ public sealed class CardStream : IAudioDevice
 {
     /// <summary>About 85 ms: a frame of 50 ms (a scene load, the race's end) plus the card's own request.</summary>
     public const int CushionFrames = 4096;
+    /// <summary>About 256 ms: enough for the frames of a window in the background (10 a second).</summary>
+    public const int MaxCushionFrames = 3 * CushionFrames;
 
-    private readonly CardQueue _queue = new(CushionFrames);
+    private readonly CardQueue _queue = new(MaxCushionFrames);
     private readonly CardPacer _pacer;
     private readonly Func<double> _clock;
 
@@ -21,7 +23,7 @@ public sealed class CardStream : IAudioDevice
     public CardStream(bool cardOpen, Func<double>? clock = null)
     {
         IsPlaying = cardOpen;
-        _pacer = new CardPacer(CushionFrames) { NoCard = !cardOpen };
+        _pacer = new CardPacer(CushionFrames, MaxCushionFrames) { NoCard = !cardOpen };
         _clock = clock ?? Seconds;
     }
 
@@ -32,11 +34,15 @@ public sealed class CardStream : IAudioDevice
     /// <summary>The card has taken nothing for a while; the mix runs on the real clock meanwhile.</summary>
     public bool Stalled => _pacer.Stalled;
 
+    /// <summary>Frames kept queued ahead of the card now.</summary>
+    public int Cushion => _pacer.Cushion;
+
     public int FramesWanted(int nominal) => _pacer.FramesWanted(_clock(), _queue.CardPosition, _queue.Ahead);
 
     public void Write(ReadOnlySpan<float> interleaved)
     {
-        if (IsPlaying) _queue.Write(interleaved);
+        // A stalled card keeps only a cushion's worth: it plays fresh audio soon after it wakes.
+        if (IsPlaying) _queue.Write(interleaved, _pacer.Cushion);
     }
 
     /// <summary>The card's thread: the next frames to play, silence where the mix has not caught up.</summary>

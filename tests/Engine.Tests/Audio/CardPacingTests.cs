@@ -19,13 +19,13 @@ public class CardPacingTests
         public long SilentAfterStall;
         public bool StalledAfterFirstTake;
         public readonly Mixer Mixer;
-        private readonly CardStream _card;
+        public readonly CardStream Card;
         private double _now;
 
         public Simulation(double seconds, double stallSeconds, double frameSeconds, double longFrameSeconds)
         {
-            _card = new CardStream(cardOpen: true, () => _now);
-            Mixer = new Mixer(_card);
+            Card = new CardStream(cardOpen: true, () => _now);
+            Mixer = new Mixer(Card);
             var ramp = new float[Rate];
             for (int i = 0; i < ramp.Length; i++) ramp[i] = 0.5f * (i + 1) / Rate;
             Mixer.Play(new Sound("ramp", ramp), AudioBus.Effects, loop: true, fadeIn: 0f);
@@ -41,13 +41,13 @@ public class CardPacingTests
                 if (nextFrame <= nextTake)
                 {
                     Mixer.MixFrame();
-                    if (taken && !StalledAfterFirstTake) StalledAfterFirstTake = _card.Stalled;
+                    if (taken && !StalledAfterFirstTake) StalledAfterFirstTake = Card.Stalled;
                     bool hitch = nextFrame >= nextLong;
                     if (hitch) nextLong += 1;
                     nextFrame += hitch ? longFrameSeconds : frameSeconds;
                     continue;
                 }
-                _card.Read(request);
+                Card.Read(request);
                 taken = true;
                 for (int i = 0; i < CardRequest; i++, cardPosition++)
                 {
@@ -66,10 +66,13 @@ public class CardPacingTests
     [InlineData(1 / 300.0)]
     [InlineData(1 / 60.0)]
     [InlineData(1 / 144.0)]
+    [InlineData(1 / 10.0)]   // a window in the background
     public void The_mix_keeps_the_cards_pace_through_a_stall_at_the_start_and_a_50_ms_frame_every_second(double frameSeconds)
     {
-        var run = new Simulation(seconds: 10, stallSeconds: 0.7, frameSeconds, longFrameSeconds: 0.05);
-        Assert.InRange(run.Mixer.FramesMixed, 10L * Rate - CardStream.CushionFrames, 10L * Rate + CardStream.CushionFrames);
+        var run = new Simulation(seconds: 10, stallSeconds: 0.7, frameSeconds, longFrameSeconds: Math.Max(0.05, frameSeconds));
+        int buffer = run.Card.Cushion;
+        if (frameSeconds < 0.05) Assert.Equal(CardStream.CushionFrames, buffer);
+        Assert.InRange(run.Mixer.FramesMixed, 10L * Rate - buffer, 10L * Rate + buffer);
         Assert.False(run.StalledAfterFirstTake, "the stall outlasted the card's first take");
         Assert.Equal(0, run.SilentAfterStall);
         // One steady offset from the moment the card plays fresh audio: nothing skipped, nothing heard twice.
@@ -79,19 +82,19 @@ public class CardPacingTests
     }
 
     [Fact]
-    public void A_hitch_longer_than_the_cushion_leaves_a_gap_but_the_card_hears_the_mix_at_the_same_offset_after_it()
+    public void A_hitch_longer_than_the_cushion_leaves_a_gap_but_theCard_hears_the_mix_at_the_same_offset_after_it()
     {
         var run = new Simulation(seconds: 5, stallSeconds: 0, frameSeconds: 1 / 120.0, longFrameSeconds: 0.2);
         Assert.True(run.SilentAfterStall > 0, "a 200 ms frame should outrun the cushion");
         var heard = run.Offsets.Skip(CardStream.CushionFrames * 2).ToList();
         Assert.All(heard, o => Assert.InRange(o - heard[0], -1, 1));
-        Assert.InRange(run.Mixer.FramesMixed, 5L * Rate - CardStream.CushionFrames, 5L * Rate + CardStream.CushionFrames);
+        Assert.InRange(run.Mixer.FramesMixed, 5L * Rate - CardStream.MaxCushionFrames, 5L * Rate + CardStream.MaxCushionFrames);
     }
 
     [Theory]
     [InlineData(1 / 300.0)]
     [InlineData(1 / 30.0)]
-    public void Without_a_card_the_mix_follows_the_real_clock(double frameSeconds)
+    public void Without_aCard_the_mix_follows_the_real_clock(double frameSeconds)
     {
         double now = 0;
         var mixer = new Mixer(new CardStream(cardOpen: false, () => now));
