@@ -46,6 +46,7 @@ public static class GameScene
         managers.AddComponent<InputManager>();
         managers.AddComponent<PlayersCreator>();
         managers.AddComponent<Audio.RaceSounds>();
+        managers.AddComponent<Race.RacePace>();
 
         var tools = new SceneObject("Tools");
         tools.AddComponent<FPSDisplay>();
