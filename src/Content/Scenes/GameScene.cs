@@ -41,7 +41,10 @@ public static class GameScene
         camera.LensShift = RaceLensShift;
         cameraObject.Transform.Position = new Vector3(0, 15, -12);
         cameraObject.Transform.LookAt(new Vector3(0, 1, 4));
-        cameraObject.AddComponent<CameraController>().distance = FollowDistance;
+        var follow = cameraObject.AddComponent<CameraController>();
+        follow.distance = FollowDistance;
+        // Reduced motion: the end swing sets off slowly and closes in at half the pace.
+        if (Game.data.PlayOptions.Current.ReducedMotion) (follow.focusRate, follow.focusEaseIn) = (1.25f, 1f);
         cameraObject.AddComponent<Race.CameraShake>();
         var sightFade = cameraObject.AddComponent<Race.SightFade>();
         sightFade.guarded = RaceDisplay.RankingArea;
@@ -52,6 +55,7 @@ public static class GameScene
         managers.AddComponent<PlayersCreator>();
         managers.AddComponent<Audio.RaceSounds>();
         managers.AddComponent<Race.EndLens>();
+        managers.AddComponent<Race.RacePace>();
 
         var tools = new SceneObject("Tools");
         tools.AddComponent<FPSDisplay>();

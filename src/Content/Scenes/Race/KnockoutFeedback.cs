@@ -126,14 +126,14 @@ public sealed class KnockoutFeedback : RaceWatcher
         Show(_bannerAge);
     }
 
-    /// <summary>The headline drops in big and settles, then breathes until the results take over.</summary>
+    /// <summary>The headline drops in big and settles, then breathes until the results take over (it simply stands with reduced motion).</summary>
     private void ShowHeadline(float age)
     {
         if (winHeadline == null) return;
         bool on = age >= 0f;
         if (winHeadline.SceneObject.ActiveSelf != on) winHeadline.SceneObject.SetActive(on);
         if (!on) return;
-        float s = Springs.OutBack(age / 0.45f, 2.2f) * (1f + 0.04f * Springs.Pulse(age, 1.2f));
+        float s = PlayOptions.Current.ReducedMotion ? 1f : Springs.OutBack(age / 0.45f, 2.2f) * (1f + 0.04f * Springs.Pulse(age, 1.2f));
         winHeadline.Transform.LocalScale = new Vector3(s, s, 1);
     }
 
