@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using SkateKnockout.Content;
 using SkateKnockout.Content.Scenes;
+using SkateKnockout.Engine.Audio;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.Storage;
@@ -27,6 +28,8 @@ public class HeardRaceBench
         _folder = Path.Combine(Path.GetTempPath(), "sk-bench-" + Guid.NewGuid().ToString("N"));
         var log = new Logger { EchoToConsole = false };
         _runtime = new Runtime(new HeadlessPlatform(), new RuntimeOptions { Seed = 5, Logger = log, Settings = new SettingsStore(_folder, log) });
+        // Heard: a recording that keeps nothing, so the mixer makes every sample.
+        _runtime.Audio.Recorder = new Discard();
         GameContent.Start(_runtime, GameScene.Name, new SessionOptions { Seed = 5 });
         _runtime.Scenes.LoadNow(GameScene.Name);
         _runtime.RawInput.MouseLeftDown = true;
@@ -41,6 +44,11 @@ public class HeardRaceBench
     {
         _runtime.MakeCurrent();
         _runtime.Step(1f / 60f);
+    }
+
+    private sealed class Discard : IAudioSink
+    {
+        public void Write(ReadOnlySpan<float> interleaved) { }
     }
 
     [GlobalCleanup]

@@ -7,8 +7,10 @@ namespace SkateKnockout.Content.Audio;
 /// <summary>
 /// The run's sound as a whole: the profile's sound switch (off fades everything out at once), and the
 /// menus' music over the splash and the menus, faded out as a race loads (the race's own music starts
-/// at GO, <see cref="RaceMusic"/>), at the volumes kept with the window's settings. Lives for the whole run.
+/// at GO, <see cref="RaceMusic"/>), at the volumes kept with the window's settings. Lives for the whole run,
+/// and runs while the game is paused too: the pause panel's sound switch silences at once.
 /// </summary>
+[RunsWhilePaused]
 public sealed class GameAudio : Component
 {
     /// <summary>The menus' loop on the music bus: set so that the menus sit about as loud as a race.</summary>

@@ -144,6 +144,8 @@ public class NearMissTests
     public void An_arm_sweeping_close_past_the_rider_without_a_crash_whooshes(float sideways, bool crash, bool whoosh)
     {
         using var race = new RaceFixture();
+        // Only a mix someone hears looks for near misses.
+        race.Game.Runtime.Audio.Recorder = new WavWriter(new MemoryStream());
         race.UntilGo();
         race.Frames(10);
         var heard = new List<string>();

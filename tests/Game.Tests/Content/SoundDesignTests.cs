@@ -13,6 +13,9 @@ public class SoundDesignTests
         return data;
     }
 
+    /// <summary>A mixer someone listens to (a recording): it gets the sounds themselves, not their silent twins.</summary>
+    private static Mixer Heard() => new() { Recorder = new WavWriter(new MemoryStream()) };
+
     private static float[] Floats(Sound sound) => sound.Pcm.Select(x => x * Sound.PcmScale).ToArray();
 
     private static Sound Effect(string name) => (Sound)typeof(SoundBank).GetProperty(name)!.GetValue(SoundBank.Instance)!;
@@ -36,11 +39,11 @@ public class SoundDesignTests
     public void A_mixer_nobody_hears_plays_each_effect_as_silence_of_the_same_length(string name)
     {
         var heard = Effect(name);
-        var quiet = (Sound)typeof(SoundBank).GetProperty(name)!.GetValue(SoundBank.For(new Mixer { RenderSamples = false }))!;
+        var quiet = (Sound)typeof(SoundBank).GetProperty(name)!.GetValue(SoundBank.For(new Mixer()))!;
         Assert.NotSame(heard, quiet);
         Assert.Equal((heard.Name, heard.Frames, heard.Channels), (quiet.Name, quiet.Frames, quiet.Channels));
         Assert.All(Floats(quiet), x => Assert.Equal(0f, x));
-        Assert.Same(SoundBank.Instance, SoundBank.For(new Mixer()));
+        Assert.Same(SoundBank.Instance, SoundBank.For(new Mixer { Recorder = new WavWriter(new MemoryStream()) }));
     }
 
     public static TheoryData<string> Loops()
@@ -52,9 +55,9 @@ public class SoundDesignTests
 
     private static Sound Loop(string name) => name switch
     {
-        "Menu" => SoundBank.MenuMusic(new Mixer()),
+        "Menu" => SoundBank.MenuMusic(Heard()),
         "Rolling" => SoundBank.Instance.Rolling,
-        _ => SoundBank.RaceMusic(new Mixer())[(int)Enum.Parse<MusicDesigns.RaceLayer>(name)],
+        _ => SoundBank.RaceMusic(Heard())[(int)Enum.Parse<MusicDesigns.RaceLayer>(name)],
     };
 
     [Theory]
@@ -97,7 +100,7 @@ public class SoundDesignTests
     /// <summary>The race's layers as they first play together: all but the lift and the tension.</summary>
     private static Sound RaceMix()
     {
-        var layers = SoundBank.RaceMusic(new Mixer());
+        var layers = SoundBank.RaceMusic(Heard());
         var top = layers[(int)MusicDesigns.RaceLayer.Drums];
         var mix = new float[top.Frames * 2];
         foreach (var layer in new[] { MusicDesigns.RaceLayer.Drums, MusicDesigns.RaceLayer.Bass, MusicDesigns.RaceLayer.Harmony, MusicDesigns.RaceLayer.Lead })
@@ -113,7 +116,7 @@ public class SoundDesignTests
     [Fact]
     public void The_race_layers_are_one_length_so_they_loop_in_step()
     {
-        var layers = SoundBank.RaceMusic(new Mixer());
+        var layers = SoundBank.RaceMusic(Heard());
         Assert.Equal(Enum.GetValues<MusicDesigns.RaceLayer>().Length, layers.Count);
         foreach (var layer in layers)
         {
@@ -147,7 +150,7 @@ public class SoundDesignTests
     {
         var sound = name switch
         {
-            "Menu" => SoundBank.MenuMusic(new Mixer()),
+            "Menu" => SoundBank.MenuMusic(Heard()),
             "RaceMix" => RaceMix(),
             _ => Effect(name),
         };
