@@ -46,7 +46,15 @@ public static class GameContent
         if (first != SplashScene.Name)
         {
             SplashScene.CreateSurvivors();
-            if (first == GameScene.Name) MatchDefaults.Create();
+            if (first == GameScene.Name)
+            {
+                if (session.Daily is { } day) Daily.DailyRace.DrawMatch(runtime, MatchDefaults.AddTo(new SceneObject("GameManager")), day);
+                else MatchDefaults.Create();
+                // The race scene is built after one frame, once the profile and the other survivors have
+                // started (the profile draws a name then): a race starts from the same state however the run began.
+                runtime.Scenes.Load(first);
+                return;
+            }
         }
         runtime.Scenes.LoadNow(first);
     }

@@ -13,6 +13,9 @@ public sealed class InputManager : Component
 {
     public bool pressed;
 
+    /// <summary>While set, the ride button is read from here (a replay) and the user's keys, pointer and pad are ignored.</summary>
+    public Func<bool>? rideSource;
+
     private bool _pointerRides;
     private bool _raceRunning;
 
@@ -29,6 +32,11 @@ public sealed class InputManager : Component
 
     protected override void OnUpdate()
     {
+        if (rideSource != null)
+        {
+            pressed = rideSource();
+            return;
+        }
         var input = Runtime.Input;
         bool keys = input.GetKey(Key.Space) || input.GetKey(Key.Up) || input.GamepadConfirm;
         FollowPointer(input);
