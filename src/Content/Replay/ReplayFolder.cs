@@ -65,38 +65,7 @@ public static class ReplayFolder
     }
 
     /// <summary>The file's text, or null and why: only a regular file, and only up to <see cref="MaxBytes"/>.</summary>
-    public static string? ReadText(string path, out string? problem)
-    {
-        problem = null;
-        try
-        {
-            if (!IsRegularFile(path))
-            {
-                problem = File.Exists(path) || Directory.Exists(path) ? "it is not a regular file" : "there is no such file";
-                return null;
-            }
-            // Opened first, then measured and read through the cap: the file may change in between.
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxBytes)
-            {
-                problem = "it is too large to be a replay";
-                return null;
-            }
-            var buffer = new byte[MaxBytes + 1];
-            int total = 0, read;
-            while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
-            if (total > MaxBytes)
-            {
-                problem = "it is too large to be a replay";
-                return null;
-            }
-            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(buffer, 0, total);
-        }
-        catch (DecoderFallbackException) { problem = "it is not text"; }
-        catch (IOException e) { problem = e.Message; }
-        catch (UnauthorizedAccessException e) { problem = e.Message; }
-        return null;
-    }
+    public static string? ReadText(string path, out string? problem) => CappedFileReader.ReadText(path, MaxBytes, out problem);
 
     /// <summary>A plain file, not a link, a folder, a pipe or a device (a pipe would block a read for ever).</summary>
     private static bool IsRegularFile(string path)
