@@ -50,10 +50,10 @@ public static class GameContent
             {
                 if (session.Daily is { } day) Daily.DailyRace.DrawMatch(runtime, MatchDefaults.AddTo(new SceneObject("GameManager")), day);
                 else MatchDefaults.Create();
-                // The race scene is built after one frame, once the profile and the other survivors have
-                // started (the profile draws a name then): a race starts from the same state however the run began.
-                runtime.Scenes.Load(first);
-                return;
+                // The profile and the other survivors start before the race scene is built, as they do when
+                // the run comes through the menus (the profile draws a name then): a race starts from the
+                // same state however the run began, and its replay can start from it.
+                runtime.StartPendingComponents();
             }
         }
         runtime.Scenes.LoadNow(first);

@@ -175,6 +175,9 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public Func<bool>? RunUndrawnFrame { get; set; }
 
+    /// <summary>Starts the components waiting for their first frame now (objects made before the first scene).</summary>
+    public void StartPendingComponents() => Lifecycle.StartPending();
+
     /// <summary>Samples the platform's input and clock, then runs one whole frame.</summary>
     public void RunFrame()
     {
