@@ -65,6 +65,13 @@ public sealed class ReplayPlayer : Component
         // The viewer's Escape and a lost focus must not pause the race: its pauses are the recorded ones.
         var pause = SceneObject.FindFirst<RacePause>(includeInactive: true);
         if (pause != null) pause.Enabled = false;
+        // Nobody is there to teach, and a watched race is not one of the user's races started.
+        var hint = SceneObject.FindFirst<Scenes.Race.RideHint>(includeInactive: true);
+        if (hint != null)
+        {
+            hint.panel?.SceneObject.SetActive(false);
+            SceneObject.Destroy(hint);
+        }
         _lastTicks = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
