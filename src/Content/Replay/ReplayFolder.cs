@@ -21,9 +21,10 @@ public static class ReplayFolder
     {
         Directory.CreateDirectory(folder);
         string stamp = utcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        string path = Path.Combine(folder, Prefix + stamp + Extension);
-        for (int n = 2; File.Exists(path) || Directory.Exists(path); n++)
-            path = Path.Combine(folder, Prefix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + Extension);
+        // A number after the time keeps two replays of one millisecond apart, and in the order written.
+        string path = "";
+        for (int n = 0; n == 0 || File.Exists(path) || Directory.Exists(path); n++)
+            path = Path.Combine(folder, Prefix + stamp + "-" + n.ToString("00", CultureInfo.InvariantCulture) + Extension);
 
         // Written whole to a new temporary file, flushed to the disk, then renamed into place: a crash
         // leaves either no replay or a complete one, never half of one.

@@ -1,0 +1,77 @@
+using SkateKnockout.Content;
+using SkateKnockout.Content.Replay;
+using SkateKnockout.Content.Scenes;
+using SkateKnockout.Content.Session;
+using SkateKnockout.Engine.Input;
+
+namespace SkateKnockout.Game.Tests.Replay;
+
+/// <summary>A race recorded in one run and played from its file in another is the same race.</summary>
+public class ReplayPlaybackTests
+{
+    private const int MaxFrames = 60 * 60 * 8;
+
+    // Frame lengths like a window's: uneven, a stall now and then.
+    private static readonly float[] WindowFrames = { 1 / 60f, 1 / 144f, 1 / 37f, 1 / 300f, 0.05f, 1 / 90f };
+
+    /// <summary>Races one seeded race by autoplay; with a pause it is paused for a while by Escape and resumed by the Resume button.</summary>
+    private static (RaceReport report, ReplayFile replay) Record(int seed, bool windowFrames, int pauseAt)
+    {
+        using var f = new GameFixture(seed, withProfile: false);
+        GameContent.Start(f.Runtime, null, new SessionOptions { Autoplay = true, Seed = seed });
+        int frame = 0;
+        if (windowFrames) f.Runtime.FrameTimeFilter = _ => WindowFrames[frame % WindowFrames.Length];
+        var raw = f.Runtime.RawInput;
+        int gameFrames = 0;
+        while (PlaySession.instance!.RacesFinished == 0 && frame++ < MaxFrames)
+        {
+            if (f.Runtime.Scenes.ActiveScene == GameScene.Name) gameFrames++;
+            raw.KeysDown[(int)Key.Escape] = pauseAt > 0 && gameFrames == pauseAt;
+            raw.KeysDown[(int)Key.Enter] = pauseAt > 0 && gameFrames == pauseAt + 90;
+            f.Runtime.RunFrame();
+        }
+        var session = PlaySession.instance!;
+        Assert.Equal(1, session.RacesFinished);
+        var replay = session.LastReplay!;
+        if (pauseAt > 0) Assert.Equal(2, replay.pause.Length);
+        Assert.Equal(windowFrames, replay.frameTimes != null);
+        return (session.Reports[0], replay);
+    }
+
+    private static RaceReport Play(ReplayFile replay, out string profileBefore, out string profileAfter)
+    {
+        using var f = new GameFixture(1234, withProfile: false);
+        profileBefore = f.ProfileText;
+        GameContent.Start(f.Runtime, GameScene.Name, new SessionOptions { Seed = replay.seed, Replay = replay });
+        int frames = 0;
+        while (PlaySession.instance!.RacesFinished == 0 && frames++ < MaxFrames) f.Runtime.RunFrame();
+        var session = PlaySession.instance!;
+        Assert.Equal(1, session.RacesFinished);
+        Assert.Null(session.ReplayMismatch);
+        Assert.Null(session.LastReplay);
+        profileAfter = f.ProfileText;
+        return session.Reports[0];
+    }
+
+    [Theory]
+    [InlineData(21, false, 0)]
+    [InlineData(22, false, 700)]
+    [InlineData(23, true, 0)]
+    [InlineData(24, true, 1200)]
+    [InlineData(25, false, 60)]   // paused in the countdown, whose steps count real seconds
+    public void A_recorded_race_played_from_its_file_gives_the_same_race_and_pays_nothing(int seed, bool windowFrames, int pauseAt)
+    {
+        var (original, recorded) = Record(seed, windowFrames, pauseAt);
+        var fromFile = ReplayFile.Parse(recorded.ToJson())!;
+
+        var replayed = Play(fromFile, out var before, out var after);
+
+        Assert.Equal(
+            (original.seed, original.track, original.playerLane, original.place, original.endedAtPass, original.raceSeconds),
+            (replayed.seed, replayed.track, replayed.playerLane, replayed.place, replayed.endedAtPass, replayed.raceSeconds));
+        Assert.Equal(original.crashes, replayed.crashes);
+        Assert.Equal(original.ranking, replayed.ranking);
+        Assert.Equal((replayed.moneyBefore, replayed.levelBefore), (replayed.moneyAfter, replayed.levelAfter));
+        Assert.Equal(before, after);
+    }
+}
