@@ -50,7 +50,8 @@ public static class GameScene
         tester.AddComponent<TestPlayer>();
         tester.SetActive(false);
 
-        RaceDisplay.Build();
+        var display = RaceDisplay.Build();
+        Replay.ReplayButton.Build(display);
         PausePanel.Build();
     }
 }

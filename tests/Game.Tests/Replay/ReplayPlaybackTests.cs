@@ -74,4 +74,26 @@ public class ReplayPlaybackTests
         Assert.Equal((replayed.moneyBefore, replayed.levelBefore), (replayed.moneyAfter, replayed.levelAfter));
         Assert.Equal(before, after);
     }
+
+    [Fact]
+    public void The_results_replay_button_plays_the_race_again_in_the_same_run_paying_and_storing_nothing()
+    {
+        using var f = new GameFixture(31, withProfile: false);
+        GameContent.Start(f.Runtime, null, new SessionOptions { Autoplay = true, Seed = 31 });
+        var session = PlaySession.instance!;
+        int frames = 0;
+        while (session.RacesFinished == 0 && frames++ < MaxFrames) f.Runtime.RunFrame();
+        string profile = f.ProfileText;
+        var button = Engine.Scenes.SceneObject.FindFirst<ReplayButton>(includeInactive: true)!;
+        Assert.True(button.button!.ActiveSelf);
+        button.Watch();
+        while (session.RacesFinished == 1 && frames++ < MaxFrames) f.Runtime.RunFrame();
+
+        var (first, again) = (session.Reports[0], session.Reports[1]);
+        Assert.Null(session.ReplayMismatch);
+        Assert.Equal((first.track, first.playerLane, first.place, first.endedAtPass, first.raceSeconds), (again.track, again.playerLane, again.place, again.endedAtPass, again.raceSeconds));
+        Assert.Equal(first.crashes, again.crashes);
+        Assert.Equal((first.moneyAfter, first.levelAfter), (again.moneyAfter, again.levelAfter));
+        Assert.Equal(profile, f.ProfileText);
+    }
 }
