@@ -59,7 +59,9 @@ public sealed class ReplayControls : Component
     {
         if (broadcast == null) return;
         broadcast.On = !broadcast.On;
-        if (cameraLabel != null) cameraLabel.Value = broadcast.On ? "BROADCAST" : "RACE CAM";
+        if (cameraLabel == null) return;
+        cameraLabel.Value = broadcast.On ? "BROADCAST" : "RACE CAM";
+        cameraLabel.FitOneLine();
     }
 
     public void Skip()
