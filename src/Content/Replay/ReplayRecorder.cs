@@ -6,8 +6,8 @@ namespace SkateKnockout.Content.Replay;
 /// <summary>
 /// Records the user's side of one race into a replay: each frame's length, and the frames at which the
 /// ride button and the pause turned on or off. It runs while paused too, since paused frames are part
-/// of the race's clock. Nothing is allocated per frame: the frame lengths go into a buffer the session
-/// keeps from race to race.
+/// of the race's clock. Nothing is allocated per frame: the frame lengths go into runs of equal lengths
+/// in a buffer the session keeps from race to race.
 /// </summary>
 [RunsWhilePaused]
 public sealed class ReplayRecorder : Component
@@ -22,6 +22,8 @@ public sealed class ReplayRecorder : Component
     private readonly List<int> _pause = new(16);
     private bool _riding, _paused;
     private int _frames;
+
+    protected override void OnStart() => lengths?.Clear();
 
     protected override void OnUpdate()
     {
@@ -52,7 +54,7 @@ public sealed class ReplayRecorder : Component
         if (replay == null || lengths == null || _frames < 1) return null;
         replay.ride = _ride.ToArray();
         replay.pause = _pause.ToArray();
-        replay.SetFrameLengths(lengths.AsSpan(_frames));
+        replay.SetFrameLengths(lengths.ToArray(_frames));
         replay.result = outcome;
         var done = replay;
         replay = null;
@@ -60,17 +62,47 @@ public sealed class ReplayRecorder : Component
     }
 }
 
-/// <summary>A growing list of frame lengths, reused race after race so recording allocates nothing per frame.</summary>
+/// <summary>
+/// The frame lengths of a race as runs of equal lengths, reused race after race so recording allocates
+/// nothing per frame: a run without a window is one run, a window's uneven frames grow it now and then.
+/// </summary>
 public sealed class FrameBuffer
 {
-    private float[] _items = new float[1 << 16];
+    private float[] _lengths = new float[1 << 14];
+    private int[] _counts = new int[1 << 14];
+    private int _runs, _frames;
 
-    public void Set(int index, float value)
+    public int Count => _frames;
+
+    public void Clear() => _runs = _frames = 0;
+
+    /// <summary>Records frame <paramref name="index"/> (from 0); frames come in order, each once.</summary>
+    public void Set(int index, float length)
     {
-        if (index < 0) return;
-        if (index >= _items.Length) Array.Resize(ref _items, Math.Max(_items.Length * 2, index + 1));
-        _items[index] = value;
+        if (index != _frames) return;
+        _frames++;
+        if (_runs > 0 && BitConverter.SingleToInt32Bits(_lengths[_runs - 1]) == BitConverter.SingleToInt32Bits(length))
+        {
+            _counts[_runs - 1]++;
+            return;
+        }
+        if (_runs == _lengths.Length)
+        {
+            Array.Resize(ref _lengths, _runs * 2);
+            Array.Resize(ref _counts, _runs * 2);
+        }
+        _lengths[_runs] = length;
+        _counts[_runs] = 1;
+        _runs++;
     }
 
-    public ReadOnlySpan<float> AsSpan(int count) => _items.AsSpan(0, Math.Min(count, _items.Length));
+    /// <summary>The first <paramref name="count"/> frames' lengths, one by one.</summary>
+    public float[] ToArray(int count)
+    {
+        var all = new float[Math.Min(count, _frames)];
+        int at = 0;
+        for (int r = 0; r < _runs && at < all.Length; r++)
+            for (int n = 0; n < _counts[r] && at < all.Length; n++) all[at++] = _lengths[r];
+        return all;
+    }
 }

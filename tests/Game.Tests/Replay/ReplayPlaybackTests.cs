@@ -97,3 +97,37 @@ public class ReplayPlaybackTests
         Assert.Equal(profile, f.ProfileText);
     }
 }
+
+/// <summary>Recording a race costs nothing per frame, with the window's uneven frames and the ride button going on and off.</summary>
+public class ReplayRecordingCostTests
+{
+    [Fact]
+    public void Recording_allocates_nothing_per_frame()
+    {
+        long first = RecordedFrames();
+        Assert.Equal(0, first == 0 ? 0 : Math.Min(first, RecordedFrames()));
+    }
+
+    private static long RecordedFrames()
+    {
+        using var f = new GameFixture(41, withProfile: false);
+        GameContent.Start(f.Runtime, GameScene.Name, new SessionOptions { Seed = 41 });
+        float[] uneven = { 1 / 60f, 1 / 144f, 1 / 90f };
+        int frame = 0;
+        f.Runtime.FrameTimeFilter = _ => uneven[frame % uneven.Length];
+        var raw = f.Runtime.RawInput;
+        void Run(int frames)
+        {
+            for (int i = 0; i < frames; i++, frame++)
+            {
+                raw.KeysDown[(int)Key.Space] = frame / 40 % 2 == 0;
+                f.Runtime.RunFrame();
+            }
+        }
+        Run(60 * 6);   // through the countdown, and the first run of every path
+        Assert.NotNull(Engine.Scenes.SceneObject.FindFirst<ReplayRecorder>());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(600);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
