@@ -41,8 +41,9 @@ public class ReplayPlaybackTests
     private static RaceReport Play(ReplayFile replay, out string profileBefore, out string profileAfter)
     {
         using var f = new GameFixture(1234, withProfile: false);
-        profileBefore = f.ProfileText;
         GameContent.Start(f.Runtime, GameScene.Name, new SessionOptions { Seed = replay.seed, Replay = replay });
+        // A fresh profile names its user as it starts, before the replay begins.
+        profileBefore = f.ProfileText;
         int frames = 0;
         while (PlaySession.instance!.RacesFinished == 0 && frames++ < MaxFrames) f.Runtime.RunFrame();
         var session = PlaySession.instance!;
