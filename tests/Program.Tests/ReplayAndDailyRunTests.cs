@@ -80,15 +80,18 @@ public sealed class ReplayAndDailyRunTests : IDisposable
     [Fact]
     public void The_same_day_twice_is_the_same_race_and_another_day_is_another()
     {
-        string Day(string date, string name)
+        JsonObject Day(string date, string name)
         {
             Assert.Equal(0, Run("--headless", "--autoplay", "--races", "1", "--daily", date, "--profile-dir", At(name), "--report", At(name + ".jsonl")));
-            return File.ReadAllText(At(name + ".jsonl"));
+            var line = Lines(At(name + ".jsonl")).Single();
+            Assert.Equal(date, line["daily"]!.GetValue<string>());
+            line.Remove("daily");
+            return line;
         }
-        string first = Day("2027-01-03", "a");
-        Assert.Equal(first, Day("2027-01-03", "b"));
-        Assert.NotEqual(first, Day("2027-01-04", "c"));
-        Assert.Equal(20270103, JsonNode.Parse(first)!["seed"]!.GetValue<int>());
+        var first = Day("2027-01-03", "a");
+        Assert.Equal(first.ToJsonString(), Day("2027-01-03", "b").ToJsonString());
+        Assert.NotEqual(RacePart(first), RacePart(Day("2027-01-04", "c")));
+        Assert.Equal(20270103, first["seed"]!.GetValue<int>());
 
         // The profile stays one flat object of whole numbers and strings.
         using var profile = JsonDocument.Parse(File.ReadAllText(Path.Combine(At("a"), "profile.json")));

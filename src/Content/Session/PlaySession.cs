@@ -121,6 +121,7 @@ public sealed class PlaySession : Component
             if (_playing == null) _racer?.NewRace();
             var recorder = new SceneObject("RaceRecorder").AddComponent<RaceRecorder>();
             recorder.Seed = _playing?.seed ?? Options.Seed;
+            recorder.Report.daily = _playing?.daily ?? _start?.daily;
             recorder.Finished = OnRaceFinished;
             _recording = null;
             if (_playing != null)
