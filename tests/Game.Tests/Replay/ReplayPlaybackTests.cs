@@ -38,14 +38,21 @@ public class ReplayPlaybackTests
         return (session.Reports[0], replay);
     }
 
-    private static RaceReport Play(ReplayFile replay, out string profileBefore, out string profileAfter)
+    private static RaceReport Play(ReplayFile replay, out string profileBefore, out string profileAfter, bool skip = false)
     {
         using var f = new GameFixture(1234, withProfile: false);
         GameContent.Start(f.Runtime, GameScene.Name, new SessionOptions { Seed = replay.seed, Replay = replay });
         // A fresh profile names its user as it starts, before the replay begins.
         profileBefore = f.ProfileText;
         int frames = 0;
+        if (skip)
+        {
+            f.Runtime.RunFrame();
+            ReplayPlayer.instance!.SkipToEnd = true;
+        }
         while (PlaySession.instance!.RacesFinished == 0 && frames++ < MaxFrames) f.Runtime.RunFrame();
+        // Skipping runs the race's frames undrawn, many between two drawn ones.
+        if (skip) Assert.InRange(f.Platform.FramesPresented, 1, replay.frames / 4);
         var session = PlaySession.instance!;
         Assert.Equal(1, session.RacesFinished);
         Assert.Null(session.ReplayMismatch);
@@ -55,17 +62,18 @@ public class ReplayPlaybackTests
     }
 
     [Theory]
-    [InlineData(21, false, 0)]
-    [InlineData(22, false, 700)]
-    [InlineData(23, true, 0)]
-    [InlineData(24, true, 1200)]
-    [InlineData(25, false, 60)]   // paused in the countdown, whose steps count real seconds
-    public void A_recorded_race_played_from_its_file_gives_the_same_race_and_pays_nothing(int seed, bool windowFrames, int pauseAt)
+    [InlineData(21, false, 0, false)]
+    [InlineData(22, false, 700, false)]
+    [InlineData(23, true, 0, false)]
+    [InlineData(24, true, 1200, true)]
+    [InlineData(25, false, 60, false)]   // paused in the countdown, whose steps count real seconds
+    [InlineData(26, false, 0, true)]
+    public void A_recorded_race_played_from_its_file_gives_the_same_race_and_pays_nothing(int seed, bool windowFrames, int pauseAt, bool skip)
     {
         var (original, recorded) = Record(seed, windowFrames, pauseAt);
         var fromFile = ReplayFile.Parse(recorded.ToJson())!;
 
-        var replayed = Play(fromFile, out var before, out var after);
+        var replayed = Play(fromFile, out var before, out var after, skip);
 
         Assert.Equal(
             (original.seed, original.track, original.playerLane, original.place, original.endedAtPass, original.raceSeconds),
