@@ -109,10 +109,11 @@ public static class GameLauncher
         var played = Content.Session.PlaySession.instance?.RacesFinished ?? 0;
         if (Content.Session.PlaySession.instance?.GaveUpBecause != null) return 3;   // the session has said why
         if (Content.Session.PlaySession.instance?.ReplayMismatch != null) return 2;   // logged when the results showed
-        if (replay != null && played == 0)
+        // Like --races: a headless replay stopped (by --seconds) before its results has not shown its race.
+        if (replay != null && options.Headless && played == 0)
         {
             logger.Error("The replay stopped before its race finished.");
-            return options.Headless ? 2 : 0;
+            return 3;
         }
         if (options.Races is { } wanted && played < wanted)
         {
