@@ -27,7 +27,8 @@ public sealed class ReplayControls : Component
         var camera = Engine.Rendering.Camera.Main;
         controls.broadcast = camera?.SceneObject.AddComponent<BroadcastCamera>();
         var root = canvas.Transform;
-        var bar = Ui.Image(root, "ReplayBar", null, new Color(0, 0, 0, 0.45f), Anchor.Bottom, new Vector2(0, 30), new Vector2(1040, 130), 40);
+        // Above the very bottom edge, which the markers of riders behind keep.
+        var bar = Ui.Image(root, "ReplayBar", null, new Color(0, 0, 0, 0.45f), Anchor.Bottom, new Vector2(0, 130), new Vector2(1040, 130), 40);
         controls.bar = bar.SceneObject;
         var b = bar.Transform;
         string[] speeds = { "0.5×", "1×", "2×" };
@@ -43,7 +44,7 @@ public sealed class ReplayControls : Component
         controls.cameraLabel = cam.Transform.Find("Label")?.SceneObject.GetComponent<Text>();
         Ui.Button(b, "ReplaySkip", null, Palette.Coral, controls.Skip,
             Anchor.Left, new Vector2(810, 0), new Vector2(210, 100), "SKIP", 44);
-        var tag = Ui.Label(root, "ReplayTag", "REPLAY", 48, Color.White, Anchor.TopRight, new Vector2(-30, -40), new Vector2(260, 70));
+        var tag = Ui.Label(b, "ReplayTag", "REPLAY", 44, Color.White, Anchor.Top, new Vector2(0, 60), new Vector2(300, 60));
         tag.OutlineColor = Palette.Ink;
         controls.SetSpeed(1);
     }
