@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using SkateKnockout.Content;
 using SkateKnockout.Content.Scenes;
+using SkateKnockout.Tooling;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Rendering;
@@ -39,7 +40,7 @@ public sealed class RaceFrameRecorder : IPlatform
         try
         {
             using var runtime = new Runtime(recorder, new RuntimeOptions { Seed = seed, Logger = log, Settings = new SettingsStore(folder, log) });
-            GameContent.Start(runtime, GameScene.Name, new SessionOptions { Autoplay = true, Seed = seed });
+            PlaySession.Start(runtime, GameScene.Name, new ToolingOptions { Autoplay = true, Seed = seed });
             GameManager.instance!.track = track;
             runtime.Scenes.LoadNow(GameScene.Name);
             for (int guard = 0; guard < 60 * 30 && LevelManager.instance is not { isGameStart: true }; guard++) runtime.RunFrame();

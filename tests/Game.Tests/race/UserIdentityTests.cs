@@ -1,4 +1,4 @@
-using SkateKnockout.Content.Session;
+using SkateKnockout.Tooling;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Game.Tests.Fixtures;
 
