@@ -245,13 +245,17 @@ public sealed class SettingsStore
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            bytes = ReadAll(stream);
+            bytes = StoredFile.ReadAll(FilePath);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             _values.Clear();
             return LoadResult.Loaded;
+        }
+        catch (FileRefusedException e)
+        {
+            // A pipe, a device or a giant is no profile: out of the way with it, as with one that does not parse.
+            return SetAside(e.Message) ? LoadResult.SetAside : LoadResult.Blocked;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -381,13 +385,6 @@ public sealed class SettingsStore
         StoredValue? value = change.ApplyTo(_values.TryGetValue(key, out var current) ? current : null);
         if (value.HasValue) _values[key] = value.Value;
         else _values.Remove(key);
-    }
-
-    private static byte[] ReadAll(FileStream stream)
-    {
-        var buffer = new MemoryStream();
-        stream.CopyTo(buffer);
-        return buffer.ToArray();
     }
 
     private static bool TryDelete(string path)
