@@ -116,6 +116,8 @@ public sealed unsafe class RaylibPlatform : IPlatform
 
     public void RequestScreenshot(string path) => _screenshots.Request(path);
 
+    public void RequestScreenshot(string path, Action<bool> saved) => _screenshots.Request(path, saved: saved);
+
     /// <summary>
     /// Draws the frame's cameras and interface into a picture of the given size, outside the window's
     /// frame (also before the first one). Cameras with a transparent background leave it transparent.

@@ -14,6 +14,15 @@ public static class GameLauncher
 
     public static int Run(CommandLine options)
     {
+        // An output that can never be written is a bad command line: said before anything starts, not a crash later.
+        using var recording = OpenOutputs(options, out string? badOutput);
+        if (badOutput != null)
+        {
+            Console.Error.WriteLine($"error: {CommandLine.OneLine(badOutput)}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
         using var signals = new QuitSignals();
         string profileDir = options.ProfileDir ?? DefaultProfileDirectory();
         using var logger = new Logger { EchoToConsole = true };
@@ -54,8 +63,7 @@ public static class GameLauncher
         });
         logger.Info($"Starting (seed {seed}, profile {settings.FilePath}{(options.Headless ? ", headless" : "")}).");
 
-        using var recording = options.AudioOut is { } wav ? AudioRecording.Start(runtime, wav) : null;
-        if (options.AudioOut != null && recording == null) return 1;
+        recording?.Attach(runtime);
         runtime.Audio.RenderSamples = audio.IsPlaying || recording != null;
 
         var session = new SessionOptions
@@ -70,10 +78,11 @@ public static class GameLauncher
         {
             GameContent.Start(runtime, options.Scene, session);
         }
-        catch (KeyNotFoundException e)
+        catch (Exception e)
         {
-            Console.Error.WriteLine($"error: {e.Message}");
-            return 2;
+            // The scene name was checked with the command line: whatever fails here (a missing template) is the game's fault.
+            logger.Error($"Could not start the game: {e.GetType().Name}: {e.Message}");
+            return 1;
         }
 
         var frameWatch = options.Headless ? null : FrameWatch.FromEnvironment(logger);
@@ -97,8 +106,27 @@ public static class GameLauncher
             logger.Error($"Only {played} of {wanted} races finished before the run stopped.");
             return 3;
         }
-        if (Content.Session.PlaySession.instance?.ReportsLost > 0) return 1;   // each lost line was logged
+        // Each failed output was logged when it failed.
+        if (Content.Session.PlaySession.instance?.OutputFailed == true || recording?.Failed == true) return 1;
         return 0;
+    }
+
+    /// <summary>Checks the report and capture paths and opens the audio recording; on a path that cannot take them, why.</summary>
+    private static AudioRecording? OpenOutputs(CommandLine options, out string? problem)
+    {
+        problem = null;
+        if (options.Report is { } report)
+        {
+            // Opened once for adding to (made when new), so a folder that cannot hold it is found now.
+            try { StoredFile.OpenOutput(report, append: true).Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                problem = $"cannot write the race report to '{report}': {e.Message}";
+            }
+        }
+        if (problem == null && options.Capture is { } capture) problem = ScreenCapture.Prepare(capture);
+        if (problem != null || options.AudioOut is not { } wav) return null;
+        return AudioRecording.Open(wav, out problem);
     }
 
     public static string DefaultProfileDirectory()

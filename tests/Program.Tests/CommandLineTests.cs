@@ -101,6 +101,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--audio-out", "--audio-out needs a WAV file")]
     [InlineData("--audio-out --headless", "--audio-out needs a WAV file")]
     [InlineData("--audio-out {folder}", "--audio-out needs a WAV file, and '{folder}' is a folder")]
+    [InlineData("--no\npe", "unknown option '--no\\npe'")]                         // typed values keep the error on one line
+    [InlineData("--scene Main\r\n\tScene", "no scene named 'Main\\r\\n\\tScene'")]
+    [InlineData("--scene \u001b[2J", "no scene named '\\u001b[2J'")]
     public void A_bad_command_line_prints_one_line_and_the_usage_and_exits_2(string args, string reason)
     {
         var (options, code, output, errors) = Parse(args);

@@ -44,10 +44,34 @@ public sealed class SeededRunTests : IDisposable
         Assert.Equal(1, Run("taken", "--headless", "--seconds", "1"));
     }
 
+    // "{pipe}" is a named pipe nobody reads, "{file}" a plain file: nothing can be written under it.
+    [Theory]
+    [InlineData("--headless --audio-out /dev/full")]
+    [InlineData("--headless --report /dev/full")]
+    [InlineData("--headless --audio-out {pipe}")]
+    [InlineData("--headless --report {pipe}")]
+    [InlineData("--capture {file}/shots")]
+    [InlineData("--headless --audio-out {file}/run.wav")]
+    [InlineData("--headless --report {file}/races.jsonl")]
+    public async Task An_output_that_can_never_be_written_is_refused_at_start_with_exit_2(string args)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string pipe = Path.Combine(_folder, "pipe"), file = Path.Combine(_folder, "plain");
+        System.Diagnostics.Process.Start("mkfifo", pipe).WaitForExit();
+        File.WriteAllText(file, "");
+        var all = args.Replace("{pipe}", pipe).Replace("{file}", file).Split(' ');
+
+        // On a worker, so an open that blocks on the pipe fails the test instead of hanging it.
+        int code = await Task.Run(() => Run("outputs", all)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(2, code);
+        Assert.False(Directory.Exists(Path.Combine(_folder, "outputs")), "the run started before refusing");
+    }
+
     [Fact]
     public void A_run_whose_report_cannot_be_written_does_not_exit_0()
     {
         File.WriteAllText(Path.Combine(_folder, "blocker"), "");
-        Assert.Equal(1, Run("blocked", "--headless", "--autoplay", "--races", "1", "--seed", "3", "--report", Path.Combine(_folder, "blocker", "races.jsonl")));
+        Assert.Equal(2, Run("blocked", "--headless", "--autoplay", "--races", "1", "--seed", "3", "--report", Path.Combine(_folder, "blocker", "races.jsonl")));
     }
 }

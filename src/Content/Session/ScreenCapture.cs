@@ -24,7 +24,40 @@ public sealed class ScreenCapture
     {
         _runtime = runtime;
         _folder = Path.GetFullPath(folder);
-        Directory.CreateDirectory(_folder);
+        _onSaved = OnSaved;
+    }
+
+    /// <summary>
+    /// Makes the folder and tries a file in it, before the run starts: a folder that cannot be made or written is a
+    /// bad command line, not a crash later. Null when it can take pictures; otherwise why not.
+    /// </summary>
+    public static string? Prepare(string folder)
+    {
+        try
+        {
+            var full = Path.GetFullPath(folder);
+            Directory.CreateDirectory(full);
+            var probe = Path.Combine(full, ".capture-" + Guid.NewGuid().ToString("N") + ".tmp");
+            Engine.Storage.StoredFile.WriteAll(probe, default);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot save pictures in '{folder}': {e.Message}";
+        }
+    }
+
+    /// <summary>A picture could not be saved (already logged); the capture has stopped.</summary>
+    public bool Failed { get; private set; }
+
+    private readonly Action<bool> _onSaved;
+
+    private void OnSaved(bool saved)
+    {
+        if (saved || Failed) return;
+        Failed = true;
+        _runtime.Log.Error($"Could not save a picture in '{_folder}'; the capture stops here and the game goes on.");
     }
 
     public void OnSceneLoaded(string scene)
@@ -44,12 +77,12 @@ public sealed class ScreenCapture
         }
         // Never mid-fade: the picture waits until every shown panel has come to rest.
         if (fading && _shootAt >= 0) _shootAt = Math.Max(_shootAt, now + 0.3);
-        if (_shootAt >= 0 && _runtime.Time.RealNowPrecise >= _shootAt)
+        if (_shootAt >= 0 && !Failed && _runtime.Time.RealNowPrecise >= _shootAt)
         {
             _shootAt = -1;
             _count++;
             string name = _count.ToString("000", CultureInfo.InvariantCulture) + "-" + _scene + ".png";
-            _runtime.Platform.RequestScreenshot(Path.Combine(_folder, name));
+            _runtime.Platform.RequestScreenshot(Path.Combine(_folder, name), _onSaved);
         }
     }
 
