@@ -47,6 +47,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
         if (_open) throw new InvalidOperationException("Only one window can be open at a time.");
         _placement = new WindowPlacement(windowSettings);
         SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Listen();
         SetConfigFlags(windowSettings != null ? _placement.Flags : ConfigFlags.ResizableWindow);
         InitWindow(Math.Max(1, width), Math.Max(1, height), title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");

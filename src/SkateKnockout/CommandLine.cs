@@ -45,7 +45,7 @@ public sealed record CommandLine
         var options = Parse(args, out var error);
         if (options == null)
         {
-            errors.WriteLine($"error: {OneLine(error!)}");
+            errors.WriteLine($"error: {Engine.Hosting.LogText.OneLine(error!)}");
             errors.WriteLine(Usage);
             exitCode = 2;
             return null;
@@ -126,29 +126,6 @@ public sealed record CommandLine
         if (o.Races != null && !o.Autoplay) return Fail(out error, "--races only works with --autoplay");
         if (o.Capture != null && o.Headless) return Fail(out error, "--capture needs the window (drop --headless)");
         return o;
-    }
-
-    /// <summary>
-    /// The message on one line: a value typed with a newline or another control character in it shows it escaped
-    /// (\n, \t, \u001b), so the error stays one line and the terminal's state stays as it was.
-    /// </summary>
-    public static string OneLine(string message)
-    {
-        var sb = new System.Text.StringBuilder(message.Length);
-        foreach (char c in message)
-        {
-            switch (c)
-            {
-                case '\n': sb.Append("\\n"); break;
-                case '\r': sb.Append("\\r"); break;
-                case '\t': sb.Append("\\t"); break;
-                default:
-                    if (char.IsControl(c) || c is '\u2028' or '\u2029') sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-                    else sb.Append(c);
-                    break;
-            }
-        }
-        return sb.ToString();
     }
 
     private static CommandLine? Fail(out string? error, string message)

@@ -18,7 +18,7 @@ public static class GameLauncher
         using var recording = OpenOutputs(options, out string? badOutput);
         if (badOutput != null)
         {
-            Console.Error.WriteLine($"error: {CommandLine.OneLine(badOutput)}");
+            Console.Error.WriteLine($"error: {LogText.OneLine(badOutput)}");
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }

@@ -44,6 +44,48 @@ public sealed class SeededRunTests : IDisposable
         Assert.Equal(1, Run("taken", "--headless", "--seconds", "1"));
     }
 
+    // The real program in a process of its own: the crash this guards against takes the whole process down.
+    [Theory]
+    [InlineData(":937", "--seconds 1")]
+    [InlineData("garbage", "--seconds 1")]
+    [InlineData(":937", "--smoke {folder}/smoke.png")]
+    public async Task A_display_that_names_nothing_is_one_line_and_exit_1_not_a_crash(string display, string args)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        start.ArgumentList.Add(BuiltProgram());
+        foreach (var arg in (args.Replace("{folder}", _folder) + " --profile-dir " + Path.Combine(_folder, "window")).Split(' ')) start.ArgumentList.Add(arg);
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+
+        using var game = System.Diagnostics.Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        var output = game.StandardOutput.ReadToEndAsync();
+        await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(1, game.ExitCode);
+        var lines = (await errors + await output).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        Assert.Contains($"The display '{display}' could not be opened", line);
+    }
+
+    /// <summary>The program as its own build left it, beside its native window library (the test's copy has none beside it).</summary>
+    private static string BuiltProgram()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory);   // tests/Program.Tests/bin/<configuration>/<framework>/
+        string framework = here.Name, configuration = here.Parent!.Name;
+        var root = here;
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "SkateKnockout.slnx"))) root = root.Parent;
+        Assert.NotNull(root);
+        var program = Path.Combine(root.FullName, "src", "SkateKnockout", "bin", configuration, framework, "SkateKnockout.dll");
+        Assert.True(File.Exists(program), program);
+        return program;
+    }
+
     // "{pipe}" is a named pipe nobody reads, "{file}" a plain file: nothing can be written under it.
     [Theory]
     [InlineData("--headless --audio-out /dev/full")]
