@@ -74,16 +74,7 @@ public static class GameLauncher
             CaptureDir = options.Capture,
             Seed = seed,
         };
-        try
-        {
-            GameContent.Start(runtime, options.Scene, session);
-        }
-        catch (Exception e)
-        {
-            // The scene name was checked with the command line: whatever fails here (a missing template) is the game's fault.
-            logger.Error($"Could not start the game: {e.GetType().Name}: {e.Message}");
-            return 1;
-        }
+        if (!OpenFirstScene(logger, () => GameContent.Start(runtime, options.Scene, session))) return 1;
 
         var frameWatch = options.Headless ? null : FrameWatch.FromEnvironment(logger);
         while (!platform.ShouldClose && !runtime.QuitRequested)
@@ -109,6 +100,24 @@ public static class GameLauncher
         // Each failed output was logged when it failed.
         if (Content.Session.PlaySession.instance?.OutputFailed == true || recording?.Failed == true) return 1;
         return 0;
+    }
+
+    /// <summary>
+    /// Builds the first scene. The scene's name was checked with the command line, so whatever fails here (a missing
+    /// template, say) is the game's own fault, not a usage error: false, said once in the log with its message.
+    /// </summary>
+    internal static bool OpenFirstScene(Logger log, Action open)
+    {
+        try
+        {
+            open();
+            return true;
+        }
+        catch (Exception e)
+        {
+            log.Error($"Could not start the game: {e.GetType().Name}: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>Checks the report and capture paths and opens the audio recording; on a path that cannot take them, why.</summary>

@@ -73,6 +73,20 @@ public sealed class SeededRunTests : IDisposable
         Assert.Contains($"The display '{display}' could not be opened", line);
     }
 
+    [Fact]
+    public void A_first_scene_that_fails_to_build_is_the_game_s_fault_exit_1_with_the_missing_path_in_the_log()
+    {
+        using var log = new SkateKnockout.Engine.Hosting.Logger { EchoToConsole = false };
+
+        bool opened = GameLauncher.OpenFirstScene(log, () => throw new KeyNotFoundException("No template at resource path \"Tracks/Track_9\"."));
+
+        Assert.False(opened);
+        var line = Assert.Single(log.Recent);
+        Assert.Contains("[ERROR]", line);
+        Assert.Contains("Tracks/Track_9", line);
+        Assert.True(GameLauncher.OpenFirstScene(log, () => { }));
+    }
+
     /// <summary>The program as its own build left it, beside its native window library (the test's copy has none beside it).</summary>
     private static string BuiltProgram()
     {
