@@ -90,7 +90,16 @@ public sealed class Runtime : IDisposable
     public static Runtime RequireCurrent => _current ?? throw new InvalidOperationException("No runtime is running on this thread.");
 
     /// <summary>The runtime for the per-frame statics (clocks, random streams): the sole one when there is one.</summary>
-    internal static Runtime Ambient => SoleRuntime.Value ?? RequireCurrent;
+    internal static Runtime Ambient
+    {
+        get
+        {
+            var sole = SoleRuntime.Value;
+            if (sole == null) return _current ?? throw FrameThread.Off("The game's clock or random stream was");
+            if (FrameThread.Checked) FrameThread.Require(sole, "The game's clock or random stream was");
+            return sole;
+        }
+    }
 
     /// <summary>Makes this runtime the current one of the calling thread.</summary>
     public void MakeCurrent() => _current = this;
