@@ -4,6 +4,7 @@ using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Storage;
 using SkateKnockout.Platform.Raylib;
 
+DiagnosticsChannel.Withdraw();
 var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
 if (options == null) return exitCode;
 if (options.Smoke != null)

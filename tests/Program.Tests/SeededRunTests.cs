@@ -87,6 +87,32 @@ public sealed class SeededRunTests : IDisposable
         Assert.True(GameLauncher.OpenFirstScene(log, () => { }));
     }
 
+    [Fact]
+    public async Task A_running_game_leaves_no_diagnostics_socket_or_debugger_pipe_in_the_temporary_folder()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in new[] { BuiltProgram(), "--headless", "--seconds", "100000", "--profile-dir", Path.Combine(_folder, "diag") }) start.ArgumentList.Add(arg);
+        foreach (var name in new[] { "DOTNET_EnableDiagnostics", "COMPlus_EnableDiagnostics", "DOTNET_EnableDiagnostics_IPC", "DOTNET_EnableDiagnostics_Debugger", "DOTNET_DiagnosticPorts" })
+            start.Environment.Remove(name);
+        using var game = System.Diagnostics.Process.Start(start)!;
+        try
+        {
+            // Until the log says the game runs, its start (and the channel's removal) is not done.
+            var log = Path.Combine(_folder, "diag", "skate-knockout.log");
+            for (int i = 0; i < 200 && !(File.Exists(log) && File.ReadAllText(log).Contains("Starting")); i++) await Task.Delay(50);
+            Assert.False(game.HasExited, "the game ended early");
+
+            var left = Directory.GetFiles(Path.GetTempPath(), $"*-{game.Id}-*");
+            Assert.Empty(left);
+        }
+        finally
+        {
+            game.Kill();
+            await game.WaitForExitAsync();
+        }
+    }
+
     /// <summary>The program as its own build left it, beside its native window library (the test's copy has none beside it).</summary>
     private static string BuiltProgram()
     {
