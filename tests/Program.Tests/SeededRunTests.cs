@@ -52,25 +52,44 @@ public sealed class SeededRunTests : IDisposable
     public async Task A_display_that_names_nothing_is_one_line_and_exit_1_not_a_crash(string display, string args)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
+
+        var (code, lines) = await RunBuilt(args.Replace("{folder}", _folder) + " --profile-dir " + Path.Combine(_folder, "window"), display);
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(lines);
+        Assert.Contains($"The display '{display}' could not be opened", line);
+    }
+
+    [Theory]
+    [InlineData("/dev/full")]
+    [InlineData("{pipe}")]
+    public async Task A_smoke_picture_that_can_never_be_written_is_refused_and_the_path_left_alone(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string pipe = Path.Combine(_folder, "pipe");
+        System.Diagnostics.Process.Start("mkfifo", pipe).WaitForExit();
+        path = path.Replace("{pipe}", pipe);
+
+        var (code, lines) = await RunBuilt("--smoke " + path, display: ":937");
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("error: cannot write the picture", lines[0]);
+        Assert.True(File.Exists(path), "the smoke test deleted what stood at its path");
+    }
+
+    /// <summary>The real program in a process of its own, with <paramref name="display"/> as its display: its exit code and its lines.</summary>
+    private static async Task<(int Code, string[] Lines)> RunBuilt(string args, string display)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         start.ArgumentList.Add(BuiltProgram());
-        foreach (var arg in (args.Replace("{folder}", _folder) + " --profile-dir " + Path.Combine(_folder, "window")).Split(' ')) start.ArgumentList.Add(arg);
+        foreach (var arg in args.Split(' ')) start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
-
         using var game = System.Diagnostics.Process.Start(start)!;
         var errors = game.StandardError.ReadToEndAsync();
         var output = game.StandardOutput.ReadToEndAsync();
         await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
-
-        Assert.Equal(1, game.ExitCode);
-        var lines = (await errors + await output).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var line = Assert.Single(lines);
-        Assert.Contains($"The display '{display}' could not be opened", line);
+        return (game.ExitCode, (await errors + await output).Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]

@@ -6,7 +6,8 @@ namespace SkateKnockout.Content.Session;
 
 /// <summary>
 /// Saves a PNG of the window at every new screen: a scene load, or a change of which panels are
-/// shown. The picture is taken a moment later, once the fades have settled.
+/// shown. The picture is taken a moment later, once the fades have settled. A picture that cannot be saved
+/// (a full disk) ends the capture, said once; the game goes on.
 /// </summary>
 public sealed class ScreenCapture
 {
@@ -15,6 +16,8 @@ public sealed class ScreenCapture
     private readonly Runtime _runtime;
     private readonly string _folder;
     private readonly List<Panel> _panels = new();
+    // Made once: a picture is asked for at every new screen.
+    private readonly Action<bool> _onSaved;
     private string _scene = "";
     private int _signature;
     private double _shootAt = -1;
@@ -50,8 +53,6 @@ public sealed class ScreenCapture
 
     /// <summary>A picture could not be saved (already logged); the capture has stopped.</summary>
     public bool Failed { get; private set; }
-
-    private readonly Action<bool> _onSaved;
 
     private void OnSaved(bool saved)
     {
