@@ -28,6 +28,11 @@ public sealed class UIControllerGameScene : Component
     public Button? passSectionButton;
     public RectTransform? eliminatedText;
     public RectTransform? tourText;
+    /// <summary>False while a replay is watched: its results show the places but pay and store nothing.</summary>
+    public bool paysReward = true;
+
+    /// <summary>How long GO! stays up: its box goes this long after the start.</summary>
+    public const float GoSeconds = 1.5f;
 
     public static UIControllerGameScene? instance
     {
@@ -118,9 +123,10 @@ public sealed class UIControllerGameScene : Component
     {
         text.Value = "GO!";
         var box = text.Transform.Parent;
-        // A modest grow keeps GO! inside the window and off the ranking that appears with it.
-        text.TweenAlpha(0, 1.2f);
-        text.Transform.TweenScale(1.25f, 1.2f).OnComplete(() =>
+        // A modest grow keeps GO! inside the window and off the ranking that appears with it. The box
+        // goes when the grow ends, half way through the fade.
+        text.TweenAlpha(0, 2 * GoSeconds);
+        text.Transform.TweenScale(1.25f, GoSeconds).OnComplete(() =>
         {
             if (box != null) SceneObject.Destroy(box.SceneObject);
         });
@@ -130,8 +136,12 @@ public sealed class UIControllerGameScene : Component
     public void SetSortingPanel(List<LevelManager.Sorting> _sortings)
     {
         bool started = LevelManager.instance != null && LevelManager.instance.isGameStart;
-        if (sortings.Count > 0) sortings[0].Transform.Parent?.SceneObject.SetActive(started);
-        eliminateText?.Transform.Parent?.SceneObject.SetActive(started);
+        // At GO every rider stands on the line and their order is only who came first: the ranking
+        // shows once at most one of them is still there, so its first order is a real one.
+        if (started && !_leftTheLine) _leftTheLine = AtMostOneOnTheLine(_sortings);
+        bool shown = started && _leftTheLine;
+        if (sortings.Count > 0) sortings[0].Transform.Parent?.SceneObject.SetActive(shown);
+        eliminateText?.Transform.Parent?.SceneObject.SetActive(shown);
 
         int n = _sortings.Count;
         if (SameRankingShown(_sortings)) return;
@@ -152,7 +162,7 @@ public sealed class UIControllerGameScene : Component
             marker.SetActive(last);
             if (!_warnings.TryGetValue(e.skate.rivalId, out var warning))
             {
-                warning = "<color=red>" + RichText.Escape(e.playerName) + "</color> will be eliminate";
+                warning = "<color=red>" + RichText.Escape(e.playerName) + "</color> will be eliminated";
                 _warnings.Add(e.skate.rivalId, warning);
                 for (int row = 0; row < sortings.Count; row++) RowLine(row, e.playerName);
             }
@@ -165,6 +175,16 @@ public sealed class UIControllerGameScene : Component
             skate.king?.SetActive(i == 0 && n > 1);
             skate.skull?.SetActive(last && n > 1);
         }
+    }
+
+    private bool _leftTheLine;
+
+    private static bool AtMostOneOnTheLine(List<LevelManager.Sorting> ranking)
+    {
+        int standing = 0;
+        for (int i = 0; i < ranking.Count; i++)
+            if (ranking[i].completeRate <= 0f) standing++;
+        return standing <= 1;
     }
 
     /// <summary>
@@ -304,9 +324,9 @@ public sealed class UIControllerGameScene : Component
         var data = DataManager.instance!;
         ResultPlace = place;
         Reward = reward;
-        data.IncreaseLevel(reward);
+        if (paysReward) data.IncreaseLevel(reward);
         if (earnedMoney != null) earnedMoney.Value = reward.ToString(CultureInfo.InvariantCulture);
-        passSectionButton?.SceneObject.SetActive(place != 1 && data.user_money >= 500);
+        passSectionButton?.SceneObject.SetActive(paysReward && place != 1 && data.user_money >= 500);
     }
 
     public void OnPressHomeButton() => SceneController.instance?.LoadScene("MainScene");

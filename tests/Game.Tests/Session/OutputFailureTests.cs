@@ -27,7 +27,6 @@ public sealed class OutputFailureTests : IDisposable
     {
         using var recording = AudioRecording.Over(new WavWriter(new FillingDisk(64 * 1024)), "run.wav");
         recording.Attach(_f.Runtime);
-        _f.Runtime.Audio.RenderSamples = true;
 
         _f.Frames(120);   // two seconds of sound: far past the room on the disk
 

@@ -3,19 +3,22 @@ using SkateKnockout.Engine;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.UI;
 using SkateKnockout.Game.race;
+using SkateKnockout.Game.screens;
 
 namespace SkateKnockout.Content.Scenes.Race;
 
 /// <summary>
 /// Makes the countdown badge bounce: each number pops in big in its own bright colour and shrinks
-/// away before the next; GO! drops below the ranking (which appears with it) as a solid green pill.
+/// away before the next; GO! drops to the foot of the window as a solid green pill, over the road
+/// behind the riders, so the rivals' nameplates never pass under it as they pull away.
 /// </summary>
 public sealed class CountdownBadge : RaceWatcher
 {
     public UIImage? badge;
     public Text? label;
-    /// <summary>Where GO! stands: under the ranking rows and the warning line, above the riders.</summary>
+    /// <summary>Where GO! stands: its centre, from <see cref="goAnchor"/> of the display.</summary>
     public Vector2 goPosition;
+    public Vector2 goAnchor = new(0.5f, 0.5f);
     public Vector2 goSize = new(520, 200);
 
     private static readonly Color[] NumberColors = { Palette.Grass, Palette.Sky, Palette.Sun, Palette.Coral };
@@ -40,6 +43,7 @@ public sealed class CountdownBadge : RaceWatcher
             {
                 badge.CornerRadius = goSize.Y * 0.5f;
                 var rect = GetComponent<RectTransform>()!;
+                rect.AnchorMin = rect.AnchorMax = goAnchor;
                 rect.AnchoredPosition = goPosition;
                 rect.SizeDelta = goSize;
             }
@@ -61,12 +65,12 @@ public sealed class CountdownBadge : RaceWatcher
         Transform.LocalScale = new Vector3(scale, scale, 1);
     }
 
-    // After the race display's own tweens: GO! stays solid most of a second, then badge and word fade
-    // out together.
+    // After the race display's own tweens: GO! stays solid over a second, then badge and word fade
+    // out together, gone as the box goes.
     protected override void OnLateUpdate()
     {
         if (!_go) return;
-        float a = Math.Clamp((1.15f - (Engine.Timing.Time.RealNow - _shownAt)) / 0.3f, 0f, 1f);
+        float a = Math.Clamp((UIControllerGameScene.GoSeconds - (Engine.Timing.Time.RealNow - _shownAt)) / 0.3f, 0f, 1f);
         if (badge != null) badge.Color = badge.Color with { a = a };
         if (label != null)
         {
