@@ -92,6 +92,8 @@ public sealed class UIControllerMainScene : Component
         FadeOut(matchingPanel);
         FadeOut(marketPanel);
         userViewCamera?.SceneObject.SetActive(false);
+        // Whatever was tried on in the store and not worn comes off before the main menu shows the rider.
+        CharacterConfigurator.instance?.TakeOff();
         FadeIn(mainPanel);
         UpdateMoney();
     }

@@ -185,4 +185,39 @@ public class StoreTests
         }
         Assert.True(seen > 5);
     }
+    [Fact]
+    public void Browsing_tries_the_middle_item_on_and_leaving_without_wearing_puts_the_worn_look_back()
+    {
+        using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("skin_index", 1));
+        var (store, hats) = OpenCustomization(m);
+        var preview = CharacterConfigurator.instance!;
+        Assert.Equal((0, 1, 0), preview.Shown);
+
+        Swipe(hats, -40);
+        m.Game.Frames(10);
+        Assert.Equal("hat_1", store.activeObject);
+        Assert.Equal((0, 1, 1), preview.Shown);
+        Assert.Equal(0, m.Profile.hat_index);
+
+        // Another tab: the hat row is hidden, so its item comes off and the shown row's goes on.
+        m.Find<CustomizationPanelCategorySelection>().OnPressSkinButton();
+        m.Game.Frames(2);
+        Swipe(store.c2!, -40);
+        m.Game.Frames(10);
+        Assert.Equal("skin_2", store.activeObject);
+        Assert.Equal((0, 2, 0), preview.Shown);
+
+        m.Find<UIControllerMainScene>().OnPressBackButton();
+        m.Game.Frames(2);
+        Assert.Equal((0, 1, 0), preview.Shown);
+        Assert.False(preview.TryingOn);
+        Assert.False(preview.character!.IsDestroyed);
+        m.Game.Frames(30);
+
+        // Back in the store, every row stands on the worn item again.
+        m.Find<UIControllerMainScene>().OnPressCustomizationButton();
+        m.Game.Frames(30);
+        Assert.Equal("hat_0", store.activeObject);
+        Assert.Equal("1", store.c2!.itemList[store.c2.itemList.Count / 2].SceneObject.Name);
+    }
 }
