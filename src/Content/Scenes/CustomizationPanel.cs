@@ -16,6 +16,11 @@ public static class CustomizationPanel
     public const string BuyButton = "BuyButton";
     public const string UseButton = "UseButton";
     public const string HatTab = "HatTab", SkateTab = "SkateTab", SkinTab = "SkinTab";
+    public const float SheetWidth = 1080;
+    /// <summary>The tabs' resting inset from the sheet's left edge; the chosen one shifts right of it.</summary>
+    public const float TabInset = 24, TabWidth = 180;
+    /// <summary>The row's area: from past the chosen tab (and its focus ring) to near the right edge.</summary>
+    public const float RowLeft = 258, RowRight = 1060;
 
     public static Panel Build(Transform root, UIControllerMainScene controller)
     {
@@ -32,14 +37,18 @@ public static class CustomizationPanel
         moneyText.Wrap = false;
         store.userMoney = moneyText;
 
-        // The lower half: a sheet with the title, tabs, the carousel and the buttons; the preview camera shows the character above it.
-        // Under the sheet, as wide as any window: the main camera's view never shows beside or above the
-        // sheet's rounded corners, however wide the window is.
-        Ui.Image(p, "SheetBand", null, Palette.Paper, Anchor.Bottom, new Vector2(0, -40), new Vector2(1080 * 6, 1000));
-        var sheet = Ui.Image(p, "Sheet", Ui.Sprite("panel"), Palette.Paper, Anchor.Bottom, new Vector2(0, -40), new Vector2(1080, 1000), 60);
-        var s = sheet.Transform;
+        // The lower half: a sheet with the title, tabs, the carousel and the buttons; the preview camera shows
+        // the character above it. The sheet's paper reaches both sides of any window wider than the
+        // interface, one piece with no band beside it; what it holds stays in the middle column.
+        var paper = Ui.Image(p, "Sheet", Ui.Sprite("panel"), Palette.Paper, Anchor.Bottom, new Vector2(0, -40), new Vector2(SheetWidth, 1000), 60);
+        var wide = paper.SceneObject.AddComponent<WindowWide>();
+        wide.minWidth = SheetWidth;
+        wide.bleed = 36;
+        var s = Ui.Rect(paper.Transform, "Content", Anchor.Bottom, Vector2.Zero, new Vector2(SheetWidth, 1000)).Transform;
         tabs.title = Ui.Label(s, "Title", "HAT", 80, Palette.Ink, Anchor.Top, new Vector2(0, -40), new Vector2(600, 110));
 
+        // The tabs stand in from the edge and the row starts past the chosen tab's shift, so no focus ring
+        // is cut by the window's edge and the row's ring never crosses a tab.
         tabs.hat = Tab(s, HatTab, "HAT", -160, tabs.OnPressHatButton);
         tabs.skate = Tab(s, SkateTab, "SKATE", -290, tabs.OnPressSkateButton);
         tabs.skin = Tab(s, SkinTab, "SKIN", -420, tabs.OnPressSkinButton);
@@ -55,6 +64,7 @@ public static class CustomizationPanel
             Anchor.Bottom, new Vector2(0, 110), new Vector2(520, 150), "BUY", 64, "icon_cart");
         store.useButton = Ui.Button(s, UseButton, "button_green", Palette.Grass, store.OnPressUseButton,
             Anchor.Bottom, new Vector2(0, 110), new Vector2(520, 150), "WEAR", 64, "icon_check");
+        BuyButtonReason.Build(store.buyButton, store);
         store.buyButton.SceneObject.SetActive(false);
         store.useButton.SceneObject.SetActive(false);
         PurchaseCelebration.Build(p, store);
@@ -63,7 +73,8 @@ public static class CustomizationPanel
 
     private static RectTransform Tab(Transform parent, string name, string label, float y, Action onClick)
     {
-        var tab = Ui.Button(parent, name, "tab", Palette.Violet, onClick, Anchor.TopLeft, new Vector2(0, y), new Vector2(190, 110), label, 40);
+        var holder = Ui.Rect(parent, name + " Slot", Anchor.TopLeft, new Vector2(TabInset, y), new Vector2(TabWidth + 30, 110));
+        var tab = Ui.Button(holder.Transform, name, "tab", Palette.Violet, onClick, Anchor.TopLeft, Vector2.Zero, new Vector2(TabWidth, 110), label, 40);
         var text = tab.Transform.Find("Label")?.SceneObject.GetComponent<Text>();
         if (text != null)
         {
@@ -75,7 +86,8 @@ public static class CustomizationPanel
 
     private static Panel Carousel(Transform sheet, string name, Selection type, Template card, out CategoryController controller)
     {
-        var area = Ui.Rect(sheet, name, Anchor.Top, new Vector2(95, -200), new Vector2(860, 460));
+        float width = RowRight - RowLeft;
+        var area = Ui.Rect(sheet, name, Anchor.Top, new Vector2((RowLeft + RowRight) * 0.5f - SheetWidth * 0.5f, -200), new Vector2(width, 460));
         var panel = area.SceneObject.AddComponent<Panel>();
         area.SceneObject.AddComponent<RectMask>();
         // The area catches the swipe anywhere, between cards too.
@@ -84,7 +96,8 @@ public static class CustomizationPanel
         controller.type = type;
         controller.itemPrefab = card;
         controller.items = ItemCatalog.Sprites(type);
-        var container = Ui.Rect(area.Transform, "Items", Anchor.Center, Vector2.Zero, new Vector2(860, 400));
+        controller.padding = 16;
+        var container = Ui.Rect(area.Transform, "Items", Anchor.Center, Vector2.Zero, new Vector2(width, 400));
         controller.itemsContainer = container;
         return panel;
     }

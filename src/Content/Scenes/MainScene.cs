@@ -25,6 +25,8 @@ public static class MainScene
     /// <summary>The main camera's view of the user's character at start.</summary>
     public static readonly Vector3 CameraPosition = new(0, 1.75f, -6.0f);
     public static readonly Vector3 CameraStartEuler = new(4, 0, 0);
+    /// <summary>The preview's lens: the character as large as in a 34° view over 43 % of the window's height.</summary>
+    public static readonly float PreviewFieldOfView = 2f * MathF.Atan(MathF.Tan(17f * MathF.PI / 180f) * 0.56f / 0.43f) * 180f / MathF.PI;
 
     public static void Build()
     {
@@ -39,8 +41,10 @@ public static class MainScene
 
         var preview = new SceneObject("Preview Camera").AddComponent<Camera>();
         preview.Depth = 1;
-        preview.FieldOfView = 34;
-        preview.Viewport = new Vector4(0, 0.5f, 1, 0.43f);
+        // From the window's top to a little under the sheet's top edge: the main camera shows nowhere on
+        // the customization screen, not above the preview nor through the sheet's rounded corners.
+        preview.Viewport = new Vector4(0, 0.44f, 1, 0.56f);
+        preview.FieldOfView = PreviewFieldOfView;
         preview.Transform.Position = new Vector3(0, 1.6f, -5.4f);
         preview.Transform.LookAt(new Vector3(0, 1.25f, 0));
         preview.SceneObject.SetActive(false);

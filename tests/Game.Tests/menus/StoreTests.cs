@@ -220,4 +220,39 @@ public class StoreTests
         Assert.Equal("hat_0", store.activeObject);
         Assert.Equal("1", store.c2!.itemList[store.c2.itemList.Count / 2].SceneObject.Name);
     }
+    [Fact]
+    public void A_greyed_buy_says_what_is_missing_keeps_its_focus_place_and_enter_on_it_stays_in_the_store()
+    {
+        using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("money_data", 650));
+        var g = m.Game;
+        var (store, hats) = OpenCustomization(m);
+        var main = m.Find<UIControllerMainScene>();
+        Swipe(hats, -40);
+        Swipe(hats, -40);
+        g.Frames(10);
+        Assert.Equal("hat_2", store.activeObject);
+        var buy = store.buyButton!;
+        Assert.True(buy.SceneObject.ActiveSelf);
+        Assert.False(buy.Interactable);
+        Assert.Equal("need 150 more", buy.GetComponent<BuyButtonReason>()!.reason!.Value);
+
+        // From the row, the next stop in reading order is the greyed button, not a wrap to the way back.
+        Assert.True(g.Runtime.Ui.SetFocus(hats));
+        g.Press(Engine.Input.Key.Tab);
+        Assert.Equal(CustomizationPanel.BuyButton, g.Focused);
+        g.Press(Engine.Input.Key.Enter);
+        g.Press(Engine.Input.Key.Enter);
+        g.Frames(20);
+        Assert.True(main.customizationPanel!.SceneObject.ActiveSelf);
+        Assert.Equal(CustomizationPanel.BuyButton, g.Focused);
+        Assert.Equal(650, m.Profile.user_money);
+        Assert.False(m.Profile.GetBoughtedItem("hat_2"));
+    }
+
+    [Theory]
+    [InlineData(800, 650, "need 150 more")]
+    [InlineData(2000, 0, "need 2,000 more")]
+    [InlineData(StoreObject.Unpriced, 5000, "not for sale")]
+    public void The_reason_names_the_missing_amount(int price, int money, string expected) =>
+        Assert.Equal(expected, BuyButtonReason.ReasonText(price, money));
 }
