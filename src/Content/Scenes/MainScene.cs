@@ -63,6 +63,8 @@ public static class MainScene
         controller.matchingPanel = MatchmakingPanel.Build(root, controller, rivalsObject);
         controller.customizationPanel = CustomizationPanel.Build(root, controller);
         controller.marketPanel = BuildMarket(root);
+        var quit = QuitPanel.Build(root);
+        if (controller.mainPanel.Transform.Find(QuitPanel.QuitButton)?.SceneObject.GetComponent<Button>() is { } quitButton) quitButton.OnClick += quit.Open;
         _ = stage;
     }
 
