@@ -13,6 +13,8 @@ public static class MainPanel
     public const string EditNameButton = "EditNameButton";
     /// <summary>The title's width: centred, it ends well left of the settings button and its drop-down.</summary>
     public const float TitleWidth = 680;
+    /// <summary>The name's letters on the plate, and the least they shrink to for a long name.</summary>
+    public const float NameSize = 54, NameFloor = 36;
 
     public static Panel Build(Transform root, UIControllerMainScene controller)
     {
@@ -102,8 +104,10 @@ public static class MainPanel
         plate.PressedScale = 0.98f;
         var field = Ui.Rect(panel.Transform, "Input", Anchor.Left, new Vector2(40, 0), new Vector2(520, 100));
         var input = field.SceneObject.AddComponent<InputField>();
-        var shown = Ui.Caption(field.Transform, "Text", "", 54, Palette.Ink, TextAlignment.MiddleLeft);
-        shown.Wrap = false;
+        var shown = Ui.Caption(field.Transform, "Text", "", NameSize, Palette.Ink, TextAlignment.MiddleLeft);
+        // Sixteen of the widest letters still fit at the floor; a longer paste would end in an ellipsis.
+        shown.FitOneLine();
+        shown.MinFitScale = NameFloor / NameSize;
         input.TextComponent = shown;
         input.CharacterLimit = 16;
         var hint = Ui.Caption(field.Transform, "Placeholder", "Your name", 54, new Color(0.4f, 0.45f, 0.55f, 0.6f), TextAlignment.MiddleLeft);
