@@ -29,13 +29,16 @@ public static class CustomizationPanel
         var tabs = panel.SceneObject.AddComponent<CustomizationPanelCategorySelection>();
         var store = panel.SceneObject.AddComponent<StoreController>();
 
-        Ui.Button(p, MainScene.BackButton, "round_button", Palette.Coral, controller.OnPressBackButton,
-            Anchor.TopLeft, new Vector2(40, -40), new Vector2(120, 120), icon: "icon_back").IsCancel = true;
+        var back = Ui.Button(p, MainScene.BackButton, "round_button", Palette.Coral, controller.OnPressBackButton,
+            Anchor.TopLeft, new Vector2(40, -40), new Vector2(120, 120), icon: "icon_back");
+        back.IsCancel = true;
+        WindowEdge.Pin(back, -1);
         var money = Ui.Image(p, "Money", Ui.Sprite("panel_dark"), Palette.Night, Anchor.TopRight, new Vector2(-40, -45), new Vector2(380, 110), 55);
         Ui.Image(money.Transform, "Coin", Ui.Sprite("icon_money"), Palette.Gold, Anchor.Left, new Vector2(-10, 0), new Vector2(120, 120), 60);
         var moneyText = Ui.Label(money.Transform, "Amount", "0", 56, Color.White, Anchor.Left, new Vector2(120, 0), new Vector2(240, 100), TextAlignment.MiddleLeft);
         moneyText.Wrap = false;
         store.userMoney = moneyText;
+        WindowEdge.Pin(money, 1);
 
         // The lower half: a sheet with the title, tabs, the carousel and the buttons; the preview camera shows
         // the character above it. The sheet's paper reaches both sides of any window wider than the

@@ -25,6 +25,7 @@ public static class MatchmakingPanel
         var leave = Ui.Button(p, BackButton, "round_button", Palette.Coral, controller.OnPressBackButton,
             Anchor.TopLeft, new Vector2(40, -40), new Vector2(120, 120), icon: "icon_back");
         leave.IsCancel = true;
+        WindowEdge.Pin(leave, -1);
         matcher.backButton = leave.SceneObject;
         var title = Ui.Label(p, "Title", "FINDING RIVALS", 84, Color.White, Anchor.Top, new Vector2(0, -70), new Vector2(720, 110));
         title.OutlineColor = Palette.Ink;
