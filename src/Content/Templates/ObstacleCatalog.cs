@@ -14,10 +14,10 @@ public enum LaneSet
 }
 
 /// <summary>
-/// What a rider needs to know of one obstacle kind: the lanes it blocks (each of them opens again at
-/// least every 3 seconds) and its footprint along the track, from <see cref="Front"/> to
-/// <see cref="Back"/> in its own z (its place is at 0). Nothing of it reaches outside the footprint,
-/// so a rider waiting just before the front is safe.
+/// What a rider needs to know of one obstacle kind: the lanes it blocks (each of them opens again for
+/// a ride through at most 2.4 seconds after it shut) and its footprint along the track, from
+/// <see cref="Front"/> to <see cref="Back"/> in its own z (its place is at 0). Nothing of it reaches
+/// outside the footprint, so a rider waiting just before the front is safe.
 /// </summary>
 public sealed record ObstacleInfo(string Name, ObstacleController.Type Type, LaneSet Blocks, float Front, float Back)
 {

@@ -34,13 +34,14 @@ public static class ObstacleTemplates
     /// How fast each machine turns, as a factor on its sketched rate; negative turns it the other way.
     /// Rivals crash far less when the part that hits comes down or round in front of them, where
     /// their forward sensor sees it, than when it comes from above or behind, so the negative ones
-    /// turn towards the oncoming riders. Slower turning gives a late-noticing rival time to stop;
-    /// each factor is held where a blocked lane, and a waiting rival's sensor, stay shut at most
-    /// about 2.7 s, under the 3 s both must open in.
+    /// turn towards the oncoming riders. Slower turning gives a late-noticing rival time to stop,
+    /// but a waiting rider must find a way through within any 3 s with 0.3 s to spare either side:
+    /// each factor is held where a blocked lane, ridden at its own speed, stays shut at most 2.4 s,
+    /// and a waiting rival's sensor at most 3 s.
     /// </summary>
     public static readonly IReadOnlyDictionary<string, float> TurnPace = new Dictionary<string, float>
     {
-        ["SingleCube"] = 0.84f,
+        ["SingleCube"] = 0.96f,
         ["MultiCube"] = 0.62f,
         ["Bracket"] = 0.65f,
         ["CircleAsC"] = -0.88f,
@@ -49,7 +50,7 @@ public static class ObstacleTemplates
         ["GiletteTriple"] = 0.63f,
         ["ScalingBarrier"] = -0.70f,
         ["GiletterSpinner"] = 0.33f,
-        ["RollerBall"] = 0.82f,
+        ["RollerBall"] = 0.92f,
         ["Hammer"] = 0.40f,
         ["Cylinders"] = 0.57f,
         ["Slap"] = 0.47f,

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using SkateKnockout.Engine.Hosting;
 
@@ -102,15 +103,23 @@ public sealed class SettingsStore
     }
 
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
-    public string GetString(string key, string defaultValue)
+    public string GetString(string key, string defaultValue) => TryGetString(key, out var text) ? text : defaultValue;
+
+    /// <summary>Whether a string is stored under <paramref name="key"/>; a value of another kind counts as none.</summary>
+    public bool TryGetString(string key, [NotNullWhen(true)] out string? text)
     {
         key = ProfileFormat.Storable(key);
         lock (_gate)
         {
-            if (!_values.TryGetValue(key, out var value)) return defaultValue;
-            if (value.Kind == StoredKind.String) return value.Text!;
+            text = null;
+            if (!_values.TryGetValue(key, out var value)) return false;
+            if (value.Kind == StoredKind.String)
+            {
+                text = value.Text!;
+                return true;
+            }
             ReportWrongKind(key, value, "text");
-            return defaultValue;
+            return false;
         }
     }
 

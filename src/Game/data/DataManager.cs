@@ -91,10 +91,22 @@ public sealed class DataManager : Component
 
     public void GetUserData()
     {
-        string fallback = DefaultUserNameGenerator();
-        username = Store.GetString(USER_NAME, fallback);
+        username = UserName();
         user_money = Store.GetInt(MONEY_DATA, 0);
         user_level = Store.GetInt(LEVEL_DATA, 1);
+    }
+
+    /// <summary>
+    /// The stored name. A user who never chose one gets a default drawn the first time it is needed
+    /// and stored at once, so the menu, the nameplate and the ranking show the same name on every
+    /// launch and after every race.
+    /// </summary>
+    private string UserName()
+    {
+        if (Store.TryGetString(USER_NAME, out var name)) return name;
+        name = DefaultUserNameGenerator();
+        Store.SetString(USER_NAME, name);
+        return name;
     }
 
     public void SetUserSkin(int index)

@@ -29,6 +29,9 @@ public sealed class UIControllerGameScene : Component
     public RectTransform? eliminatedText;
     public RectTransform? tourText;
 
+    /// <summary>How long GO! stays up: its box goes this long after the start.</summary>
+    public const float GoSeconds = 1.5f;
+
     public static UIControllerGameScene? instance
     {
         get => InstanceSlot<UIControllerGameScene>.Get();
@@ -118,9 +121,10 @@ public sealed class UIControllerGameScene : Component
     {
         text.Value = "GO!";
         var box = text.Transform.Parent;
-        // A modest grow keeps GO! inside the window and off the ranking that appears with it.
-        text.TweenAlpha(0, 1.2f);
-        text.Transform.TweenScale(1.25f, 1.2f).OnComplete(() =>
+        // A modest grow keeps GO! inside the window and off the ranking that appears with it. The box
+        // goes when the grow ends, half way through the fade.
+        text.TweenAlpha(0, 2 * GoSeconds);
+        text.Transform.TweenScale(1.25f, GoSeconds).OnComplete(() =>
         {
             if (box != null) SceneObject.Destroy(box.SceneObject);
         });
@@ -152,7 +156,7 @@ public sealed class UIControllerGameScene : Component
             marker.SetActive(last);
             if (!_warnings.TryGetValue(e.skate.rivalId, out var warning))
             {
-                warning = "<color=red>" + RichText.Escape(e.playerName) + "</color> will be eliminate";
+                warning = "<color=red>" + RichText.Escape(e.playerName) + "</color> will be eliminated";
                 _warnings.Add(e.skate.rivalId, warning);
                 for (int row = 0; row < sortings.Count; row++) RowLine(row, e.playerName);
             }

@@ -36,9 +36,33 @@ public class TextTests
 
     private static string Describe(IEnumerable<UiCommand> cmds) => string.Join("¶", cmds.Select(c => Hex(c.Color) + ":" + c.Text));
 
+    /// <summary>The player's text size: wrapping and fitted texts grow by it, one-line labels grow into their rectangle.</summary>
+    [Theory]
+    // value, box width, wrap, fit, scale, expected size (units, before the window's 0.5 px a unit), lines
+    [InlineData("aaaa", 1000, false, false, 1.5f, 150, 1)]
+    [InlineData("aaaaaaaaaa", 700, false, false, 1.5f, 700 / 5.4f, 1)]      // grows as far as its rectangle
+    [InlineData("aaaaaaaaaaaaaaaaaaaa", 500, false, false, 1.5f, 100, 1)]   // already wider: keeps its size, uncut
+    [InlineData("aaaa", 1000, false, true, 1.25f, 125, 1)]
+    [InlineData("aaaaaaaaaa", 700, false, true, 1.5f, 700 / 5.4f, 1)]       // a fitted text shrinks from the larger size
+    [InlineData("aaaa aaaa aaaa", 1000, true, false, 1.5f, 150, 2)]        // a wrapping text wraps sooner
+    [InlineData("aaaa aaaa aaaa", 1000, true, false, 1f, 100, 1)]
+    public void Text_size_scales_text(string value, float width, bool wrap, bool fit, float scale, float size, int lines)
+    {
+        var (rig, text) = Scene(value, width, wrap);
+        using (rig)
+        {
+            text.Fit = fit;
+            rig.Ui.TextScale = scale;
+            var cmds = Draw(rig);
+            Assert.All(cmds, c => Assert.Equal(size * 0.5f, c.FontSize, 1));
+            Assert.Equal(lines, cmds.Select(c => c.Rect.Y).Distinct().Count());
+            Assert.Equal(value.Replace(" ", ""), string.Concat(cmds.Select(c => c.Text)).Replace(" ", ""));
+        }
+    }
+
     [Theory]
     [InlineData("plain", "FFFFFFFF:plain")]
-    [InlineData("<color=red>Bob</color> will be eliminate", "FF0000FF:Bob¶FFFFFFFF: will be eliminate")]
+    [InlineData("<color=red>Bob</color> will be eliminated", "FF0000FF:Bob¶FFFFFFFF: will be eliminated")]
     [InlineData("a<color=#00FF00>b<color=blue>c</color>d</color>e", "FFFFFFFF:a¶00FF00FF:b¶0000FFFF:c¶00FF00FF:d¶FFFFFFFF:e")]
     [InlineData("<COLOR='Yellow'>y</COLOR>", "FFFF00FF:y")]
     [InlineData("<color=#F00>s<color=\"#00ff0080\">t", "FF0000FF:s¶00FF0080:t")]
@@ -63,8 +87,8 @@ public class TextTests
     [InlineData("plain name")]
     public void An_escaped_name_shows_literally_and_cannot_change_the_colours_around_it(string name)
     {
-        var (rig, _) = Scene("<color=red>" + RichText.Escape(name) + "</color> will be eliminate");
-        using (rig) Assert.Equal($"FF0000FF:{name}¶FFFFFFFF: will be eliminate", Describe(Draw(rig)));
+        var (rig, _) = Scene("<color=red>" + RichText.Escape(name) + "</color> will be eliminated");
+        using (rig) Assert.Equal($"FF0000FF:{name}¶FFFFFFFF: will be eliminated", Describe(Draw(rig)));
     }
 
     [Fact]

@@ -58,7 +58,8 @@ public static class ObstacleProbe
         }
     }
 
-    public static Result Run(ObstacleInfo info, float riderSpeed = RiderSpeed, float turnRadius = 0f)
+    /// <param name="bodyBottom">how high above the lane the body's capsule starts</param>
+    public static Result Run(ObstacleInfo info, float riderSpeed = RiderSpeed, float turnRadius = 0f, float bodyBottom = BodyBottom)
     {
         using var runtime = new Runtime(new HeadlessPlatform(), new RuntimeOptions { Seed = 11 });
         ObstacleTemplates.Register(runtime.Resources);
@@ -75,8 +76,8 @@ public static class ObstacleProbe
         {
             rows[lane] = new Touch[passSteps];
             for (int k = 0; k < passSteps; k++)
-                rows[lane][k] = Probe(OnLane(lane, first + stride * k, turnRadius));
-            waiting[lane] = Probe(OnLane(lane, info.Front - 1f - radius, turnRadius));
+                rows[lane][k] = Probe(OnLane(lane, first + stride * k, turnRadius), bodyBottom);
+            waiting[lane] = Probe(OnLane(lane, info.Front - 1f - radius, turnRadius), bodyBottom);
         }
 
         var colliders = obstacle.GetComponentsInChildren<Collider>();
@@ -151,10 +152,10 @@ public static class ObstacleProbe
         return new Vector3(turnRadius - r * MathF.Cos(angle), 0, r * MathF.Sin(angle));
     }
 
-    private static Touch Probe(Vector3 footCenter)
+    private static Touch Probe(Vector3 footCenter, float bodyBottom)
     {
         var obj = new SceneObject("Probe") { Layer = Layers.Rider };
-        obj.Transform.Position = footCenter + new Vector3(0, BodyBottom, 0);
+        obj.Transform.Position = footCenter + new Vector3(0, bodyBottom, 0);
         var body = obj.AddComponent<CapsuleCollider>();
         body.Radius = CharacterTemplate.BodyRadius;
         body.Height = CharacterTemplate.BodyHeight;

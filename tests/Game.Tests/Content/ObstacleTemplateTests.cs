@@ -110,6 +110,58 @@ public class ObstacleTemplateTests
         Assert.False(result.WaitingHit[lane], $"{name} hits a rider waiting on w{lane + 1}");
     }
 
+    public static TheoryData<string, int> KindsAndLanes()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var name in ObstacleCatalog.Names)
+            for (int lane = 0; lane < 3; lane++) data.Add(name, lane);
+        return data;
+    }
+
+    /// <summary>
+    /// Each lane's speed on every track: the lane lengths over 60 s, scaled up together, and handed out
+    /// by size, the fastest to w3.
+    /// </summary>
+    private static readonly Lazy<float[][]> LaneSpeeds = new(() =>
+    {
+        var speeds = new float[3][];
+        for (int lane = 0; lane < 3; lane++) speeds[lane] = new float[TrackTemplates.Count];
+        for (int n = 1; n <= TrackTemplates.Count; n++)
+        {
+            using var run = new TrackRun(n);
+            var factors = new List<float>();
+            foreach (var getter in run.Getters) factors.Add(getter.mainPath!.Length / 60f);
+            LevelManager.ScaleSpeedFactors(factors);
+            for (int lane = 0; lane < 3; lane++) speeds[lane][n - 1] = factors[2 - lane];
+        }
+        return speeds;
+    });
+
+    /// <summary>The body from 0.1 above the road, and where the rider's own stands, on the deck.</summary>
+    private static readonly float[] BodyBottoms = { ObstacleProbe.ProbeBottom, ObstacleProbe.BodyBottom };
+
+    /// <summary>
+    /// A rider waiting in front of an obstacle must find a way through within any 3 seconds, with
+    /// 0.3 s to spare either side: on a straight, at its own lane's speed on every track, a blocked
+    /// lane opens for a ride through at most 2.4 s after it last did, and the waiting rider stays
+    /// untouched.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(KindsAndLanes))]
+    public void Blocked_lanes_open_for_a_ride_through_at_the_lanes_own_speed_within_2_4_seconds(string name, int lane)
+    {
+        var info = ObstacleCatalog.Find(name);
+        foreach (float speed in LaneSpeeds.Value[lane])
+            foreach (float bottom in BodyBottoms)
+            {
+                var result = ObstacleProbe.Run(info, speed, 0f, bottom);
+                var r = result.Lanes[lane];
+                Assert.True(r.LongestWait <= 2.4f,
+                    $"{name}: w{lane + 1} at {speed:F2} a second, body from {bottom:F1} up, stays shut for {r.LongestWait:F2} s");
+                Assert.False(result.WaitingHit[lane], $"{name} hits a rider waiting on w{lane + 1}, body from {bottom:F1} up");
+            }
+    }
+
     [Fact]
     public void Every_lane_is_blocked_by_some_obstacles_and_each_obstacle_blocks_one_to_three()
     {

@@ -11,9 +11,9 @@ namespace SkateKnockout.Game.Tests.Fixtures;
 public sealed class MenuFixture : IDisposable
 {
     /// <param name="picture">Collect the drawing commands, for checks of what the screens show.</param>
-    public MenuFixture(int seed = 4, Action<GameFixture>? beforeLoad = null, bool picture = false)
+    public MenuFixture(int seed = 4, Action<GameFixture>? beforeLoad = null, PlayOptions? options = null, bool picture = false)
     {
-        Game = new GameFixture(seed, withProfile: false, picture: picture);
+        Game = new GameFixture(seed, withProfile: false, options: options, picture: picture);
         var rt = Game.Runtime;
         MiniContent.Register(rt.Resources);
         UiKit.Register(rt.Resources);

@@ -96,19 +96,54 @@ public class DataManagerTests
     }
 
     [Fact]
-    public void Without_a_stored_name_every_refresh_draws_a_new_default_and_a_stored_name_sticks()
+    public void A_default_name_is_drawn_once_and_stored_and_a_chosen_name_sticks()
     {
         using var f = new GameFixture();
-        var names = new HashSet<string?>();
-        for (int i = 0; i < 5; i++) { f.Profile!.GetUserData(); names.Add(f.Profile.username); }
-        Assert.True(names.Count > 1);
-        Assert.False(f.Settings.HasKey("user_name"));
-        f.Profile!.SetUserName("");
+        var first = f.Profile!.username;
+        Assert.Matches(@"^Player_[0-9]{1,5}$", first);
+        Assert.Equal(first, f.Settings.GetString("user_name", "?"));
+        f.Profile.GetUserData();
+        f.Profile.AddMoneyToUserAccount(100);
+        f.Profile.IncreaseLevel(250);   // a race's prize
+        f.Profile.SetUserHat(0);
+        Assert.Equal(first, f.Profile.username);
+
+        f.Profile.SetUserName("");
         f.Profile.GetUserData();
         Assert.Equal("", f.Profile.username);
         f.Profile.SetUserName("Zoë <b>");
         f.Profile.AddMoneyToUserAccount(1);
         Assert.Equal("Zoë <b>", f.Profile.username);
+    }
+
+    /// <summary>Launches on one profile folder, each with its own seed, as separate runs would draw differently.</summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData(42)]   // a name stored as a number reads as no name
+    public void The_default_name_stays_the_same_on_every_launch(int? damaged)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "sk-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var log = new Engine.Hosting.Logger { EchoToConsole = false };
+            if (damaged is { } number) new Engine.Storage.SettingsStore(folder, log).SetInt("user_name", number);
+            var names = new List<string?>();
+            for (int seed = 1; seed <= 4; seed++)
+            {
+                var store = new Engine.Storage.SettingsStore(folder, log);
+                using var runtime = new Engine.Hosting.Runtime(new Engine.Hosting.HeadlessPlatform(),
+                    new Engine.Hosting.RuntimeOptions { Seed = seed, Logger = log, Settings = store });
+                var profile = new SceneObject("DataManager").AddComponent<DataManager>();
+                runtime.Step(Engine.Hosting.HeadlessPlatform.FrameTime);
+                names.Add(profile.username);
+            }
+            Assert.Matches(@"^Player_[0-9]{1,5}$", names[0]);
+            Assert.All(names, n => Assert.Equal(names[0], n));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -72,6 +72,21 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Escape_with_the_options_open_closes_them_before_asking_to_quit()
+    {
+        using var m = new MenuFixture();
+        var g = m.Game;
+        var options = m.Find<SkateKnockout.Content.Scenes.Options.OptionsController>();
+        options.Open();
+        g.Seconds(1);
+        Assert.True(options.IsOpen);
+        g.Press(Key.Escape);
+        g.Seconds(1);
+        Assert.False(options.IsOpen);
+        Assert.False(m.Find<QuitDialog>().IsOpen);
+    }
+
+    [Fact]
     public void A_click_on_the_name_plate_opens_the_editor_with_the_whole_name_selected()
     {
         using var m = new MenuFixture(beforeLoad: g => g.Settings.SetString("user_name", "OldName"));

@@ -49,6 +49,24 @@ public class RaceFlowTests
         Assert.True(race.Display.sortings[0].Transform.Parent!.SceneObject.ActiveSelf);
     }
 
+    /// <summary>GO! stays up while it grows and fades, and its box goes a second and a half after the start.</summary>
+    [Fact]
+    public void The_countdown_box_goes_a_second_and_a_half_after_go()
+    {
+        using var race = new RaceFixture();
+        var counter = race.Display.counterText!;
+        var box = counter.Transform.Parent!.SceneObject;
+        for (int i = 0; i < 400 && !race.Manager.isGameStart; i++) race.Frame();
+        Assert.Equal("GO!", counter.Value);
+        race.Seconds(1.3f);
+        Assert.False(box.IsDestroyed, "the box went early");
+        Assert.True(counter.Color.a > 0.2f, $"GO! has faded out by 1.3 s (alpha {counter.Color.a:F2})");
+        race.Seconds(0.15f);
+        Assert.False(box.IsDestroyed, "the box went early");
+        race.Seconds(0.1f);
+        Assert.True(box.IsDestroyed, "the box stays after 1.55 s");
+    }
+
     [Fact]
     public void A_held_finger_rides_from_the_first_running_frame_with_one_start_cue()
     {

@@ -1,4 +1,5 @@
 using SkateKnockout.Engine;
+using UiCommandKind = SkateKnockout.Engine.Rendering.UiCommandKind;
 using SkateKnockout.Engine.UI;
 using SkateKnockout.Game.Tests.Fixtures;
 
@@ -70,5 +71,26 @@ public class RankingRowsTests
         race.Frames(5);
         Assert.Equal(3, race.Manager.sortings.Count);
         AssertRowsShowRanking(race);
+    }
+
+    /// <summary>
+    /// The warning line names the last rider in red and says what will happen to it; a name's own
+    /// tags show as written and cannot recolour the words after it.
+    /// </summary>
+    [Theory]
+    [InlineData("Bravo")]
+    [InlineData("Bravo</color><color=green>")]
+    [InlineData("<noparse>x")]
+    public void The_warning_names_the_last_rider_in_red_and_says_it_will_be_eliminated(string name)
+    {
+        using var race = new RaceFixture(rival1: name, picture: true);
+        race.UntilGo();
+        (race.Player.distance, race.Rival(0).distance, race.Rival(1).distance) = (30, 20, 10);
+        race.Frames(2);
+        var drawn = race.Game.Runtime.Frame.Ui.FindAll(c => c.Kind == UiCommandKind.Text);
+        int at = drawn.FindIndex(c => c.Text == name && c.Color == Color.FromBytes(255, 0, 0));
+        Assert.True(at >= 0, $"no red {name} drawn");
+        Assert.Equal(" will be eliminated", drawn[at + 1].Text);
+        Assert.Equal(Color.White, drawn[at + 1].Color);
     }
 }

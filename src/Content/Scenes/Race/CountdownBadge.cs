@@ -3,6 +3,7 @@ using SkateKnockout.Engine;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.UI;
 using SkateKnockout.Game.race;
+using SkateKnockout.Game.screens;
 
 namespace SkateKnockout.Content.Scenes.Race;
 
@@ -61,12 +62,12 @@ public sealed class CountdownBadge : RaceWatcher
         Transform.LocalScale = new Vector3(scale, scale, 1);
     }
 
-    // After the race display's own tweens: GO! stays solid most of a second, then badge and word fade
-    // out together.
+    // After the race display's own tweens: GO! stays solid over a second, then badge and word fade
+    // out together, gone as the box goes.
     protected override void OnLateUpdate()
     {
         if (!_go) return;
-        float a = Math.Clamp((1.15f - (Engine.Timing.Time.RealNow - _shownAt)) / 0.3f, 0f, 1f);
+        float a = Math.Clamp((UIControllerGameScene.GoSeconds - (Engine.Timing.Time.RealNow - _shownAt)) / 0.3f, 0f, 1f);
         if (badge != null) badge.Color = badge.Color with { a = a };
         if (label != null)
         {
