@@ -36,6 +36,9 @@ public static class MatchmakingPanel
         // The user has no country: the card shows the level star where the rivals show their flags.
         if (matcher.playerUs.flag != null) matcher.playerUs.flag.Sprite = Ui.Sprite("icon_level");
         Ui.Image(p, "VS", Ui.Sprite("vs"), Palette.Coral, Anchor.Top, new Vector2(0, -372), new Vector2(150, 124), 40);
+        // Each rival's place waits as a pale plate, so the found card lands where the eye already is.
+        EmptySeat(p, new Vector2(0, -505));
+        EmptySeat(p, new Vector2(0, -660));
         matcher.rivalPanel1 = Card(p, "Rival 1", new Vector2(0, -505), Palette.Coral);
         matcher.rivalPanel2 = Card(p, "Rival 2", new Vector2(0, -660), Palette.Coral);
 
@@ -73,6 +76,15 @@ public static class MatchmakingPanel
         matcher.problemText = problemText;
         matcher.problemPanel = problem.SceneObject;
         return panel;
+    }
+
+    private static void EmptySeat(Transform parent, Vector2 position)
+    {
+        // The card's sprite keeps a shadow margin round its face: the seat matches the face.
+        var seat = Ui.Image(parent, "Seat", null, new Color(1, 1, 1, 0.28f), Anchor.Top, position + new Vector2(0, -24), new Vector2(712, 92), 30);
+        seat.RaycastTarget = false;
+        var text = Ui.Caption(seat.Transform, "Text", "searching...", 44, new Color(1, 1, 1, 0.85f));
+        text.OutlineColor = new Color(Palette.Ink.r, Palette.Ink.g, Palette.Ink.b, 0.35f);
     }
 
     private static MatchingRival Card(Transform parent, string name, Vector2 position, Color accent)
