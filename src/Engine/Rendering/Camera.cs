@@ -23,6 +23,12 @@ public sealed class Camera : Component
     public Color Background { get; set; } = new(0, 0, 0, 0);
     /// <summary>Layers drawn, one bit per layer.</summary>
     public int CullingMask { get; set; } = ~0;
+    /// <summary>
+    /// An off-centre lens: the picture slides down by this fraction of the view's height (0.25 puts
+    /// what the camera looks at a quarter of the height below the middle) without turning the camera,
+    /// so more of what lies beyond its target fills the top.
+    /// </summary>
+    public float LensShift { get; set; }
 
     /// <summary>The camera tagged as main, else the first live camera.</summary>
     public static Camera? Main => Hosting.Runtime.Current?.Render.MainCamera;
@@ -33,7 +39,18 @@ public sealed class Camera : Component
     public Matrix4x4 View => Matrix4x4.CreateLookAtLeftHanded(Transform.Position, Transform.Position + Transform.Forward, Transform.Up);
 
     public Matrix4x4 Projection(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * Maths.Deg2Rad, aspect, Near, Far);
+        ShiftLens(Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * Maths.Deg2Rad, aspect, Near, Far), LensShift);
+
+    /// <summary>
+    /// Slides a perspective projection's picture down by <paramref name="shift"/> of the view's height:
+    /// a sheared (off-centre) frustum, the same for any handedness since it scales by the clip w.
+    /// </summary>
+    public static Matrix4x4 ShiftLens(Matrix4x4 projection, float shift)
+    {
+        if (shift == 0f || !float.IsFinite(shift)) return projection;
+        projection.M32 -= 2f * shift * projection.M34;
+        return projection;
+    }
 
     /// <summary>
     /// Window pixels (origin top-left, y down) and the distance in front of the camera; z ≤ 0 means the
@@ -56,7 +73,7 @@ public sealed class Camera : Component
     // built again only when the camera moved or its lens or the window changed.
     private Matrix4x4 _view, _projection;
     private int _viewVersion = -1;
-    private float _lensFov = float.NaN, _lensNear, _lensFar, _lensAspect;
+    private float _lensFov = float.NaN, _lensNear, _lensFar, _lensAspect, _lensShift;
 
     private void RefreshMatrices(float aspect)
     {
@@ -67,9 +84,10 @@ public sealed class Camera : Component
             _view = View;
             _viewVersion = t.Version;
         }
-        if (FieldOfView != _lensFov || Near != _lensNear || Far != _lensFar || aspect != _lensAspect)
+        if (FieldOfView != _lensFov || Near != _lensNear || Far != _lensFar || aspect != _lensAspect || LensShift != _lensShift)
         {
             _projection = Projection(aspect);
+            _lensShift = LensShift;
             _lensFov = FieldOfView;
             _lensNear = Near;
             _lensFar = Far;
@@ -82,6 +100,7 @@ public sealed class Camera : Component
         Position = Transform.Position,
         Rotation = Transform.Rotation,
         FieldOfView = FieldOfView,
+        LensShift = LensShift,
         Near = Near,
         Far = Far,
         Viewport = Viewport,
