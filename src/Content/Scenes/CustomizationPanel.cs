@@ -16,7 +16,7 @@ public static class CustomizationPanel
     public const string BuyButton = "BuyButton";
     public const string UseButton = "UseButton";
     public const string HatTab = "HatTab", SkateTab = "SkateTab", SkinTab = "SkinTab";
-    public const float SheetWidth = 1080;
+    public const float SheetWidth = 1080, SheetBleed = 36;
     /// <summary>The tabs' resting inset from the sheet's left edge; the chosen one shifts right of it.</summary>
     public const float TabInset = 24, TabWidth = 180;
     /// <summary>The row's area: from past the chosen tab (and its focus ring) to near the right edge.</summary>
@@ -32,21 +32,21 @@ public static class CustomizationPanel
         var back = Ui.Button(p, MainScene.BackButton, "round_button", Palette.Coral, controller.OnPressBackButton,
             Anchor.TopLeft, new Vector2(40, -40), new Vector2(120, 120), icon: "icon_back");
         back.IsCancel = true;
-        WindowEdge.Pin(back, -1);
         var money = Ui.Image(p, "Money", Ui.Sprite("panel_dark"), Palette.Night, Anchor.TopRight, new Vector2(-40, -45), new Vector2(380, 110), 55);
         Ui.Image(money.Transform, "Coin", Ui.Sprite("icon_money"), Palette.Gold, Anchor.Left, new Vector2(-10, 0), new Vector2(120, 120), 60);
         var moneyText = Ui.Label(money.Transform, "Amount", "0", 56, Color.White, Anchor.Left, new Vector2(120, 0), new Vector2(240, 100), TextAlignment.MiddleLeft);
         moneyText.Wrap = false;
         store.userMoney = moneyText;
-        WindowEdge.Pin(money, 1);
 
         // The lower half: a sheet with the title, tabs, the carousel and the buttons; the preview camera shows
         // the character above it. The sheet's paper reaches both sides of any window wider than the
         // interface, one piece with no band beside it; what it holds stays in the middle column.
-        var paper = Ui.Image(p, "Sheet", Ui.Sprite("panel"), Palette.Paper, Anchor.Bottom, new Vector2(0, -40), new Vector2(SheetWidth, 1000), 60);
-        var wide = paper.SceneObject.AddComponent<WindowWide>();
-        wide.minWidth = SheetWidth;
-        wide.bleed = 36;
+        var paper = Ui.Image(p, "Sheet", Ui.Sprite("panel"), Palette.Paper, Anchor.Bottom, new Vector2(0, -40), new Vector2(2 * SheetBleed, 40), 60);
+        var paperRect = paper.SceneObject.GetComponent<RectTransform>()!;
+        // The lower half of any window, a little past both sides and the bottom so the sprite's soft edge
+        // stays outside; its top always meets the preview above it.
+        paperRect.AnchorMin = new Vector2(0, 0);
+        paperRect.AnchorMax = new Vector2(1, 0.5f);
         var s = Ui.Rect(paper.Transform, "Content", Anchor.Bottom, Vector2.Zero, new Vector2(SheetWidth, 1000)).Transform;
         tabs.title = Ui.Label(s, "Title", "HAT", 80, Palette.Ink, Anchor.Top, new Vector2(0, -40), new Vector2(600, 110));
 

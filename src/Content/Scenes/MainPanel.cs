@@ -27,7 +27,6 @@ public static class MainPanel
         var quit = Ui.Button(p, QuitPanel.QuitButton, "button_red", Palette.Coral, () => { },
             Anchor.BottomLeft, new Vector2(36, 36), new Vector2(230, 100), "QUIT", 50);
         quit.IsCancel = true;
-        WindowEdge.Pin(quit, -1);
 
         // Top bar: money with its add button, level.
         var money = Ui.Image(p, "Money", Ui.Sprite("panel_dark"), Palette.Night, Anchor.TopLeft, new Vector2(40, -50), new Vector2(420, 110), 55);
@@ -44,8 +43,6 @@ public static class MainPanel
         levelText.OutlineColor = new Color(0, 0, 0, 0.3f);
         controller.levelText = levelText;
         Ui.Label(level.Transform, "Caption", "LEVEL", 40, Color.White, Anchor.Left, new Vector2(118, 0), new Vector2(130, 90), TextAlignment.MiddleLeft);
-        WindowEdge.Pin(money, -1);
-        WindowEdge.Pin(level, -1);
 
         BuildSettings(p);
         BuildNamePanel(p);
@@ -71,7 +68,6 @@ public static class MainPanel
     private static void BuildSettings(Transform p)
     {
         var holder = Ui.Rect(p, "Settings", Anchor.TopRight, new Vector2(-40, -45), new Vector2(125, 125));
-        WindowEdge.Pin(holder, 1);
         var settings = holder.SceneObject.AddComponent<SettingsPanel>();
         var background = Ui.Image(holder.Transform, "Panel", Ui.Sprite("panel_dark"), Palette.Night, Anchor.Top, Vector2.Zero, new Vector2(125, 125), 60);
         settings.panel = background.SceneObject.GetComponent<RectTransform>();

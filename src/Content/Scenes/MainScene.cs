@@ -56,6 +56,8 @@ public static class MainScene
         var rivalsObject = BuildRivalPreviews();
 
         var canvas = Ui.Canvas("Menu Canvas");
+        // The menus take the window's shape: corner pieces sit in its corners and the store's sheet spans it.
+        canvas.GetComponent<Canvas>()!.FillWindow = true;
         var controller = canvas.AddComponent<UIControllerMainScene>();
         controller.mainCamera = mainCamera;
         controller.userViewCamera = preview;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkateKnockout.Engine.Motion;
 using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.UI;
 using SkateKnockout.Game.data;
 using SkateKnockout.Game.race;
 using SkateKnockout.Game.riders;
@@ -14,12 +15,14 @@ namespace SkateKnockout.Content.Scenes;
 /// </summary>
 public sealed class MatchLineup : Component
 {
-    public const float PopTime = 0.25f;
+    public const float PopTime = 0.25f, TagDrop = 44f;
 
     public Matcher? matcher;
     /// <summary>Where the user's skate stands; the character rides on a child of it.</summary>
     public Transform? userSkate;
     public Transform? userCharacter;
+    /// <summary>The "YOU" tag, kept under the user's rider however the window is shaped.</summary>
+    public RectTransform? youTag;
     /// <summary>The two rival previews, in card order.</summary>
     public readonly SceneObject?[] rivals = new SceneObject?[2];
 
@@ -48,6 +51,19 @@ public sealed class MatchLineup : Component
         if (matcher == null) return;
         Follow(0, matcher.rivalPanel1?.SceneObject.ActiveSelf == true);
         Follow(1, matcher.rivalPanel2?.SceneObject.ActiveSelf == true);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (youTag == null || userSkate == null) return;
+        var camera = Runtime.Render.MainCamera;
+        var canvas = youTag.GetComponentInParent<Canvas>();
+        if (camera == null || canvas == null) return;
+        var feet = camera.WorldToScreenPoint(userSkate.Position);
+        if (!(feet.Z > 0f)) return;
+        // Just under the board, from the canvas's centre (the tag's anchor).
+        var at = canvas.ScreenToCanvas(new Vector2(feet.X, feet.Y)) - new Vector2(0, TagDrop);
+        if (youTag.AnchoredPosition != at) youTag.AnchoredPosition = at;
     }
 
     private void Follow(int i, bool found)

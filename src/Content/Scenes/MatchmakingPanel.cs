@@ -25,7 +25,6 @@ public static class MatchmakingPanel
         var leave = Ui.Button(p, BackButton, "round_button", Palette.Coral, controller.OnPressBackButton,
             Anchor.TopLeft, new Vector2(40, -40), new Vector2(120, 120), icon: "icon_back");
         leave.IsCancel = true;
-        WindowEdge.Pin(leave, -1);
         matcher.backButton = leave.SceneObject;
         var title = Ui.Label(p, "Title", "FINDING RIVALS", 84, Color.White, Anchor.Top, new Vector2(0, -70), new Vector2(720, 110));
         title.OutlineColor = Palette.Ink;
@@ -43,11 +42,12 @@ public static class MatchmakingPanel
         matcher.rivalPanel2 = Card(p, "Rival 2", new Vector2(0, -660), Palette.Coral);
 
         // Under the user's own rider, in the middle of the stage.
-        var tag = Ui.Image(p, "YouTag", null, Palette.Grass, Anchor.Top, new Vector2(0, -1392), new Vector2(170, 64), 32);
+        var tag = Ui.Image(p, "YouTag", null, Palette.Grass, Anchor.Center, new Vector2(0, -464), new Vector2(170, 64), 32);
         tag.OutlineColor = Color.White;
         Ui.Caption(tag.Transform, "Label", "YOU", 42, Color.White);
         var lineup = panel.SceneObject.AddComponent<MatchLineup>();
         lineup.matcher = matcher;
+        lineup.youTag = tag.SceneObject.GetComponent<RectTransform>();
         lineup.userSkate = rivalsObject.Transform.Find(MainScene.UserSkate);
         lineup.userCharacter = lineup.userSkate?.Find(MainScene.UserCharacter);
         lineup.rivals[0] = rivalsObject.Transform.Find("Rival Skate 1")?.SceneObject;
