@@ -25,7 +25,7 @@ public static class MainPanel
 
         // First in the panel, so the settings' close button, when shown, lies above it and takes Escape first.
         var quit = Ui.Button(p, QuitPanel.QuitButton, "button_red", Palette.Coral, () => { },
-            Anchor.BottomLeft, new Vector2(36, 36), new Vector2(230, 100), "QUIT", 50);
+            Anchor.BottomLeft, new Vector2(24, 140), new Vector2(230, 100), "QUIT", 50);
         quit.IsCancel = true;
 
         // Top bar: money with its add button, level.
@@ -57,11 +57,12 @@ public static class MainPanel
         prompt.SceneObject.AddComponent<TapHereText>();
         prompt.SceneObject.AddComponent<PlayPrompt>().text = prompt;
 
-        // Room is kept beside the customize button and in the bottom right corner for one more button.
+        // One row under PLAY: quit on the left, customize in the middle, the daily race on the right.
         Ui.Button(p, MainScene.StartButton, "button_green", Palette.Grass, controller.OnPressStartButton,
             Anchor.Bottom, new Vector2(0, 340), new Vector2(640, 190), "PLAY", 92, "icon_play").IsDefault = true;
         Ui.Button(p, MainScene.CustomizeButton, "button_blue", Palette.Sky, controller.OnPressCustomizationButton,
-            Anchor.Bottom, new Vector2(0, 170), new Vector2(520, 140), "CUSTOMIZE", 56, "icon_shirt");
+            Anchor.Bottom, new Vector2(0, 120), new Vector2(500, 140), "CUSTOMIZE", 56, "icon_shirt");
+        Daily.DailyButton.Build(p);
         return panel;
     }
 
