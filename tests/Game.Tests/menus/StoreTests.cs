@@ -92,6 +92,33 @@ public class StoreTests
         Assert.False(store.buyButton!.Interactable);
     }
 
+    [Theory]
+    [InlineData("spent")]    // the other copy spent the money on something else
+    [InlineData("bought")]   // the other copy bought this very item
+    public void A_purchase_the_stored_profile_cannot_pay_is_refused_and_the_store_shows_the_stored_balance(string other)
+    {
+        int price = ItemCatalog.HatPrices[1];
+        using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("money_data", price + 100));
+        var (store, hats) = OpenCustomization(m);
+        Swipe(hats, -40);
+        m.Game.Frames(10);
+        Assert.True(store.buyButton!.Interactable);
+        // A second copy of the game on the same folder, which this copy's memory knows nothing of.
+        var second = new Engine.Storage.SettingsStore(m.Game.Settings.FolderPath, m.Game.Logger);
+        if (other == "spent") second.AddInt("money_data", -(price - 50));
+        else second.Commit(new Engine.Storage.SettingsBatch().AddInt("money_data", -price).SetInt("bought_item_hat_1", 1));
+        int stored = second.GetInt("money_data", 0);
+
+        store.OnPressBuyButton();
+        m.Game.Frames(10);
+
+        Assert.Equal(stored, new Engine.Storage.SettingsStore(second.FolderPath, m.Game.Logger).GetInt("money_data", 0));
+        Assert.Equal(stored, m.Profile.user_money);
+        Assert.Equal(AmountText.Balance(stored), store.userMoney!.Value);
+        Assert.Equal(other == "bought", m.Profile.GetBoughtedItem("hat_1"));
+        Assert.False(store.buyButton.Interactable);
+    }
+
     [Fact]
     public void Buying_counts_the_money_down_and_hides_the_price_tag_and_a_second_buy_restarts_from_the_true_balance()
     {
@@ -185,4 +212,74 @@ public class StoreTests
         }
         Assert.True(seen > 5);
     }
+    [Fact]
+    public void Browsing_tries_the_middle_item_on_and_leaving_without_wearing_puts_the_worn_look_back()
+    {
+        using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("skin_index", 1));
+        var (store, hats) = OpenCustomization(m);
+        var preview = CharacterConfigurator.instance!;
+        Assert.Equal((0, 1, 0), preview.Shown);
+
+        Swipe(hats, -40);
+        m.Game.Frames(10);
+        Assert.Equal("hat_1", store.activeObject);
+        Assert.Equal((0, 1, 1), preview.Shown);
+        Assert.Equal(0, m.Profile.hat_index);
+
+        // Another tab: the hat row is hidden, so its item comes off and the shown row's goes on.
+        m.Find<CustomizationPanelCategorySelection>().OnPressSkinButton();
+        m.Game.Frames(2);
+        Swipe(store.c2!, -40);
+        m.Game.Frames(10);
+        Assert.Equal("skin_2", store.activeObject);
+        Assert.Equal((0, 2, 0), preview.Shown);
+
+        m.Find<UIControllerMainScene>().OnPressBackButton();
+        m.Game.Frames(2);
+        Assert.Equal((0, 1, 0), preview.Shown);
+        Assert.False(preview.TryingOn);
+        Assert.False(preview.character!.IsDestroyed);
+        m.Game.Frames(30);
+
+        // Back in the store, every row stands on the worn item again.
+        m.Find<UIControllerMainScene>().OnPressCustomizationButton();
+        m.Game.Frames(30);
+        Assert.Equal("hat_0", store.activeObject);
+        Assert.Equal("1", store.c2!.itemList[store.c2.itemList.Count / 2].SceneObject.Name);
+    }
+    [Fact]
+    public void A_greyed_buy_says_what_is_missing_keeps_its_focus_place_and_enter_on_it_stays_in_the_store()
+    {
+        using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("money_data", 650));
+        var g = m.Game;
+        var (store, hats) = OpenCustomization(m);
+        var main = m.Find<UIControllerMainScene>();
+        Swipe(hats, -40);
+        Swipe(hats, -40);
+        g.Frames(10);
+        Assert.Equal("hat_2", store.activeObject);
+        var buy = store.buyButton!;
+        Assert.True(buy.SceneObject.ActiveSelf);
+        Assert.False(buy.Interactable);
+        Assert.Equal("need 150 more", buy.GetComponent<BuyButtonReason>()!.reason!.Value);
+
+        // From the row, the next stop in reading order is the greyed button, not a wrap to the way back.
+        Assert.True(g.Runtime.Ui.SetFocus(hats));
+        g.Press(Engine.Input.Key.Tab);
+        Assert.Equal(CustomizationPanel.BuyButton, g.Focused);
+        g.Press(Engine.Input.Key.Enter);
+        g.Press(Engine.Input.Key.Enter);
+        g.Frames(20);
+        Assert.True(main.customizationPanel!.SceneObject.ActiveSelf);
+        Assert.Equal(CustomizationPanel.BuyButton, g.Focused);
+        Assert.Equal(650, m.Profile.user_money);
+        Assert.False(m.Profile.GetBoughtedItem("hat_2"));
+    }
+
+    [Theory]
+    [InlineData(800, 650, "need 150 more")]
+    [InlineData(2000, 0, "need 2,000 more")]
+    [InlineData(StoreObject.Unpriced, 5000, "not for sale")]
+    public void The_reason_names_the_missing_amount(int price, int money, string expected) =>
+        Assert.Equal(expected, BuyButtonReason.ReasonText(price, money));
 }
