@@ -1,9 +1,9 @@
 using System.Text.Json;
 using SkateKnockout.Content;
 using SkateKnockout.Content.Scenes;
-using SkateKnockout.Tooling;
 using SkateKnockout.Game.race;
 using SkateKnockout.Game.screens;
+using SkateKnockout.Tooling;
 
 namespace SkateKnockout.Game.Tests;
 

@@ -2,13 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using SkateKnockout.Content;
 using SkateKnockout.Content.Scenes;
-using SkateKnockout.Tooling;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Storage;
 using SkateKnockout.Engine.UI;
 using SkateKnockout.Game.race;
+using SkateKnockout.Tooling;
 
 namespace SkateKnockout.Bench.Drawing;
 

@@ -29,8 +29,6 @@ public sealed class ReplaySession : Component
     public ReplayFile? LastReplay { get; private set; }
     /// <summary>Why a played replay was not its race, or null.</summary>
     public string? ReplayMismatch { get; private set; }
-    /// <summary>The daily race's day while one is raced, else null.</summary>
-    public DateOnly? DailyRaced => _racingDaily;
     /// <summary>The replay the race scene plays, or null when the user races.</summary>
     public ReplayFile? Watching => _playing;
     /// <summary>The race scene's outcome watch, made as the scene loads.</summary>

@@ -1,11 +1,11 @@
 using SkateKnockout.Content;
 using SkateKnockout.Content.Audio;
 using SkateKnockout.Content.Scenes;
-using SkateKnockout.Tooling;
 using SkateKnockout.Engine.Audio;
 using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Game.Tests.Fixtures;
+using SkateKnockout.Tooling;
 
 namespace SkateKnockout.Game.Tests.Audio;
 

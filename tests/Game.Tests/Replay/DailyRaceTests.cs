@@ -1,7 +1,7 @@
 using SkateKnockout.Content;
 using SkateKnockout.Content.Scenes;
-using SkateKnockout.Tooling;
 using SkateKnockout.Game.race;
+using SkateKnockout.Tooling;
 
 namespace SkateKnockout.Game.Tests.Replay;
 

@@ -1,8 +1,8 @@
 using SkateKnockout.Content;
 using SkateKnockout.Content.Replay;
 using SkateKnockout.Content.Scenes;
-using SkateKnockout.Tooling;
 using SkateKnockout.Engine.Input;
+using SkateKnockout.Tooling;
 
 namespace SkateKnockout.Game.Tests.Replay;
 

@@ -1,5 +1,5 @@
-using SkateKnockout.Tooling;
 using SkateKnockout.Engine.Audio;
+using SkateKnockout.Tooling;
 
 namespace SkateKnockout.Game.Tests.Tooling;
 

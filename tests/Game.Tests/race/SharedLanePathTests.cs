@@ -1,11 +1,11 @@
 using SkateKnockout.Content;
 using SkateKnockout.Content.Scenes;
-using SkateKnockout.Tooling;
 using SkateKnockout.Content.Templates;
 using SkateKnockout.Engine.Paths;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Game.race;
 using SkateKnockout.Game.track;
+using SkateKnockout.Tooling;
 
 namespace SkateKnockout.Game.Tests.race;
 
