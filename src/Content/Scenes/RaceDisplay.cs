@@ -153,12 +153,19 @@ public static class RaceDisplay
         display.eliminatedText = eliminatedRect;
     }
 
+    /// <summary>The crash pop-up's foot above the window's bottom edge and its size, in canvas units.</summary>
+    public const float CrashPopupBottom = 130;
+    public static readonly Vector2 CrashPopupSize = new(760, 170);
+
     private static void BuildEventFeedback(SceneObject canvas, Transform hud)
     {
         var flash = Ui.Decorate(Ui.Stretch(hud, "CrashFlash"), null, Color.Clear);
         flash.RaycastTarget = false;
-        var popup = Ui.Label(hud, "CrashPopup", "CRASH!", 150, Palette.Coral, Anchor.Center, new Vector2(0, 200), new Vector2(900, 220));
+        // Low over the road behind the rider: the rider, its nameplate and the road ahead stay in sight.
+        var popup = Ui.Label(hud, "CrashPopup", "CRASH!", 130, Palette.Coral, Anchor.Bottom, new Vector2(0, CrashPopupBottom), CrashPopupSize);
         popup.Wrap = false;
+        popup.SceneObject.GetComponent<RectTransform>()!.Pivot = Anchor.Center;
+        popup.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, CrashPopupBottom + CrashPopupSize.Y / 2);
         var crash = canvas.AddComponent<Race.CrashFeedback>();
         crash.flash = flash;
         crash.popup = popup;

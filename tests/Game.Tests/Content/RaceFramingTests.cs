@@ -120,6 +120,33 @@ public class RaceFramingTests
     }
 
     /// <summary>
+    /// The user's CRASH! stands inside the window below the rider, slam and all: never on the rider,
+    /// its nameplate or the road ahead above them.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_crash_popup_stands_below_the_rider_inside_the_window(int width, int height)
+    {
+        using var race = RaceIn(width, height);
+        race.Game.Runtime.RawInput.MouseLeftDown = true;
+        race.Seconds(1.5f);
+        var popup = SceneObject.FindFirst<CrashFeedback>()!.popup!.SceneObject.GetComponent<RectTransform>()!;
+        var rider = RiderBox(race);
+        race.Player.collisionDetector!.crashed = true;
+        int shown = 0;
+        for (int i = 0; i < 80; i++)
+        {
+            race.Frame();
+            if (!popup.SceneObject.ActiveInHierarchy) continue;
+            shown++;
+            AssertPlaced(race, popup, "CRASH!", rider);
+            var r = UiSystem.ScreenRectOf(popup);
+            Assert.True(r.Y >= rider.Y + rider.W, $"CRASH! {r} reaches above the rider's feet {rider}");
+        }
+        Assert.True(shown > 30);
+    }
+
+    /// <summary>
     /// Once the end view has come round to the front of the rider, its headline ("1ST!" for a win,
     /// ELIMINATED! for a loss) stands inside the window, off the rider and off its arrow; every
     /// nameplate has gone.
