@@ -225,8 +225,9 @@ public static class RaceDisplay
             var t = background.Transform;
             var flag = Ui.Image(t, "Flag", null, Color.White, Anchor.Left, new Vector2(18, 0), new Vector2(48, 32), 4);
             flag.RaycastTarget = false;
-            var gap = Ui.Label(t, "Gap", "", 36, Color.White, Anchor.Left, new Vector2(72, 0), new Vector2(116, 70), TextAlignment.MiddleCenter);
-            gap.Wrap = false;
+            // Ends short of the arrow: at a larger text size the figure shrinks to fit, never runs into it.
+            var gap = Ui.Label(t, "Gap", "", 36, Color.White, Anchor.Left, new Vector2(70, 0), new Vector2(104, 70), TextAlignment.MiddleCenter);
+            gap.FitOneLine();
             gap.OutlineColor = new Color(0, 0, 0, 0.5f);
             var arrow = Ui.Image(t, "Arrow", Ui.Sprite("arrow_down"), Color.White, Anchor.Right, new Vector2(-18, 0), new Vector2(32, 32));
             arrow.RaycastTarget = false;
@@ -245,6 +246,7 @@ public static class RaceDisplay
         wide.corners = new[] { hud.Find("RankingCorner")?.SceneObject.GetComponent<RectTransform>(), hud.Find("Progress")?.SceneObject.GetComponent<RectTransform>() };
         wide.markers = hud.Find("EdgeMarkers")?.SceneObject.GetComponent<Race.RivalEdgeMarkers>();
         wide.guarded = RankingArea;
+        hud.SceneObject.AddComponent<Race.PlatesClearOfCorners>().corners = wide.corners;
     }
 
     /// <summary>Low on the screen, over the road behind the rider: clear of the ranking and of what is ahead.</summary>

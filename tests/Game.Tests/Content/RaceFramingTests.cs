@@ -146,6 +146,22 @@ public class RaceFramingTests
         Assert.True(shown > 30);
     }
 
+    /// <summary>A rival marker's figure ends short of its arrow, so a larger text size shrinks it instead of running it into the arrow.</summary>
+    [Fact]
+    public void A_rival_markers_figure_keeps_clear_of_its_arrow()
+    {
+        using var race = RaceIn(540, 960);
+        foreach (var marker in SceneObject.FindFirst<RivalEdgeMarkers>()!.markers)
+        {
+            marker.rect!.SceneObject.SetActive(true);
+            marker.gap!.Value = "+127 m";
+            var gap = UiSystem.ScreenRectOf(marker.gap.GetComponent<RectTransform>()!);
+            var arrow = UiSystem.ScreenRectOf(marker.arrow!);
+            Assert.True(gap.X + gap.Z < arrow.X, $"the figure {gap} runs into the arrow {arrow}");
+            Assert.True(marker.gap.Fit, "the figure does not shrink to its box");
+        }
+    }
+
     /// <summary>
     /// Once the end view has come round to the front of the rider, its headline ("1ST!" for a win,
     /// ELIMINATED! for a loss) stands inside the window, off the rider and off its arrow; every
