@@ -143,14 +143,23 @@ public static class RaceDisplay
         tour.SceneObject.SetActive(false);
         display.tourText = tourRect;
 
-        // The end view shows the rider low in the window: its banner stands high, clear of the body.
-        var eliminated = Ui.Label(hud, "EliminatedBanner", "ELIMINATED!", 120, Color.White, Anchor.Top, new Vector2(0, -EndHeadlineTop), new Vector2(900, 200));
-        eliminated.Wrap = false;
+        // The end view shows the rider low in the window: its headline stands high, clear of the body.
+        // A skull over the word and the place under it, the loss's counterpart of the win's crown and 1ST!.
+        var holder = Ui.Rect(hud, "KnockedOutHeadline", Anchor.Top, new Vector2(0, -EndHeadlineTop), new Vector2(820, 360), Anchor.Center);
+        var skull = Ui.Image(holder.Transform, "Skull", Ui.Sprite("skull"), Color.White, Anchor.Top, Vector2.Zero, new Vector2(110, 110));
+        skull.RaycastTarget = false;
+        var eliminated = Ui.Label(holder.Transform, "EliminatedBanner", "ELIMINATED!", 130, Color.White, Anchor.Top, new Vector2(0, -110), new Vector2(820, 170));
+        eliminated.FitOneLine();
         eliminated.OutlineColor = new Color(0.3f, 0, 0, 0.8f);
         var eliminatedRect = eliminated.SceneObject.GetComponent<RectTransform>()!;
         eliminatedRect.Pivot = Anchor.Center;
+        eliminatedRect.AnchoredPosition = new Vector2(0, -110 - 85);
         eliminated.SceneObject.SetActive(false);
         display.eliminatedText = eliminatedRect;
+        var place = Ui.Label(holder.Transform, "Place", "", 64, Palette.Sun, Anchor.Bottom, Vector2.Zero, new Vector2(700, 80));
+        place.Wrap = false;
+        place.OutlineColor = new Color(0, 0, 0, 0.6f);
+        holder.SceneObject.SetActive(false);
     }
 
     /// <summary>The crash pop-up's foot above the window's bottom edge and its size, in canvas units.</summary>
@@ -185,6 +194,15 @@ public static class RaceDisplay
         knockout.banner = banner.SceneObject.GetComponent<RectTransform>();
         knockout.bannerText = line;
         knockout.winHeadline = BuildWinHeadline(hud);
+        var lossHeadline = hud.Find("KnockedOutHeadline");
+        knockout.lossHeadline = lossHeadline?.SceneObject.GetComponent<RectTransform>();
+        knockout.lossPlace = lossHeadline?.Find("Place")?.SceneObject.GetComponent<Text>();
+        knockout.eliminatedText = lossHeadline?.Find("EliminatedBanner")?.SceneObject.GetComponent<RectTransform>();
+        var lossFlash = Ui.Decorate(Ui.Stretch(hud, "KnockoutFlash"), null, Color.Clear);
+        lossFlash.RaycastTarget = false;
+        lossFlash.SceneObject.SetActive(false);
+        knockout.lossFlash = lossFlash;
+        knockout.shake = Camera.Main?.GetComponent<Race.CameraShake>();
     }
 
     /// <summary>Where the end view's headlines stand: high in the window, over the close view's sky, clear of the rider.</summary>

@@ -173,6 +173,8 @@ public class RaceFramingTests
     [InlineData(288, 512, true)]
     [InlineData(1366, 768, false)]
     [InlineData(1280, 720, true)]
+    [InlineData(1280, 720, false)]
+    [InlineData(288, 512, false)]
     public void The_end_headline_stands_clear_of_the_rider_and_its_arrow(int width, int height, bool win)
     {
         using var race = RaceIn(width, height);
@@ -180,7 +182,8 @@ public class RaceFramingTests
         if (win) race.UserWinsAtTheLine();
         else race.UserOutAtTheFirstKnockout();
         var knockout = SceneObject.FindFirst<KnockoutFeedback>()!;
-        var headline = win ? knockout.winHeadline : race.Display.eliminatedText;
+        // A loss's headline is the whole group: skull, ELIMINATED! and the place under it.
+        var headline = win ? knockout.winHeadline : knockout.lossHeadline;
         // A loss shows its results 2 s after the end: the view has come round by 1.2 s.
         race.Seconds(1.2f);
         Assert.False(knockout.banner!.SceneObject.ActiveSelf);
@@ -199,6 +202,11 @@ public class RaceFramingTests
             Assert.False(arrow.X > r.X && arrow.X < r.X + r.Z && arrow.Y > r.Y && arrow.Y < r.Y + r.W, $"the arrow {arrow} sits on the headline {r}");
         }
         Assert.True(seen, "no headline in the end view");
+        if (!win)
+        {
+            Assert.Equal("3RD PLACE", knockout.lossPlace!.Value);
+            Assert.True(race.Display.eliminatedText!.SceneObject.ActiveInHierarchy);
+        }
         Assert.Equal(EndLens.EndShift, Camera.Main!.LensShift, 3);
     }
 
