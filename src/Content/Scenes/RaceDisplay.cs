@@ -156,7 +156,7 @@ public static class RaceDisplay
         eliminatedRect.AnchoredPosition = new Vector2(0, -110 - 85);
         eliminated.SceneObject.SetActive(false);
         display.eliminatedText = eliminatedRect;
-        var place = Ui.Label(holder.Transform, "Place", "", 64, Palette.Sun, Anchor.Bottom, Vector2.Zero, new Vector2(700, 80));
+        var place = Ui.Label(holder.Transform, "Place", "", 76, Palette.Sun, Anchor.Bottom, Vector2.Zero, new Vector2(700, 84));
         place.Wrap = false;
         place.OutlineColor = new Color(0, 0, 0, 0.6f);
         holder.SceneObject.SetActive(false);
