@@ -55,9 +55,9 @@ public static class RaceDisplay
 
     private static void BuildCountdown(UIControllerGameScene display, Transform hud)
     {
-        var box = Ui.Image(hud, "Countdown", null, Palette.Coral, Anchor.Center, new Vector2(0, 520), new Vector2(340, 340), 170);
+        var box = Ui.Image(hud, "Countdown", null, Palette.Coral, Anchor.Center, new Vector2(0, 520), new Vector2(400, 400), 200);
         box.Shadow = true;
-        var text = Ui.Caption(box.Transform, "Counter", "3", 230, Color.White);
+        var text = Ui.Caption(box.Transform, "Counter", "3", 270, Color.White);
         text.OutlineColor = new Color(0, 0, 0, 0.35f);
         display.counterText = text;
         var bounce = box.SceneObject.AddComponent<Race.CountdownBadge>();

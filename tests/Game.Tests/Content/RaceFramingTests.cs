@@ -266,30 +266,35 @@ public class RaceFramingTests
         Assert.True(shade.X <= 0.5f && shade.Y <= 0.5f && shade.X + shade.Z >= width - 0.5f && shade.Y + shade.W >= height - 0.5f, $"the pause shade {shade} leaves part of the window bright");
     }
 
-    /// <summary>GO! stands over the road between the corner blocks and the riders: never on a nameplate while it shows.</summary>
+    /// <summary>
+    /// The numbers stand high over the road ahead and GO! low over the road behind the riders: neither
+    /// ever on a nameplate, nor cut by the window, from "3" until GO! has gone.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Go_never_covers_a_nameplate(int width, int height)
+    public void The_countdown_and_go_never_cover_a_nameplate(int width, int height)
     {
         using var race = new RaceFixture();
         race.Game.Platform.ScreenSize = new Vector2(width, height);
         var badge = race.Display.counterText!.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
-        for (int i = 0; i < 400 && !race.Manager.isGameStart; i++) race.Frame();
-        int shown = 0;
-        for (int frame = 0; frame < 150 && !badge.SceneObject.IsDestroyed; frame++)
+        int shown = 0, numbers = 0;
+        for (int frame = 0; frame < 400 && !badge.SceneObject.IsDestroyed; frame++)
         {
             race.Frame();
             if (badge.SceneObject.IsDestroyed) break;
             var go = UiSystem.ScreenRectOf(badge);
+            if (float.IsNaN(go.X) || go.Z < 1f) continue;
             shown++;
+            if (!race.Manager.isGameStart) numbers++;
+            Assert.True(go.X >= -0.5f && go.Y >= -0.5f && go.X + go.Z <= width + 0.5f && go.Y + go.W <= height + 0.5f, $"the countdown {go} is cut by the window at frame {frame}");
             foreach (var rider in race.Riders)
             {
                 var plate = rider.character!.canvas!;
                 if (!plate.SceneObject.ActiveInHierarchy) continue;
                 var r = UiSystem.ScreenRectOf(plate.GetChild(0).SceneObject.GetComponent<RectTransform>()!);
-                Assert.False(Overlaps(go, r), $"GO! {go} covers {rider.pName}'s nameplate {r} at frame {frame}");
+                Assert.False(Overlaps(go, r), $"the countdown {go} covers {rider.pName}'s nameplate {r} at frame {frame}");
             }
         }
-        Assert.True(shown > 30);
+        Assert.True(numbers > 120 && shown - numbers > 30, $"{numbers} frames of numbers, {shown - numbers} of GO!");
     }
 }
