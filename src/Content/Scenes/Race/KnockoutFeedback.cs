@@ -133,12 +133,17 @@ public sealed class KnockoutFeedback : RaceWatcher
     private void StartLoss(int place, SkateController? user)
     {
         if (lossPlace != null) lossPlace.Value = PlaceLines[Math.Clamp(place, 0, PlaceLines.Length - 1)];
-        if (_burst != null && user != null && !user.IsDestroyed)
+        // The burst and the jolt draw cosmetic random numbers: a run without a picture leaves them out,
+        // so its sounds (whose variations draw from the same stream) stay as they were.
+        if (Runtime.HasPicture)
         {
-            _burst.Transform.Position = user.Transform.Position + new Vector3(0, 1f, 0);
-            _burst.Emit(90);
+            if (_burst != null && user != null && !user.IsDestroyed)
+            {
+                _burst.Transform.Position = user.Transform.Position + new Vector3(0, 1f, 0);
+                _burst.Emit(90);
+            }
+            shake?.Kick();
         }
-        shake?.Kick();
         _lossAge = 0f;
         ShowLoss(0f);
     }
