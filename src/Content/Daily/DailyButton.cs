@@ -21,12 +21,13 @@ public sealed class DailyButton : Component
     public static DailyButton Build(Transform panel)
     {
         var button = Ui.Button(panel, ButtonName, "button_yellow", Palette.Sun, () => { },
-            Anchor.BottomRight, new Vector2(-24, 110), new Vector2(246, 170), "DAILY", 50);
+            Anchor.Bottom, new Vector2(MainPanel.RowSideX, MainPanel.RowY), new Vector2(MainPanel.RowSideWidth, MainPanel.RowHeight), "DAILY", 50);
         var daily = button.SceneObject.AddComponent<DailyButton>();
         button.OnClick += daily.OnPressDailyButton;
         var label = button.Transform.Find("Label")?.SceneObject.GetComponent<RectTransform>();
-        if (label != null) label.AnchoredPosition = new Vector2(0, 40);
-        var record = Ui.Caption(button.Transform, "Record", "", 30, Palette.Ink, inset: 8);
+        if (label != null) label.AnchoredPosition = new Vector2(0, 42);
+        // The record in dark letters on the yellow, as large as two lines below the label allow.
+        var record = Ui.Caption(button.Transform, "Record", "", 36, Palette.Ink, inset: 10);
         record.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -30);
         daily.record = record;
         return daily;
