@@ -21,6 +21,8 @@ public static class CustomizationPanel
     public const float TabInset = 24, TabWidth = 180;
     /// <summary>The row's area: from past the chosen tab (and its focus ring) to near the right edge.</summary>
     public const float RowLeft = 258, RowRight = 1060;
+    /// <summary>The widest the sheet's content grows in a wide window: room for the whole row of five cards.</summary>
+    public const float WideSheetWidth = 1640;
 
     public static Panel Build(Transform root, UIControllerMainScene controller)
     {
@@ -47,7 +49,15 @@ public static class CustomizationPanel
         // stays outside; its top always meets the preview above it.
         paperRect.AnchorMin = new Vector2(0, 0);
         paperRect.AnchorMax = new Vector2(1, 0.5f);
-        var s = Ui.Rect(paper.Transform, "Content", Anchor.Bottom, Vector2.Zero, new Vector2(SheetWidth, 1000)).Transform;
+        // The content runs the sheet's full height, the title at its top and the buttons at its bottom in a
+        // window of any height; in a wide window it widens so the row shows more of its cards.
+        var content = Ui.Rect(paper.Transform, "Content", Anchor.Bottom, Vector2.Zero, new Vector2(SheetWidth, 0));
+        content.AnchorMin = new Vector2(0.5f, 0);
+        content.AnchorMax = new Vector2(0.5f, 1);
+        var widen = content.SceneObject.AddComponent<ClampedWidth>();
+        (widen.least, widen.most, widen.margin) = (SheetWidth, WideSheetWidth, SheetBleed);
+        widen.Apply();
+        var s = content.Transform;
         tabs.title = Ui.Label(s, "Title", "HAT", 80, Palette.Ink, Anchor.Top, new Vector2(0, -40), new Vector2(600, 110));
 
         // The tabs stand in from the edge and the row starts past the chosen tab's shift, so no focus ring
@@ -91,6 +101,10 @@ public static class CustomizationPanel
     {
         float width = RowRight - RowLeft;
         var area = Ui.Rect(sheet, name, Anchor.Top, new Vector2((RowLeft + RowRight) * 0.5f - SheetWidth * 0.5f, -200), new Vector2(width, 460));
+        // The row keeps its margins to the sheet's sides, however wide the sheet grows.
+        area.AnchorMin = new Vector2(0, 1);
+        area.AnchorMax = new Vector2(1, 1);
+        area.SizeDelta = new Vector2(width - SheetWidth, 460);
         var panel = area.SceneObject.AddComponent<Panel>();
         area.SceneObject.AddComponent<RectMask>();
         // The area catches the swipe anywhere, between cards too.
