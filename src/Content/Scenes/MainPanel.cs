@@ -18,7 +18,7 @@ public static class MainPanel
     public const float NameSize = 54, NameFloor = 36;
     /// <summary>The row under PLAY: one height, the two side buttons alike and level with each other, so
     /// it reads as one group centred under PLAY in any window.</summary>
-    public const float RowY = 125, RowHeight = 160, RowSideX = 387, RowSideWidth = 256, CustomizeWidth = 478;
+    public const float RowY = 125, RowHeight = 160, RowSideX = 392, RowSideWidth = 244, CustomizeWidth = 500;
 
     public static Panel Build(Transform root, UIControllerMainScene controller)
     {
@@ -64,7 +64,7 @@ public static class MainPanel
         Ui.Button(p, MainScene.StartButton, "button_green", Palette.Grass, controller.OnPressStartButton,
             Anchor.Bottom, new Vector2(0, 340), new Vector2(640, 190), "PLAY", 92, "icon_play").IsDefault = true;
         Ui.Button(p, MainScene.CustomizeButton, "button_blue", Palette.Sky, controller.OnPressCustomizationButton,
-            Anchor.Bottom, new Vector2(0, RowY), new Vector2(CustomizeWidth, RowHeight), "CUSTOMIZE", 54, "icon_shirt");
+            Anchor.Bottom, new Vector2(0, RowY), new Vector2(CustomizeWidth, RowHeight), "CUSTOMIZE", 48, "icon_shirt");
         Daily.DailyButton.Build(p);
         return panel;
     }
