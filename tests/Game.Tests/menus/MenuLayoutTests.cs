@@ -18,6 +18,7 @@ public class MenuLayoutTests
         { 1366, 768 },
         { 288, 512 },     // the smallest window
         { 1080, 2400 },   // taller than 9:16
+        { 1100, 1000 },   // near square: upright, the row widened
     };
 
     private static Vector4 Screen(string name) => UiSystem.ScreenRectOf(Named(name));
@@ -64,28 +65,47 @@ public class MenuLayoutTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_store_title_sits_at_the_sheet_top_and_a_wide_window_shows_the_whole_row(int width, int height)
+    public void The_store_sheet_meets_the_preview_and_fills_its_room_in_any_window(int width, int height)
     {
         using var m = At(width, height);
-        m.Find<UIControllerMainScene>().OnPressCustomizationButton();
+        var menu = m.Find<UIControllerMainScene>();
+        menu.OnPressCustomizationButton();
         m.Game.Frames(30);
         float unit = MathF.Min(width / Canvas.ReferenceResolution.X, height / Canvas.ReferenceResolution.Y);
         var sheet = Screen("Sheet");
         var tabs = m.Find<CustomizationPanelCategorySelection>();
         var title = UiSystem.ScreenRectOf(tabs.title!.GetComponent<RectTransform>()!);
-        // The visible sheet begins at the window's middle; the title stands just under that in any window.
-        float sheetTop = MathF.Max(sheet.Y, 0);
-        Assert.InRange(title.Y - sheetTop, 0, 80 * unit);
-
         var row = UiSystem.ScreenRectOf(tabs.hatPanel!.GetComponent<RectTransform>()!);
+        var view = menu.userViewCamera!.Viewport;
         int whole = 0;
+        float cardHeight = 0;
         foreach (var card in tabs.hatPanel.GetComponent<CategoryController>()!.itemList)
         {
             var r = UiSystem.ScreenRectOf(card);
             if (r.X >= row.X - 0.5f && r.X + r.Z <= row.X + row.Z + 0.5f) whole++;
+            cardHeight = MathF.Max(cardHeight, r.W);
         }
-        bool wide = width * Canvas.ReferenceResolution.Y > height * Canvas.ReferenceResolution.X * 1.5f;
-        Assert.True(wide ? whole == 5 : whole >= 3, $"{whole} whole cards in the row");
-        Assert.True(row.X >= 0 && row.X + row.Z <= width, "the row runs past the window's sides");
+        Assert.True(row.X >= 0 && row.X + row.Z <= width && row.Y >= 0 && row.Y + row.W <= height, $"the row {row} leaves the window");
+
+        if (width > height * StoreLayout.SideBySideAspect)
+        {
+            // Beside the preview: the rider over the window's left half and its full height, the sheet from
+            // there to the right edge, its content grown to fill it, no gap where the stage would show.
+            Assert.Equal(new Vector4(0, 0, 0.5f, 1), view);
+            Assert.True(sheet.X <= width * 0.5f && sheet.X + sheet.Z >= width && sheet.Y <= 0 && sheet.Y + sheet.W >= height, $"sheet {sheet}");
+            Assert.True(cardHeight >= 1.2f * ItemCard.Size.Y * unit, $"cards {cardHeight:F0} px high");
+            Assert.True(whole >= 3, $"{whole} whole cards in the row");
+        }
+        else
+        {
+            // Upright: the title just under the sheet's top in a window of any height, the preview down to it.
+            float sheetTop = MathF.Max(sheet.Y, 0);
+            Assert.InRange(title.Y - sheetTop, 0, 80 * unit);
+            Assert.True(height * (1 - view.Y) >= sheet.Y, "the preview stops above the sheet's top");
+            Assert.True(sheet.X <= 0 && sheet.X + sheet.Z >= width, $"sheet {sheet}");
+            // Wider than 9:16 the row widens to show every card.
+            bool wide = width * Canvas.ReferenceResolution.Y > height * Canvas.ReferenceResolution.X * 1.5f;
+            Assert.True(wide ? whole == 5 : whole >= 3, $"{whole} whole cards in the row");
+        }
     }
 }
