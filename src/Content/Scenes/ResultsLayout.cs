@@ -22,6 +22,7 @@ public sealed class ResultsLayout : Component
     private record struct Place(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position);
     private Place[]? _built;
     private float _scale = 0f;
+    private Canvas? _canvas;
 
     /// <summary>
     /// How much the card grows beside its button column in a window showing this many canvas units, or 0
@@ -37,7 +38,8 @@ public sealed class ResultsLayout : Component
     {
         if (card == null) return;
         var screen = Runtime.Platform.ScreenSize;
-        var canvas = card.SceneObject.GetComponentInParent<Canvas>(includeInactive: true);
+        _canvas ??= card.SceneObject.GetComponentInParent<Canvas>(includeInactive: true);
+        var canvas = _canvas;
         float s = canvas?.ScreenScale(screen) ?? 0f;
         if (!(s > 0f)) return;
         float scale = WideScale(Vector2.Max(Canvas.ReferenceResolution, screen / s), card.SizeDelta);
