@@ -81,7 +81,7 @@ public class SettingsStoreSharingTests : IDisposable
         var reader = new Thread(() =>
         {
             start.SignalAndWait();
-            while (Volatile.Read(ref writersDone) < 2)
+            do
             {
                 byte[] bytes;
                 try
@@ -103,7 +103,7 @@ public class SettingsStoreSharingTests : IDisposable
                 {
                     badReads.Add(e.Message);
                 }
-            }
+            } while (Volatile.Read(ref writersDone) < 2);
         });
         reader.Start();
 
@@ -111,6 +111,7 @@ public class SettingsStoreSharingTests : IDisposable
         reader.Join();
 
         Assert.Empty(badReads);
+        Assert.True(readsParsed > 0, "the reader never saw the file");
         var onDisk = ReadProfile(profile);
         var fresh = new SettingsStore(_folder.Path, _log);
         for (int i = 0; i < KeysEach; i++)
