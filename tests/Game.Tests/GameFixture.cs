@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Scenes;
@@ -14,14 +15,15 @@ public sealed class GameFixture : IDisposable
 {
     public GameFixture(int seed = 1, bool withProfile = true, IRumble? rumble = null, bool picture = false)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "sk-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
+        Folder = _folder.Path;
         Logger = new Logger { EchoToConsole = false };
         Platform = new HeadlessPlatform { HasPicture = picture };
         Settings = new SettingsStore(Folder, Logger);
         Runtime = new Runtime(Platform, new RuntimeOptions { Seed = seed, Logger = Logger, Settings = Settings, Rumble = rumble });
         if (withProfile) Profile = AddProfile();
     }
+
+    private readonly TempFolder _folder = new();
 
     public string Folder { get; }
     public Logger Logger { get; }
@@ -81,6 +83,6 @@ public sealed class GameFixture : IDisposable
     {
         Runtime.Dispose();
         Logger.Dispose();
-        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+        _folder.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using SkateKnockout.Engine.Storage;
 using static SkateKnockout.Engine.Tests.Storage.StorageTestSupport;
 

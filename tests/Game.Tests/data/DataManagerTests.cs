@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Game.data;
 
@@ -122,28 +123,22 @@ public class DataManagerTests
     [InlineData(42)]   // a name stored as a number reads as no name
     public void The_default_name_stays_the_same_on_every_launch(int? damaged)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "sk-test-" + Guid.NewGuid().ToString("N"));
-        try
+        using var temp = new TempFolder();
+        var folder = temp.Path;
+        using var log = new Engine.Hosting.Logger { EchoToConsole = false };
+        if (damaged is { } number) new Engine.Storage.SettingsStore(folder, log).SetInt("user_name", number);
+        var names = new List<string?>();
+        for (int seed = 1; seed <= 4; seed++)
         {
-            using var log = new Engine.Hosting.Logger { EchoToConsole = false };
-            if (damaged is { } number) new Engine.Storage.SettingsStore(folder, log).SetInt("user_name", number);
-            var names = new List<string?>();
-            for (int seed = 1; seed <= 4; seed++)
-            {
-                var store = new Engine.Storage.SettingsStore(folder, log);
-                using var runtime = new Engine.Hosting.Runtime(new Engine.Hosting.HeadlessPlatform(),
-                    new Engine.Hosting.RuntimeOptions { Seed = seed, Logger = log, Settings = store });
-                var profile = new SceneObject("DataManager").AddComponent<DataManager>();
-                runtime.Step(Engine.Hosting.HeadlessPlatform.FrameTime);
-                names.Add(profile.username);
-            }
-            Assert.Matches(@"^Player_[0-9]{1,5}$", names[0]);
-            Assert.All(names, n => Assert.Equal(names[0], n));
+            var store = new Engine.Storage.SettingsStore(folder, log);
+            using var runtime = new Engine.Hosting.Runtime(new Engine.Hosting.HeadlessPlatform(),
+                new Engine.Hosting.RuntimeOptions { Seed = seed, Logger = log, Settings = store });
+            var profile = new SceneObject("DataManager").AddComponent<DataManager>();
+            runtime.Step(Engine.Hosting.HeadlessPlatform.FrameTime);
+            names.Add(profile.username);
         }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.Matches(@"^Player_[0-9]{1,5}$", names[0]);
+        Assert.All(names, n => Assert.Equal(names[0], n));
     }
 
     [Fact]

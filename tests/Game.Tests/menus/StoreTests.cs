@@ -114,8 +114,9 @@ public class StoreTests
         int before = m.Profile.user_money;
         store.OnPressBuyButton();
         int after = m.Profile.user_money;
-        // Its first step runs at once, from the stored balance (not from the number on screen).
-        Assert.Equal(AmountText.Format((int)(before + (after - before) * (10f / 60f))), store.userMoney.Value);
+        Assert.Equal((4600, 3800), (before, after));
+        // Its first step runs at once, from the stored balance (not from the number on screen): a sixth of the way.
+        Assert.Equal("4,466", store.userMoney.Value);
         m.Game.Frames(240);
         Assert.Equal(AmountText.Format(m.Profile.user_money), store.userMoney.Value);
         m.Game.Frames(10);

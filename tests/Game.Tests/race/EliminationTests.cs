@@ -124,7 +124,7 @@ public class EliminationTests
         var before = race.Manager.sortings.Count;
         race.Finish.CountPass(race.Rival(0));
         Assert.Equal(2, race.Manager.eliminateCount);
-        Assert.True(before <= 2);
+        Assert.Equal(1, before);
         race.Seconds(6f);
         Assert.True(race.Display.ResultsShown);
         Assert.Equal(1, race.Display.ResultPlace);
