@@ -141,14 +141,24 @@ public class DataManagerTests
         Assert.All(names, n => Assert.Equal(names[0], n));
     }
 
-    [Fact]
-    public void A_second_profile_leaves_the_first_in_place()
+    public static TheoryData<string> OnePerGame => new() { nameof(DataManager), nameof(SceneController) };
+
+    /// <summary>The profile and the scene switcher are made once by the splash and kept across scenes.</summary>
+    [Theory]
+    [MemberData(nameof(OnePerGame))]
+    public void A_second_copy_of_a_kept_object_leaves_the_first_in_place(string kind)
     {
         using var f = new GameFixture();
-        f.Profile!.AddMoneyToUserAccount(42);
-        var second = new SceneObject("late").AddComponent<DataManager>();
+        Component Add(string name) => kind == nameof(DataManager)
+            ? new SceneObject(name).AddComponent<DataManager>()
+            : new SceneObject(name).AddComponent<SceneController>();
+        Component? Kept() => kind == nameof(DataManager) ? DataManager.instance : SceneController.instance;
+        var first = kind == nameof(DataManager) ? f.Profile! : Add("first");
         f.Frame();
-        Assert.Same(f.Profile, DataManager.instance);
+        f.Profile!.AddMoneyToUserAccount(42);
+        var second = Add("late");
+        f.Frame();
+        Assert.Same(first, Kept());
         Assert.True(second.IsDestroyed);
         Assert.Equal(42, DataManager.instance!.user_money);
     }

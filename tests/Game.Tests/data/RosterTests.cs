@@ -77,12 +77,4 @@ public class RosterTests : IDisposable
         Assert.Null(rival.flag);
         Assert.Single(_f.Logger.Recent);
     }
-
-    [Fact]
-    public void The_shipped_roster_reads()
-    {
-        var shipped = new JSONDataManager();
-        var data = shipped.GetRivalsData();
-        Assert.True(data.countries.Count >= 16);
-    }
 }

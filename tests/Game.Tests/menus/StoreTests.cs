@@ -15,13 +15,6 @@ public class StoreTests
         return (store, store.c1!);
     }
 
-    private static void Swipe(CategoryController c, float dx)
-    {
-        c.OnPointerDown(new PointerEvent { Position = new(100, 100) });
-        c.OnDrag(new PointerEvent { Position = new(100 + dx, 100) });
-        c.OnPointerUp(new PointerEvent());
-    }
-
     [Fact]
     public void The_store_money_shows_zero_and_the_worn_free_item_is_marked_equipped_instead_of_offering_wear()
     {
@@ -44,7 +37,7 @@ public class StoreTests
     {
         using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("bought_item_hat_1", 1));
         var (store, hats) = OpenCustomization(m);
-        Swipe(hats, -40);
+        m.Swipe(hats, -40);
         m.Game.Frames(10);
         Assert.Equal("hat_1", store.activeObject);
         Assert.True(store.useButton!.SceneObject.ActiveSelf && store.useButton.Interactable);
@@ -62,7 +55,7 @@ public class StoreTests
         var (store, hats) = OpenCustomization(m);
         var party = m.Find<PurchaseCelebration>();
         Assert.False(party.Playing);
-        Swipe(hats, -40);
+        m.Swipe(hats, -40);
         m.Game.Frames(10);
         store.OnPressBuyButton();
         Assert.True(party.Playing);
@@ -85,7 +78,7 @@ public class StoreTests
     {
         using var m = new MenuFixture();
         var (store, hats) = OpenCustomization(m);
-        Swipe(hats, -40);
+        m.Swipe(hats, -40);
         m.Game.Frames(10);
         Assert.Equal("hat_1", store.activeObject);
         Assert.False(store.useButton!.SceneObject.ActiveSelf);
@@ -98,7 +91,7 @@ public class StoreTests
         using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("money_data", 5000));
         var (store, hats) = OpenCustomization(m);
         Assert.Equal("5,000", store.userMoney!.Value);
-        Swipe(hats, -40);
+        m.Swipe(hats, -40);
         m.Game.Frames(10);
         Assert.True(store.buyButton!.Interactable && store.buyButton.SceneObject.ActiveSelf);
         store.OnPressBuyButton();
@@ -109,7 +102,7 @@ public class StoreTests
         m.Game.Frames(3);
         // The count is under way when the second purchase comes; it starts again from the stored balance.
         Assert.NotEqual(AmountText.Format(m.Profile.user_money), store.userMoney.Value);
-        Swipe(hats, -40);
+        m.Swipe(hats, -40);
         m.Game.Frames(10);
         int before = m.Profile.user_money;
         store.OnPressBuyButton();
@@ -141,7 +134,7 @@ public class StoreTests
         var skins = store.c2!;
         var preview = CharacterConfigurator.instance!;
         var before = preview.character;
-        for (int i = 0; i < 3; i++) { Swipe(skins, -40); m.Game.Frames(2); }
+        for (int i = 0; i < 3; i++) { m.Swipe(skins, -40); m.Game.Frames(2); }
         m.Game.Frames(10);
         Assert.Equal("skin_3", store.activeObject);
         store.OnPressUseButton();
