@@ -48,6 +48,21 @@ public static class EffectTemplates
         return root;
     }
 
+    // Pale puffs that grow as they fade, barely falling.
+    private static readonly ParticleLook DustLook = new()
+    {
+        MaxParticles = 32,
+        EmissionRate = 40f,
+        Lifetime = 0.45f,
+        StartSpeed = 1.8f,
+        Spread = 35f,
+        StartSize = 0.16f,
+        EndSize = 0.55f,
+        StartColor = new Color(0.95f, 0.92f, 0.86f, 0.6f),
+        EndColor = new Color(0.95f, 0.92f, 0.86f, 0f),
+        Gravity = new Vector3(0f, -0.6f, 0f),
+    };
+
     private static SceneObject BuildParticle()
     {
         var root = new SceneObject("Particle");
@@ -55,17 +70,7 @@ public static class EffectTemplates
         dust.Transform.SetParent(root.Transform, keepWorld: false);
         dust.Transform.LocalPosition = DustOffset;
         dust.Transform.LocalRotation = Maths.Euler(DustEuler);
-        var ps = dust.AddComponent<ParticleSystem>();
-        ps.EmissionRate = 40f;
-        ps.Lifetime = 0.45f;
-        ps.StartSpeed = 1.8f;
-        ps.Spread = 35f;
-        ps.StartSize = 0.16f;
-        ps.EndSize = 0.55f;
-        ps.StartColor = new Color(0.95f, 0.92f, 0.86f, 0.6f);
-        ps.EndColor = new Color(0.95f, 0.92f, 0.86f, 0f);
-        ps.Gravity = new Vector3(0f, -0.6f, 0f);
-        ps.MaxParticles = 32;
+        dust.AddComponent<ParticleSystem>().Look = DustLook;
         return root;
     }
 }
