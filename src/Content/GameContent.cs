@@ -38,6 +38,7 @@ public static class GameContent
     public static void Start(Runtime runtime, string? scene, SessionOptions session)
     {
         Register(runtime);
+        runtime.Ui.TextScale = Game.data.PlayOptions.Read(runtime.WindowSettings).TextScale;
         string first = scene ?? SplashScene.Name;
         if (!runtime.Scenes.Has(first)) throw new KeyNotFoundException($"No scene named \"{first}\" (try MainScene or GameScene).");
         PlaySession.Create(session);

@@ -45,6 +45,34 @@ internal sealed class InputMapper : IDisposable
         map[(int)Key.Control] = KeyboardKey.LeftControl;
         map[(int)Key.A] = KeyboardKey.A;
         map[(int)Key.V] = KeyboardKey.V;
+        // Letters after A and V sit in alphabetical order in both enums, V skipped in ours.
+        for (var k = Key.B; k <= Key.Z; k++)
+            map[(int)k] = KeyboardKey.B + (k - Key.B) + (k >= Key.W ? 1 : 0);
+        for (int i = 0; i < 10; i++)
+        {
+            map[(int)Key.Digit0 + i] = KeyboardKey.Zero + i;
+            map[(int)Key.Keypad0 + i] = KeyboardKey.Kp0 + i;
+        }
+        map[(int)Key.Alt] = KeyboardKey.LeftAlt;
+        map[(int)Key.Insert] = KeyboardKey.Insert;
+        map[(int)Key.PageUp] = KeyboardKey.PageUp;
+        map[(int)Key.PageDown] = KeyboardKey.PageDown;
+        map[(int)Key.Minus] = KeyboardKey.Minus;
+        map[(int)Key.Equal] = KeyboardKey.Equal;
+        map[(int)Key.LeftBracket] = KeyboardKey.LeftBracket;
+        map[(int)Key.RightBracket] = KeyboardKey.RightBracket;
+        map[(int)Key.Backslash] = KeyboardKey.Backslash;
+        map[(int)Key.Semicolon] = KeyboardKey.Semicolon;
+        map[(int)Key.Apostrophe] = KeyboardKey.Apostrophe;
+        map[(int)Key.Comma] = KeyboardKey.Comma;
+        map[(int)Key.Period] = KeyboardKey.Period;
+        map[(int)Key.Slash] = KeyboardKey.Slash;
+        map[(int)Key.Grave] = KeyboardKey.Grave;
+        map[(int)Key.KeypadDecimal] = KeyboardKey.KpDecimal;
+        map[(int)Key.KeypadDivide] = KeyboardKey.KpDivide;
+        map[(int)Key.KeypadMultiply] = KeyboardKey.KpMultiply;
+        map[(int)Key.KeypadSubtract] = KeyboardKey.KpSubtract;
+        map[(int)Key.KeypadAdd] = KeyboardKey.KpAdd;
         return map;
     }
 
@@ -83,6 +111,10 @@ internal sealed class InputMapper : IDisposable
         if (WasPressed(KeyboardKey.KpEnter)) pressed[(int)Key.Enter] = true;
         if (IsKeyDown(KeyboardKey.RightShift)) keys[(int)Key.Shift] = true;
         if (IsKeyDown(KeyboardKey.RightControl)) keys[(int)Key.Control] = true;
+        if (IsKeyDown(KeyboardKey.RightAlt)) keys[(int)Key.Alt] = true;
+        if (WasPressed(KeyboardKey.RightShift)) pressed[(int)Key.Shift] = true;
+        if (WasPressed(KeyboardKey.RightControl)) pressed[(int)Key.Control] = true;
+        if (WasPressed(KeyboardKey.RightAlt)) pressed[(int)Key.Alt] = true;
         if (keys[(int)Key.Control] && WasPressed(KeyboardKey.V)) input.Pasted = GetClipboardText_();
         input.WindowFocused = !away;
         input.MouseBackDown = !away && IsMouseButtonDown(MouseButton.Side);

@@ -13,13 +13,19 @@ namespace SkateKnockout.Game.Tests;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(int seed = 1, bool withProfile = true, IRumble? rumble = null, bool picture = false)
+    /// <param name="options">The desktop's options as stored in window.json; null runs without that file, as the defaults.</param>
+    public GameFixture(int seed = 1, bool withProfile = true, IRumble? rumble = null, bool picture = false, PlayOptions? options = null)
     {
         Folder = _folder.Path;
         Logger = new Logger { EchoToConsole = false };
         Platform = new HeadlessPlatform { HasPicture = picture };
         Settings = new SettingsStore(Folder, Logger);
-        Runtime = new Runtime(Platform, new RuntimeOptions { Seed = seed, Logger = Logger, Settings = Settings, Rumble = rumble });
+        if (options != null)
+        {
+            WindowSettings = new SettingsStore(Folder, Logger, "window.json");
+            PlayOptions.Write(WindowSettings, options);
+        }
+        Runtime = new Runtime(Platform, new RuntimeOptions { Seed = seed, Logger = Logger, Settings = Settings, WindowSettings = WindowSettings, Rumble = rumble });
         if (withProfile) Profile = AddProfile();
     }
 
@@ -29,6 +35,7 @@ public sealed class GameFixture : IDisposable
     public Logger Logger { get; }
     public HeadlessPlatform Platform { get; }
     public SettingsStore Settings { get; }
+    public SettingsStore? WindowSettings { get; }
     public Runtime Runtime { get; }
     public DataManager? Profile { get; private set; }
 

@@ -57,6 +57,7 @@ public static class UiKit
         ("icon_shirt", Plain(Icons.Shirt)),
         ("icon_lock", Plain(Icons.Lock)),
         ("icon_plus", Plain(Icons.Plus)),
+        ("icon_options", Plain(Icons.Options)),
         ("crown", Plain(Emblems.Crown)),
         ("skull", Plain(Emblems.Skull)),
         ("arrow_down", Plain(Emblems.ArrowDown)),

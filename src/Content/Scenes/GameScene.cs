@@ -34,7 +34,10 @@ public static class GameScene
         camera.Far = 600;
         cameraObject.Transform.Position = new Vector3(0, 15, -12);
         cameraObject.Transform.LookAt(new Vector3(0, 1, 4));
-        cameraObject.AddComponent<CameraController>().distance = FollowDistance;
+        var follow = cameraObject.AddComponent<CameraController>();
+        follow.distance = FollowDistance;
+        // Reduced motion: the end swing sets off slowly and closes in at half the pace.
+        if (Game.data.PlayOptions.Current.ReducedMotion) (follow.focusRate, follow.focusEaseIn) = (1.25f, 1f);
         cameraObject.AddComponent<Race.CameraShake>();
         cameraObject.AddComponent<Race.SightFade>().guarded = RaceDisplay.RankingArea;
 

@@ -11,6 +11,7 @@ public static class MainPanel
 {
     public const string SettingsButton = "SettingsButton";
     public const string EditNameButton = "EditNameButton";
+    public const string OptionsButton = "Options";
 
     public static Panel Build(Transform root, UIControllerMainScene controller)
     {
@@ -60,7 +61,11 @@ public static class MainPanel
         var b = background.Transform;
         settings.soundButton = Toggle(b, "Sound", -175, settings.OnPressSoundButton);
         settings.vibrationButton = Toggle(b, "Vibration", -290, settings.OnPressVibrationButton);
-        settings.closeButton = Toggle(b, "Close", -405, settings.OnPressClosePanel);
+        var options = Options.OptionsPanel.Build();
+        settings.optionsButton = Toggle(b, OptionsButton, -405, options.Open);
+        settings.optionsButton.SceneObject.GetComponent<UIImage>()!.Sprite = Ui.Sprite("icon_options");
+        options.opener = settings.optionsButton.SceneObject.GetComponent<Button>();
+        settings.closeButton = Toggle(b, "Close", -405 - SettingsPanel.ButtonStep, settings.OnPressClosePanel);
         settings.closeButton.SceneObject.GetComponent<UIImage>()!.Sprite = Ui.Sprite("icon_close");
         settings.closeButton.SceneObject.GetComponent<Button>()!.IsCancel = true;
         var open = Ui.Button(holder.Transform, SettingsButton, "round_button", Palette.Violet, settings.OnPressOpenPanel,

@@ -130,7 +130,14 @@ public static class Ui
         {
             var text = Caption(t, "Label", label, fontSize, Color.White, inset: 8);
             text.OutlineColor = new Color(0, 0, 0, 0.25f);
-            if (icon != null) text.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(size.Y * 0.28f, 0);
+            if (icon != null)
+            {
+                float centre = size.Y * 0.28f;
+                text.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(centre, 0);
+                // A larger text size grows the label between the icon and the far edge, never over the icon.
+                float iconRight = -size.X * 0.5f + size.Y * 0.22f + MathF.Min(size.X, size.Y) * 0.62f;
+                text.GrowRoom = 2f * MathF.Max(0f, MathF.Min(centre - iconRight, size.X * 0.5f - 8f - centre));
+            }
         }
         return button;
     }

@@ -3,6 +3,7 @@ using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Physics;
 using SkateKnockout.Engine.Timing;
+using SkateKnockout.Game.data;
 using SkateKnockout.Game.race;
 using SkateKnockout.Game.riders;
 
@@ -22,6 +23,9 @@ public sealed class RaceAutopilot
     private float _lookAhead;
     private float _patience;
     private float _clearSince = -1;
+    private bool _tapped;
+    private bool _byToggle;
+    private InputManager? _readFor;
 
     public RaceAutopilot(int seed)
     {
@@ -74,7 +78,18 @@ public sealed class RaceAutopilot
     {
         var screen = runtime.Platform.ScreenSize;
         raw.MousePosition = new Vector2(screen.X * 0.5f, screen.Y * 0.62f);
-        raw.MouseLeftDown = WantsToRide(runtime);
+        bool ride = WantsToRide(runtime);
+        // By toggle a held pointer means nothing: tap when the wish and the ride differ, let go in between.
+        var button = InputManager.instance;
+        if (button != null && button != _readFor)
+        {
+            _readFor = button;
+            _byToggle = PlayOptions.Read(runtime.WindowSettings).RideByToggle;
+        }
+        if (button != null && _byToggle)
+            ride = !_tapped && ride != button.pressed;
+        _tapped = ride;
+        raw.MouseLeftDown = ride;
         raw.TouchPoints.Clear();
         // The bot plays on whichever window is in front: a race it plays never pauses for the focus.
         raw.WindowFocused = true;

@@ -2,6 +2,8 @@ using System.Numerics;
 using SkateKnockout.Engine;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.Hosting;
+using SkateKnockout.Game.data;
 using SkateKnockout.Game.race;
 
 namespace SkateKnockout.Content.Templates;
@@ -15,6 +17,8 @@ public static class EffectTemplates
 {
     public const float TrailWidth = 0.5f;
     public const float TrailTime = 0.6f;
+    /// <summary>The ribbon's picture with colour-free markers: a dark edge on each side of a white middle.</summary>
+    public const string OutlinedTrailPath = "Art/Effects/OutlinedTrail";
 
     /// <summary>
     /// Where the dust leaves from, in the effect's own space. The game hangs the effect 0.75 up and
@@ -34,6 +38,7 @@ public static class EffectTemplates
     public static void Register(ResourceStore store)
     {
         store.AddTemplate(ResourcePaths.Trail, BuildTrail);
+        store.Add(OutlinedTrailPath, () => new Texture(OutlinedTrailPath, OutlinedRibbon()));
         store.AddTemplate(ResourcePaths.Particle, BuildParticle);
         store.Add(ResourcePaths.Palette, () => new ColorConfigrator { colors = new List<Color>(Palette) });
     }
@@ -45,6 +50,10 @@ public static class EffectTemplates
         trail.Width = TrailWidth;
         trail.Time = TrailTime;
         trail.SharedMaterial = new Material("Trail") { Color = Color.White, Unlit = true, Transparent = true };
+        // Told apart by a dark edge too, so a pale ribbon on a pale road still reads without its colour.
+        var runtime = Runtime.RequireCurrent;
+        if (PlayOptions.Read(runtime.WindowSettings).ColourFreeMarkers)
+            trail.SharedMaterial.MainTexture = runtime.Resources.LoadTexture(OutlinedTrailPath);
         return root;
     }
 
@@ -62,6 +71,19 @@ public static class EffectTemplates
         EndColor = new Color(0.95f, 0.92f, 0.86f, 0f),
         Gravity = new Vector3(0f, -0.6f, 0f),
     };
+
+    /// <summary>Across the ribbon (the picture's height): a fifth of dark edge on each side.</summary>
+    private static Image OutlinedRibbon()
+    {
+        var image = new Image(2, 20);
+        for (int y = 0; y < image.Height; y++)
+        {
+            bool edge = y < 4 || y >= image.Height - 4;
+            var c = edge ? new Color(0.06f, 0.06f, 0.1f, 1f) : Color.White;
+            for (int x = 0; x < image.Width; x++) image.SetPixel(x, y, c);
+        }
+        return image;
+    }
 
     private static SceneObject BuildParticle()
     {

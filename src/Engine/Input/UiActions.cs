@@ -32,6 +32,9 @@ public sealed class UiActions
     /// <summary>Any action was pressed this frame (consumed or not): the player is using keys or a pad.</summary>
     public bool AnyPressed { get; private set; }
 
+    /// <summary>Something acted on this frame's actions (a button took the press).</summary>
+    public bool Consumed => _consumed;
+
     /// <summary>This frame's actions have been acted on: later readers see none.</summary>
     public void Consume() => _consumed = true;
 

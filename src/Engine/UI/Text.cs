@@ -59,10 +59,30 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// The width the text may grow into at a larger text size: its rectangle's width unless something
+    /// stands beside it inside the rectangle (a button's icon).
+    /// </summary>
+    public float GrowRoom { get; set; } = float.PositiveInfinity;
+
     /// <summary>Outline around the letters; alpha 0 draws none.</summary>
     public Color OutlineColor { get; set; } = Color.Clear;
 
     internal TextLayout Layout { get; } = new();
+
+    /// <summary>The size a wrapping text was found to take at a larger text size, and what it was found for.</summary>
+    internal readonly record struct ScaledFitCache(string Value, bool Rich, float FontSize, IFontMetrics Fonts, int Revision,
+        float TextScale, float Width, float Height, float Room, float Scale)
+    {
+        public ScaledFitCache(Text text, IFontMetrics fonts, float scale, float width, float height, float chosen)
+            : this(text.Value, text.RichText, text.FontSize, fonts, fonts.Revision, scale, width, height, text.GrowRoom, chosen) { }
+
+        public bool Matches(Text text, IFontMetrics fonts, float scale, float width, float height) =>
+            ReferenceEquals(Value, text.Value) && Rich == text.RichText && FontSize == text.FontSize && ReferenceEquals(Fonts, fonts)
+            && Revision == fonts.Revision && TextScale == scale && Width == width && Height == height && Room == text.GrowRoom;
+    }
+
+    internal ScaledFitCache ScaledFit;
 
     /// <summary>The input field this text shows, for its caret.</summary>
     internal InputField? CaretOwner { get; set; }

@@ -48,6 +48,7 @@ internal sealed class TextLayout
     private float _maxWidth = float.NaN;
     private float _fitWidth = float.NaN;
     private float _minFitScale = float.NaN;
+    private bool _cut = true;
     private bool _layoutValid;
     // The characters an ellipsis stands on, put back before the next layout.
     private readonly List<(int Index, char Original)> _cuts = new();
@@ -66,8 +67,9 @@ internal sealed class TextLayout
     /// <param name="maxWidth">Wrapping width; infinity for no wrapping.</param>
     /// <param name="fitWidth">Width each line must fit in, by shrinking to <paramref name="minFitScale"/> of the
     /// size and then ending in an ellipsis; infinity to let lines run on.</param>
+    /// <param name="cut">False: a line still too wide at the smallest size runs on instead of ending in an ellipsis.</param>
     public void Update(string source, bool rich, IFontMetrics metrics, float fontSize, float maxWidth,
-        float fitWidth = float.PositiveInfinity, float minFitScale = 1f)
+        float fitWidth = float.PositiveInfinity, float minFitScale = 1f, bool cut = true)
     {
         if (!_parseValid || !ReferenceEquals(source, _source) || rich != _rich)
         {
@@ -80,13 +82,14 @@ internal sealed class TextLayout
         }
         int revision = metrics.Revision;
         if (_layoutValid && ReferenceEquals(metrics, _metrics) && revision == _metricsRevision && fontSize == _fontSize
-            && maxWidth == _maxWidth && fitWidth == _fitWidth && minFitScale == _minFitScale) return;
+            && maxWidth == _maxWidth && fitWidth == _fitWidth && minFitScale == _minFitScale && cut == _cut) return;
         _metrics = metrics;
         _metricsRevision = revision;
         _fontSize = fontSize;
         _maxWidth = maxWidth;
         _fitWidth = fitWidth;
         _minFitScale = minFitScale;
+        _cut = cut;
         Layout();
         _layoutValid = true;
     }
@@ -105,7 +108,7 @@ internal sealed class TextLayout
             float scale = Math.Clamp(_fitWidth / Widest(), Math.Clamp(_minFitScale, 0f, 1f), 1f);
             _size = _fontSize * scale;
             BreakLines();
-            for (int i = 0; i < Lines.Count; i++)
+            for (int i = 0; _cut && i < Lines.Count; i++)
                 if (Lines[i].Width > _fitWidth + FitSlack) CutWithEllipsis(i);
         }
         BuildSegments();

@@ -63,6 +63,16 @@ public sealed class UiSystem
     /// <summary>Enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>
+    /// Every text drawn this much larger (the player's text size, 1 to 1.5). A text that does not wrap grows
+    /// only as far as its rectangle, and never shrinks below its own size for it.
+    /// </summary>
+    public float TextScale
+    {
+        get => _traversal.TextScale;
+        set => _traversal.TextScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+    }
+
     /// <summary>The topmost raycast target at a window point, laid out as things stand now.</summary>
     public Graphic? FindTopmostAt(Vector2 screen)
     {

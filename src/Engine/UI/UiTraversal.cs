@@ -50,6 +50,8 @@ internal sealed class UiTraversal
 
     public UiTraversal(Runtime runtime) => _runtime = runtime;
 
+    public float TextScale { get; set; } = 1f;
+
     public void BuildHits(List<Canvas> canvases)
     {
         _frame = null;
@@ -275,8 +277,12 @@ internal sealed class UiTraversal
         var layout = text.Layout;
         if (!(text.FontSize > 0f)) return;
         float boxWidth = MathF.Max(0f, rect.Z);
-        layout.Update(text.Value, text.RichText, _fonts, text.FontSize, text.Wrap && !text.Fit ? boxWidth : float.PositiveInfinity,
-            text.Fit ? boxWidth : float.PositiveInfinity, text.MinFitScale);
+        float scale = TextScale;
+        if (scale == 1f)
+            layout.Update(text.Value, text.RichText, _fonts, text.FontSize, text.Wrap && !text.Fit ? boxWidth : float.PositiveInfinity,
+                text.Fit ? boxWidth : float.PositiveInfinity, text.MinFitScale);
+        else
+            ScaledTextLayout.Update(text, _fonts, scale, boxWidth, MathF.Max(0f, rect.W));
         float fontSize = layout.FontSize;
 
         ElementLayout.ToScreenBox(m, rect, out _, out var rotation, out var pivot, out var sx, out var sy);

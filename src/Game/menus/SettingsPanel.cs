@@ -7,27 +7,37 @@ using SkateKnockout.Game.data;
 
 namespace SkateKnockout.Game.menus;
 
-/// <summary>A settings button that unfolds into a tall panel with the sound and vibration toggles and a close button.</summary>
+/// <summary>
+/// A settings button that unfolds into a tall panel with the sound and vibration toggles and a close button,
+/// and, when the scene gives one, a button to the play options above the close button (the panel grows by one step).
+/// </summary>
 public sealed class SettingsPanel : Component
 {
     public static readonly Vector2 ClosedSize = new(125, 125);
     public static readonly Vector2 OpenSize = new(125, 500);
+    /// <summary>How much taller the open panel is for each button beyond the three.</summary>
+    public const float ButtonStep = 115;
 
     public RectTransform? panel;
     public RectTransform? icon;
     public RectTransform? closeButton;
     public RectTransform? vibrationButton;
     public RectTransform? soundButton;
+    public RectTransform? optionsButton;
     public Sprite? sound_on;
     public Sprite? sound_off;
     public Sprite? vibration_on;
     public Sprite? vibration_off;
     public bool open;
 
+    /// <summary>The open panel's size: room for the three buttons, and the options button when there is one.</summary>
+    public Vector2 OpenedSize => optionsButton == null ? OpenSize : OpenSize + new Vector2(0, ButtonStep);
+
     private IEnumerable<RectTransform> Buttons()
     {
         if (vibrationButton != null) yield return vibrationButton;
         if (soundButton != null) yield return soundButton;
+        if (optionsButton != null) yield return optionsButton;
         if (closeButton != null) yield return closeButton;
     }
 
@@ -54,7 +64,7 @@ public sealed class SettingsPanel : Component
             OnPressClosePanel();
             return;
         }
-        panel?.TweenSize(OpenSize, 0.5f).OnComplete(() =>
+        panel?.TweenSize(OpenedSize, 0.5f).OnComplete(() =>
         {
             // Closed again while unfolding: the buttons stay folded away.
             if (!open) return;

@@ -25,6 +25,8 @@ public sealed class CameraController : Component
     internal float speed = 2;
     internal bool focusing;
     public Transform? lookTarget;
+    /// <summary>How fast the end swing closes in on its place (per second), and over how many seconds it gets up to that pace (0: at once).</summary>
+    public float focusRate = 2.5f, focusEaseIn;
 
     private static readonly Quaternion ExtraTurn = Maths.Euler(0, 3, 0);
 
@@ -111,13 +113,16 @@ public sealed class CameraController : Component
 
     public IEnumerator<Wait> FocusToPlayer()
     {
+        float since = 0f;
         while (true)
         {
             if (HasLiveTarget)
             {
                 var t = target!;
                 var wanted = t.Position + t.Forward * 5 + new Vector3(0, EndViewHeight, 0);
-                Transform.Position = Maths.Lerp(Transform.Position, wanted, Time.DeltaTime * 2.5f);
+                since += Time.DeltaTime;
+                float rate = focusEaseIn > 0f ? focusRate * Math.Min(1f, since / focusEaseIn) : focusRate;
+                Transform.Position = Maths.Lerp(Transform.Position, wanted, Time.DeltaTime * rate);
                 Transform.LookAt(t.Position + new Vector3(0, EndLookHeight, 0), Vector3.UnitY);
             }
             yield return Wait.NextFrame;

@@ -36,6 +36,30 @@ public class TextTests
 
     private static string Describe(IEnumerable<UiCommand> cmds) => string.Join("¶", cmds.Select(c => Hex(c.Color) + ":" + c.Text));
 
+    /// <summary>The player's text size: wrapping and fitted texts grow by it, one-line labels grow into their rectangle.</summary>
+    [Theory]
+    // value, box width, wrap, fit, scale, expected size (units, before the window's 0.5 px a unit), lines
+    [InlineData("aaaa", 1000, false, false, 1.5f, 150, 1)]
+    [InlineData("aaaaaaaaaa", 700, false, false, 1.5f, 700 / 5.4f, 1)]      // grows as far as its rectangle
+    [InlineData("aaaaaaaaaaaaaaaaaaaa", 500, false, false, 1.5f, 100, 1)]   // already wider: keeps its size, uncut
+    [InlineData("aaaa", 1000, false, true, 1.25f, 125, 1)]
+    [InlineData("aaaaaaaaaa", 700, false, true, 1.5f, 700 / 5.4f, 1)]       // a fitted text shrinks from the larger size
+    [InlineData("aaaa aaaa aaaa", 1000, true, false, 1.5f, 150, 2)]        // a wrapping text wraps sooner
+    [InlineData("aaaa aaaa aaaa", 1000, true, false, 1f, 100, 1)]
+    public void Text_size_scales_text(string value, float width, bool wrap, bool fit, float scale, float size, int lines)
+    {
+        var (rig, text) = Scene(value, width, wrap);
+        using (rig)
+        {
+            text.Fit = fit;
+            rig.Ui.TextScale = scale;
+            var cmds = Draw(rig);
+            Assert.All(cmds, c => Assert.Equal(size * 0.5f, c.FontSize, 1));
+            Assert.Equal(lines, cmds.Select(c => c.Rect.Y).Distinct().Count());
+            Assert.Equal(value.Replace(" ", ""), string.Concat(cmds.Select(c => c.Text)).Replace(" ", ""));
+        }
+    }
+
     [Theory]
     [InlineData("plain", "FFFFFFFF:plain")]
     [InlineData("<color=red>Bob</color> will be eliminated", "FF0000FF:Bob¶FFFFFFFF: will be eliminated")]

@@ -35,7 +35,7 @@ public class UiKitTests
         ("icon_edit", 128, 128, Kind.Badge), ("icon_check", 128, 128, Kind.Badge), ("icon_close", 128, 128, Kind.Badge),
         ("icon_back", 128, 128, Kind.Badge), ("icon_play", 128, 128, Kind.Badge), ("icon_hand", 128, 128, Kind.Badge), ("icon_home", 128, 128, Kind.Badge),
         ("icon_cart", 128, 128, Kind.Badge), ("icon_shirt", 128, 128, Kind.Badge), ("icon_lock", 128, 128, Kind.Badge),
-        ("icon_plus", 128, 128, Kind.Badge), ("crown", 128, 128, Kind.Badge), ("skull", 128, 128, Kind.Badge),
+        ("icon_plus", 128, 128, Kind.Badge), ("icon_options", 128, 128, Kind.Badge), ("crown", 128, 128, Kind.Badge), ("skull", 128, 128, Kind.Badge),
         ("arrow_down", 128, 128, Kind.Badge),
         ("searching_0", 128, 128, Kind.Badge), ("searching_1", 128, 128, Kind.Badge),
         ("searching_2", 128, 128, Kind.Badge), ("searching_3", 128, 128, Kind.Badge),

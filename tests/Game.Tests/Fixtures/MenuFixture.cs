@@ -13,9 +13,9 @@ namespace SkateKnockout.Game.Tests.Fixtures;
 /// <summary>The real main scene on the mini content, with the survivors of the splash scene.</summary>
 public sealed class MenuFixture : IDisposable
 {
-    public MenuFixture(int seed = 4, Action<GameFixture>? beforeLoad = null)
+    public MenuFixture(int seed = 4, Action<GameFixture>? beforeLoad = null, PlayOptions? options = null)
     {
-        Game = new GameFixture(seed, withProfile: false);
+        Game = new GameFixture(seed, withProfile: false, options: options);
         var rt = Game.Runtime;
         MiniContent.Register(rt.Resources);
         UiKit.Register(rt.Resources);

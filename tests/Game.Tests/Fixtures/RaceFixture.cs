@@ -14,9 +14,10 @@ public sealed class RaceFixture : IDisposable
     public const string UserName = "Tester";
 
     public RaceFixture(int seed = 3, float middleRadius = 100f, bool obstacles = false,
-        string userName = UserName, string rival0 = "Alpha", string rival1 = "Bravo", IRumble? rumble = null, bool picture = false)
+        string userName = UserName, string rival0 = "Alpha", string rival1 = "Bravo", IRumble? rumble = null, bool picture = false,
+        PlayOptions? options = null)
     {
-        Game = new GameFixture(seed, withProfile: false, rumble, picture);
+        Game = new GameFixture(seed, withProfile: false, rumble, picture, options);
         var rt = Game.Runtime;
         MiniContent.Register(rt.Resources, middleRadius, ("Wall", MiniContent.Wall()));
         rt.Scenes.Register("MainScene", () => new SceneObject("Menu"));

@@ -120,7 +120,8 @@ public class SettingsOpenTests
         var settings = m.Find<SettingsPanel>();
         settings.OnPressOpenPanel();
         m.Game.Frames(60);
-        Assert.Equal(SettingsPanel.OpenSize, settings.panel!.SizeDelta);
+        Assert.Equal(SettingsPanel.OpenSize + new Vector2(0, SettingsPanel.ButtonStep), settings.panel!.SizeDelta);
+        Assert.Equal(settings.OpenedSize, settings.panel.SizeDelta);
         Assert.Equal(1f, settings.soundButton!.Transform.LocalScale.X, 3);
         Assert.Equal(180f, Engine.Maths.ToEuler(settings.icon!.Transform.Rotation).Z, 1);
     }

@@ -178,4 +178,16 @@ internal static class Icons
         c.Line(64, 28, 64, 100, 24, Ink);
         c.Line(28, 64, 100, 64, 24, Ink);
     });
+
+    /// <summary>Three sliders with their knobs at different places: the play options.</summary>
+    public static Image Options() => Glyph(c =>
+    {
+        ReadOnlySpan<float> knobs = [82f, 46f, 72f];
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 36 + i * 28;
+            c.Line(26, y, 102, y, 8, Ink);
+            c.Circle(knobs[i], y, 12, Ink);
+        }
+    });
 }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.Timing;
+using SkateKnockout.Game.data;
 
 namespace SkateKnockout.Content.Scenes.Race;
 
 /// <summary>
 /// A short, decaying shake of the race camera. The offset goes on after the follow has placed the
-/// camera and comes off again before the next frame's work, so the follow never sees it.
+/// camera and comes off again before the next frame's work, so the follow never sees it. With
+/// reduced motion it never shakes.
 /// </summary>
 [DrawingOnly]
 public sealed class CameraShake : Component
@@ -17,7 +19,17 @@ public sealed class CameraShake : Component
     private float _left;
     private Vector3 _applied;
 
-    public void Kick() => _left = duration;
+    private bool _still;
+
+    /// <summary>How far the camera stands off its place now (zero when it is not shaking).</summary>
+    public Vector3 Offset => _applied;
+
+    protected override void OnCreate() => _still = PlayOptions.Current.ReducedMotion;
+
+    public void Kick()
+    {
+        if (!_still) _left = duration;
+    }
 
     protected override void OnUpdate()
     {

@@ -4,10 +4,11 @@ using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.Timing;
 using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.data;
 
 namespace SkateKnockout.Content.Scenes.Race;
 
-/// <summary>A shower of confetti over the whole screen: a fixed set of pieces, thrown again and again.</summary>
+/// <summary>A shower of confetti over the whole screen: a fixed set of pieces, thrown again and again (never with reduced motion).</summary>
 [DrawingOnly]
 public sealed class Confetti : Component
 {
@@ -42,6 +43,7 @@ public sealed class Confetti : Component
 
     public void Throw()
     {
+        if (PlayOptions.Current.ReducedMotion) return;
         var random = Runtime.CosmeticRandom;
         for (int i = 0; i < _pieces.Length; i++)
         {

@@ -4,6 +4,7 @@ using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.Timing;
 using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.data;
 using SkateKnockout.Game.race;
 using SkateKnockout.Game.riders;
 
@@ -12,7 +13,8 @@ namespace SkateKnockout.Content.Scenes.Race;
 /// <summary>
 /// Makes a crash felt: a burst of bits where it happened and the board tumbling away for every rider;
 /// for the user also a short camera shake, a flash and a "CRASH!" pop-up. Everything it shows is
-/// made once at the start and reused, so a crash allocates nothing.
+/// made once at the start and reused, so a crash allocates nothing. Reduced motion leaves out the
+/// flash (and the shake keeps still).
 /// </summary>
 public sealed class CrashFeedback : RaceWatcher
 {
@@ -26,6 +28,7 @@ public sealed class CrashFeedback : RaceWatcher
 
     private ParticleSystem? _burst;
     private float _flashLeft, _popupAge = -1f;
+    private bool _calm;
 
     private struct Tumble
     {
@@ -53,6 +56,7 @@ public sealed class CrashFeedback : RaceWatcher
     protected override void OnStart()
     {
         shake ??= Camera.Main?.GetComponent<CameraShake>();
+        _calm = PlayOptions.Current.ReducedMotion;
         var burst = new SceneObject("CrashBurst");
         _burst = burst.AddComponent<ParticleSystem>();
         _burst.Look = BurstLook;
@@ -70,7 +74,7 @@ public sealed class CrashFeedback : RaceWatcher
         StartTumble(rider.Transform);
         if (rider.rivalId != -1) return;
         shake?.Kick();
-        _flashLeft = FlashTime;
+        if (!_calm) _flashLeft = FlashTime;
         _popupAge = 0f;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkateKnockout.Content.Art.Obstacles;
 using SkateKnockout.Content.Art.Track;
 using SkateKnockout.Content.Templates;
 using SkateKnockout.Engine;
@@ -6,6 +7,7 @@ using SkateKnockout.Engine.Physics;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.Timing;
+using SkateKnockout.Game.data;
 using SkateKnockout.Game.race;
 
 namespace SkateKnockout.Content.Scenes.Race;
@@ -14,7 +16,8 @@ namespace SkateKnockout.Content.Scenes.Race;
 /// Paints the danger on the road: on every lane an obstacle can block, a marker over the part of the
 /// lane its moving parts sweep. The faint outline of that stretch is always there, so nothing arrives
 /// unannounced, even from outside the picture; it glows red the moment a part that hits is in the
-/// lane and fades back when the lane is clear.
+/// lane and fades back when the lane is clear. With colour-free markers a blocked stretch also shows
+/// dark stripes inside a white frame, which come and go with the glow.
 /// </summary>
 [DrawingOnly]
 public sealed class LaneDangerMarkers : Component
@@ -40,6 +43,7 @@ public sealed class LaneDangerMarkers : Component
     private static readonly Color Red = Color.Hex("#FF3B30");
     private readonly List<Collider> _hits = new(16);
     private readonly MeshRenderer?[] _markers = new MeshRenderer?[3];
+    private readonly MeshRenderer?[] _patterns = new MeshRenderer?[3];
     private readonly float[] _level = new float[3];
     // One flat square under every marker of every race, scaled by its object: shared, so frozen.
     private static readonly Lazy<Mesh> Plane = new(() => Primitives.Plane(Vector2.One).Freeze());
@@ -47,9 +51,13 @@ public sealed class LaneDangerMarkers : Component
     /// <summary>How much each lane's marker glows now, 0 to 1 (for the lanes the obstacle blocks).</summary>
     public float Level(int lane) => _level[lane];
 
+    /// <summary>The stripes and frame over a lane's marker, or null (colour-free markers off, or a lane left open).</summary>
+    public MeshRenderer? Pattern(int lane) => _patterns[lane];
+
     protected override void OnStart()
     {
         if (info == null) return;
+        bool patterned = PlayOptions.Current.ColourFreeMarkers;
         for (int lane = 0; lane < 3; lane++)
         {
             if ((info.Blocks & (LaneSet)(1 << lane)) == 0) continue;
@@ -62,6 +70,7 @@ public sealed class LaneDangerMarkers : Component
             renderer.Material = new Material("Danger") { Color = Red with { a = Resting }, Unlit = true, Transparent = true };
             _markers[lane] = renderer;
             _level[lane] = 0f;
+            if (patterned) _patterns[lane] = AddPattern(obj.Transform, info.Depth);
         }
     }
 
@@ -76,12 +85,27 @@ public sealed class LaneDangerMarkers : Component
             var marker = _markers[lane];
             if (marker == null) continue;
             if (marker.Enabled != near) marker.Enabled = near;
+            var pattern = _patterns[lane];
+            if (pattern != null && pattern.Enabled != near) pattern.Enabled = near;
             if (!near) continue;
             float threat = Threat(TrackLayout.LaneOffsets[lane]);
             // Up at once, down gently: the red lingers a moment after the part has left.
             _level[lane] = threat >= _level[lane] ? threat : _level[lane] + (threat - _level[lane]) * Math.Min(1f, 4f * dt);
             marker.Material.Color = Red with { a = Resting + (Blocked - Resting) * _level[lane] };
+            if (pattern != null) pattern.Material.Color = Color.White with { a = 0.9f * _level[lane] };
         }
+    }
+
+    private static MeshRenderer AddPattern(Transform marker, float depth)
+    {
+        // Named as a marker, so the sight fade leaves it alone; a hair above the glow, so it draws after it.
+        var obj = new SceneObject(MarkerName);
+        obj.Transform.SetParent(marker, keepWorld: false);
+        obj.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = DangerStripes.For(LaneHalfWidth * 2f, depth);
+        renderer.Material = new Material("DangerPattern") { Color = Color.White with { a = 0f }, Unlit = true, Transparent = true };
+        return renderer;
     }
 
     /// <summary>
