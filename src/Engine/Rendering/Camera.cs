@@ -23,6 +23,11 @@ public sealed class Camera : Component
     public Color Background { get; set; } = new(0, 0, 0, 0);
     /// <summary>Layers drawn, one bit per layer.</summary>
     public int CullingMask { get; set; } = ~0;
+    /// <summary>
+    /// A nudge of the picture in the camera's own axes (x right, y up), such as a shake: only the drawn view
+    /// moves by it. The transform, and every projection the game makes from it, stay where they are.
+    /// </summary>
+    public Vector3 ViewOffset { get; set; }
 
     /// <summary>The camera tagged as main, else the first live camera.</summary>
     public static Camera? Main => Hosting.Runtime.Current?.Render.MainCamera;
@@ -79,7 +84,7 @@ public sealed class Camera : Component
 
     internal CameraView ToView() => new()
     {
-        Position = Transform.Position,
+        Position = ViewOffset == Vector3.Zero ? Transform.Position : Transform.Position + Vector3.Transform(ViewOffset, Transform.Rotation),
         Rotation = Transform.Rotation,
         FieldOfView = FieldOfView,
         Near = Near,
