@@ -46,6 +46,8 @@ public static class EffectTemplates
     private static SceneObject BuildTrail()
     {
         var root = new SceneObject("Trail");
+        // Laid before the trail takes its place each frame (the rider tells it whom it follows).
+        root.AddComponent<Game.riders.TrailLaying>();
         var trail = root.AddComponent<TrailRenderer>();
         trail.Width = TrailWidth;
         trail.Time = TrailTime;
