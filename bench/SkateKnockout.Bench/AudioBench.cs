@@ -27,11 +27,14 @@ public class AudioBench
     public void Setup()
     {
         var bank = SoundBank.Instance;
-        _mixer = new Mixer(new SilentAudioDevice());
+        // Listened to, as a card or a recording would: a mixer nobody hears makes no samples.
+        _mixer = new Mixer(new SilentAudioDevice()) { Recorder = new Discard() };
         _mixer.Play(SoundBank.Music(MusicLoop.Race), AudioBus.Music, GameAudio.MusicGain, loop: true);
         for (int i = 0; i < _rolls.Length; i++) _rolls[i] = _mixer.Play(bank.Rolling, AudioBus.Effects, 0.3f, loop: true);
         _effects = new[] { bank.Crash, bank.Pass, bank.Respawn, bank.Stop, bank.Coin, bank.Fanfare, bank.CountdownGo, bank.LevelUp };
+        // Empty handles, not default ones: a default handle is slot 0, the music, which always plays.
         _shots = new VoiceHandle[Effects];
+        Array.Fill(_shots, VoiceHandle.None);
         for (int i = 0; i < 120; i++) RaceAudioFrame();
     }
 
@@ -50,5 +53,10 @@ public class AudioBench
             if (!_mixer.IsPlaying(_shots[i]))
                 _shots[i] = _mixer.Play(_effects[(i + _frame) % _effects.Length], AudioBus.Effects, 0.8f, pan: (i % 3 - 1) * 0.5f, pitch: 1f + (i % 5) * 0.02f);
         _mixer.MixFrame();
+    }
+
+    private sealed class Discard : IAudioSink
+    {
+        public void Write(ReadOnlySpan<float> interleaved) { }
     }
 }

@@ -29,8 +29,6 @@ public class RaceBench
         _folder = Path.Combine(Path.GetTempPath(), "sk-bench-" + Guid.NewGuid().ToString("N"));
         var log = new Logger { EchoToConsole = false };
         _runtime = new Runtime(new HeadlessPlatform(), new RuntimeOptions { Seed = 5, Logger = log, Settings = new SettingsStore(_folder, log) });
-        // As a headless run without a recording: the mixer keeps its voices' clocks but makes no samples.
-        _runtime.Audio.RenderSamples = false;
         GameContent.Start(_runtime, GameScene.Name, new SessionOptions { Seed = 5 });
         GameManager.instance!.track = Track;
         _runtime.Scenes.LoadNow(GameScene.Name);

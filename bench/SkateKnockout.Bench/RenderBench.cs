@@ -29,6 +29,7 @@ public static class RenderBench
         string? shots = Value(args, "--shots");
         using var window = new RaylibPlatform("render bench", 540, 960);
         window.SetTargetFrameRate(0);
+        window.SetFramePace(Engine.Timing.FramePace.Fast);
         var recorded = new List<RecordedFrame>();
         for (int track = 1; track <= 3; track++) recorded.AddRange(RaceFrameRecorder.Record(window, track, seed: 5, perTrack, every: 23));
         int width = (int)window.ScreenSize.X, height = (int)window.ScreenSize.Y;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SkateKnockout.Engine.Audio;
 using SkateKnockout.Engine.Hosting;
@@ -6,30 +8,27 @@ using static Raylib_cs.Raylib;
 namespace SkateKnockout.Platform.Raylib;
 
 /// <summary>
-/// The sound card through raylib's audio stream, fed from the game loop: the mixer's blocks go into a
-/// ring, and whenever raylib has played one of its buffers the next one is copied in as 16-bit samples.
-/// Each game frame asks for as much audio as keeps the ring at its target, so the frame rate may change
-/// freely. No card, or one that fails, leaves one log line and a device that plays nothing.
+/// The sound card through a raylib audio stream of 48 kHz stereo floats that pulls the mix on raylib's
+/// audio thread, from a <see cref="CardStream"/> the game loop keeps filled at the card's own pace. No
+/// card, or one that fails, leaves one log line and a device that plays nothing (the mix still follows
+/// the clock).
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
-    /// <summary>Frames in each of raylib's two stream buffers (about 21 ms).</summary>
-    private const int ChunkFrames = 1024;
-    /// <summary>What the ring holds ready beyond the stream's own buffers: enough for a slow frame.</summary>
-    private const int TargetFrames = ChunkFrames + Mixer.FramesPerGameFrame * 2;
-    private const int RingFrames = 16384;
-    /// <summary>Game frames in a row the card takes nothing before it counts as stalled (half a second at 60 fps).</summary>
-    private const int StalledAfterFrames = 30;
+    // Raylib plays a stream at its volume times its pan law, 0.5·p·(3 - p²) per side, which is 11/16
+    // (-3.3 dB) for a centred stream: the volume makes up for it, so the card plays at the mix's level.
+    private const float CentredPanLevel = 0.5f * 0.5f * (3f - 0.5f * 0.5f);
 
-    private readonly float[] _ring = new float[RingFrames * 2];
-    private readonly short[] _chunk = new short[ChunkFrames * 2];
+    // Raylib's callback carries no context; there is one sound card per process.
+    private static CardStream? _feeding;
+
+    private readonly CardStream _card;
     private readonly bool _deviceOpen;
-    private AudioStream _stream;
-    private int _read, _count;
-    private int _idleFrames;
+    private readonly AudioStream _stream;
     private bool _disposed;
 
-    public RaylibAudioDevice(Logger log)
+    /// <param name="clock">Real seconds for the pacing; default the process's monotonic clock.</param>
+    public RaylibAudioDevice(Logger log, Func<double>? clock = null)
     {
         // Raylib's own warning about a missing card would be a second line for one fact: ours says it.
         SetTraceLogLevel(TraceLogLevel.Error);
@@ -38,79 +37,53 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (!IsAudioDeviceReady())
         {
             log.Warning("No audio device could be opened; the game plays silently.");
+            _card = new CardStream(cardOpen: false, clock);
             return;
         }
         _deviceOpen = true;
-        SetAudioStreamBufferSizeDefault(ChunkFrames);
-        _stream = LoadAudioStream(Mixer.SampleRate, 16, 2);
+        _stream = LoadAudioStream(Mixer.SampleRate, 32, 2);
         if (!IsAudioStreamValid(_stream))
         {
             log.Warning("The audio device would not take a 48 kHz stereo stream; the game plays silently.");
+            _card = new CardStream(cardOpen: false, clock);
             return;
         }
+        _card = new CardStream(cardOpen: true, clock);
+        _feeding = _card;
+        SetAudioStreamVolume(_stream, 1f / CentredPanLevel);
+        SetAudioStreamCallback(_stream, &Feed);
         PlayAudioStream(_stream);
-        IsPlaying = true;
     }
 
-    public bool IsPlaying { get; private set; }
+    public bool IsPlaying => _card.IsPlaying;
 
     /// <summary>Also without a card: the window runs in real time either way.</summary>
     public bool IsRealTime => true;
 
-    public int FramesWanted(int nominal)
-    {
-        if (!IsPlaying) return nominal;
-        Pump();
-        int wanted = Math.Clamp(TargetFrames - _count, 0, Mixer.MaxBlockFrames);
-        // A card that has stopped taking audio must not stop the mixer: sounds still end and fades
-        // still finish in time, and what it cannot take is dropped.
-        _idleFrames = wanted == 0 ? _idleFrames + 1 : 0;
-        return _idleFrames > StalledAfterFrames ? nominal : wanted;
-    }
+    public int FramesWanted(int nominal) => _card.FramesWanted(nominal);
 
-    public void Write(ReadOnlySpan<float> interleaved)
-    {
-        if (!IsPlaying) return;
-        int frames = interleaved.Length / 2;
-        for (int i = 0; i < frames; i++)
-        {
-            // A full ring means the card has stopped taking audio: the newest block waits for nothing.
-            if (_count == RingFrames) break;
-            int at = (_read + _count) % RingFrames;
-            _ring[at * 2] = interleaved[i * 2];
-            _ring[at * 2 + 1] = interleaved[i * 2 + 1];
-            _count++;
-        }
-        Pump();
-    }
+    public void Write(ReadOnlySpan<float> interleaved) => _card.Write(interleaved);
 
-    // Hands raylib every buffer it has finished with; short of a whole buffer, the rest plays as silence.
-    private void Pump()
+    // On raylib's audio thread: no allocation, no lock the game loop holds.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void Feed(void* buffer, uint frames)
     {
-        while (IsAudioStreamProcessed(_stream))
-        {
-            int frames = Math.Min(_count, ChunkFrames);
-            for (int i = 0; i < frames; i++)
-            {
-                _chunk[i * 2] = ToShort(_ring[_read * 2]);
-                _chunk[i * 2 + 1] = ToShort(_ring[_read * 2 + 1]);
-                _read = (_read + 1) % RingFrames;
-            }
-            _count -= frames;
-            Array.Clear(_chunk, frames * 2, _chunk.Length - frames * 2);
-            fixed (short* data = _chunk) UpdateAudioStream(_stream, data, ChunkFrames);
-            if (frames == 0) break;
-        }
+        var samples = new Span<float>(buffer, (int)frames * 2);
+        if (_feeding is { } card) card.Read(samples);
+        else samples.Clear();
     }
-
-    private static short ToShort(float s) => (short)MathF.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue);
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        if (IsPlaying) UnloadAudioStream(_stream);
-        IsPlaying = false;
+        if (_card.IsPlaying)
+        {
+            StopAudioStream(_stream);
+            UnloadAudioStream(_stream);
+        }
+        _feeding = null;
+        _card.Dispose();
         if (_deviceOpen) CloseAudioDevice();
     }
 }

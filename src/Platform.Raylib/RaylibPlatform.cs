@@ -4,6 +4,7 @@ using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Storage;
+using SkateKnockout.Engine.Timing;
 using SkateKnockout.Engine.UI;
 using static Raylib_cs.Raylib;
 using EImage = SkateKnockout.Engine.Rendering.Image;
@@ -29,7 +30,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
     private readonly FontSet _fonts;
     private readonly InputMapper _input = new();
     private readonly Screenshot _screenshots = new();
-    private readonly FramePacing _pacing = new();
+    private readonly FramePacing _pacing;
     private readonly WindowPlacement _placement;
     private long _frame;
     private bool _fullscreen;
@@ -52,7 +53,8 @@ public sealed unsafe class RaylibPlatform : IPlatform
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         _open = true;
         SetExitKey(KeyboardKey.Null);
-        _pacing.Requested = 60;
+        _pacing = new FramePacing(vsync: windowSettings != null && _placement.Vsync);
+        _pacing.Update();
         if (windowSettings != null)
         {
             WindowIcon.Apply();
@@ -113,6 +115,8 @@ public sealed unsafe class RaylibPlatform : IPlatform
     }
 
     public void SetTargetFrameRate(int framesPerSecond) => _pacing.Requested = framesPerSecond;
+
+    public void SetFramePace(FramePace pace) => _pacing.Pace = pace;
 
     public void RequestScreenshot(string path) => _screenshots.Request(path);
 

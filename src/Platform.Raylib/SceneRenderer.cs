@@ -124,7 +124,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Camera matrices, built in System.Numerics and handed over in raylib's layout.
         var (near, far) = CameraMath.ClipRange(in camera);
         var view = CameraMath.View(in camera);
-        var projection = CameraMath.Perspective(camera.FieldOfView, (float)w / h, near, far);
+        var projection = Camera.ShiftLens(CameraMath.Perspective(camera.FieldOfView, (float)w / h, near, far), camera.LensShift);
         CameraMath.FrustumPlanes(view * projection, _planes);
         var up = Vector3.Transform(Vector3.UnitY, camera.Rotation);
 

@@ -56,7 +56,6 @@ public static class GameLauncher
 
         using var recording = options.AudioOut is { } wav ? AudioRecording.Start(runtime, wav) : null;
         if (options.AudioOut != null && recording == null) return 1;
-        runtime.Audio.RenderSamples = audio.IsPlaying || recording != null;
 
         var session = new SessionOptions
         {

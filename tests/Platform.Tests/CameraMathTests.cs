@@ -43,6 +43,26 @@ public class CameraMathTests
         Assert.InRange(Ndc(camera, ahead).X, -1e-4f, 1e-4f);
     }
 
+    /// <summary>The renderer's lens slides the picture as the engine's projection does: the axis drops by twice the shift in clip space, depth stays.</summary>
+    [Theory]
+    [InlineData(0.22f)]
+    [InlineData(-0.3f)]
+    public void The_lens_shift_slides_the_drawn_picture_as_the_engine_projects_it(float shift)
+    {
+        var camera = Camera(new Vector3(0, 15, -7), Vector3.Zero);
+        var (near, far) = CameraMath.ClipRange(in camera);
+        var plain = CameraMath.View(in camera) * CameraMath.Perspective(60, 0.5625f, near, far);
+        var lens = CameraMath.View(in camera) * SkateKnockout.Engine.Rendering.Camera.ShiftLens(CameraMath.Perspective(60, 0.5625f, near, far), shift);
+        foreach (var p in new[] { Vector3.Zero, new Vector3(3, 0, 10), new Vector3(-2, 1, -3) })
+        {
+            var a = Vector4.Transform(new Vector4(p, 1), plain);
+            var b = Vector4.Transform(new Vector4(p, 1), lens);
+            Assert.Equal(a.X / a.W, b.X / b.W, 4);
+            Assert.Equal(a.Y / a.W - 2 * shift, b.Y / b.W, 4);
+            Assert.Equal(a.Z / a.W, b.Z / b.W, 4);
+        }
+    }
+
     [Fact]
     public void Depth_runs_from_minus_one_at_near_to_one_at_far()
     {

@@ -7,8 +7,10 @@ namespace SkateKnockout.Content.Audio;
 /// <summary>
 /// The run's sound as a whole: the profile's sound switch (off fades everything out at once), and the
 /// music of each scene (the menu loop over the splash and the menus, the race loop in a race),
-/// crossfaded when the scene changes, at the volumes kept with the window's settings. Lives for the whole run.
+/// crossfaded when the scene changes, at the volumes kept with the window's settings. Lives for the whole run,
+/// and runs while the game is paused too: the pause panel's sound switch silences at once.
 /// </summary>
+[RunsWhilePaused]
 public sealed class GameAudio : Component
 {
     /// <summary>The music plays well under the effects.</summary>

@@ -22,6 +22,12 @@ public static class GameScene
     /// </summary>
     public const float FollowDistance = 14f;
 
+    /// <summary>
+    /// The race lens slides the picture down a fifth of the window: the follow keeps its place and its
+    /// aim, and the rider stands in the lower third with the road ahead filling the picture above it.
+    /// </summary>
+    public const float RaceLensShift = 0.22f;
+
     public static void Build()
     {
         var runtime = Runtime.RequireCurrent;
@@ -32,6 +38,7 @@ public static class GameScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60;
         camera.Far = 600;
+        camera.LensShift = RaceLensShift;
         cameraObject.Transform.Position = new Vector3(0, 15, -12);
         cameraObject.Transform.LookAt(new Vector3(0, 1, 4));
         var follow = cameraObject.AddComponent<CameraController>();
@@ -39,13 +46,16 @@ public static class GameScene
         // Reduced motion: the end swing sets off slowly and closes in at half the pace.
         if (Game.data.PlayOptions.Current.ReducedMotion) (follow.focusRate, follow.focusEaseIn) = (1.25f, 1f);
         cameraObject.AddComponent<Race.CameraShake>();
-        cameraObject.AddComponent<Race.SightFade>().guarded = RaceDisplay.RankingArea;
+        var sightFade = cameraObject.AddComponent<Race.SightFade>();
+        sightFade.guarded = RaceDisplay.RankingArea;
 
         var managers = new SceneObject("Race");
         managers.AddComponent<LevelManager>();
         managers.AddComponent<InputManager>();
         managers.AddComponent<PlayersCreator>();
         managers.AddComponent<Audio.RaceSounds>();
+        managers.AddComponent<Race.EndLens>();
+        managers.AddComponent<Race.RacePace>();
 
         var tools = new SceneObject("Tools");
         tools.AddComponent<FPSDisplay>();
@@ -53,7 +63,7 @@ public static class GameScene
         tester.AddComponent<TestPlayer>();
         tester.SetActive(false);
 
-        RaceDisplay.Build();
+        sightFade.canvas = RaceDisplay.Build().GetComponent<Canvas>();
         PausePanel.Build();
     }
 }

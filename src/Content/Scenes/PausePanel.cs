@@ -17,6 +17,8 @@ public static class PausePanel
     public static RacePause Build()
     {
         var canvas = Ui.Canvas("Pause Canvas", sortOrder: 5);
+        // The backdrop dims the whole window, however wide.
+        canvas.GetComponent<Canvas>()!.FillWindow = true;
         var pause = canvas.AddComponent<RacePause>();
         var panel = Ui.Panel(canvas.Transform, "Pause");
         pause.panel = panel;

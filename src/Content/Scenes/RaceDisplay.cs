@@ -15,16 +15,21 @@ public static class RaceDisplay
     public const string NoThanksButton = "NoThanksButton";
     public const string RaceAgainButton = "RaceAgainButton";
 
-    /// <summary>Top of the screen down to the foot of the ranking and its warning line, in canvas units.</summary>
-    public const float RankingFoot = 150 + 3 * 104 + 8 + 74;
+    /// <summary>The corner blocks keep this far from the window's edges, in canvas units.</summary>
+    public const float Margin = 28;
+    public const float RowWidth = 420, RowHeight = 62, RowStep = 70, WarningHeight = 50;
+    /// <summary>Top of the window down to the foot of the ranking and its warning line, in canvas units.</summary>
+    public const float RankingFoot = Margin + 3 * RowStep + 6 + WarningHeight;
     /// <summary>The ranking rows and their warning line: canvas units from the top left (x, y, width, height).</summary>
-    public static readonly Vector4 RankingArea = new(36, 150, 720, RankingFoot - 150);
-    /// <summary>GO! stands just under the ranking: its centre, up from the middle of the screen.</summary>
-    private const float GoHeight = 960 - RankingFoot - 40 - 150;
+    public static readonly Vector4 RankingArea = new(Margin, Margin, RowWidth, RankingFoot - Margin);
+    /// <summary>GO! stands low, where the ride hint does (which makes way for it), its centre this far up from the bottom.</summary>
+    public static readonly Vector2 GoPosition = new(0, 290);
 
     public static UIControllerGameScene Build()
     {
         var canvas = Ui.Canvas("Race Canvas", sortOrder: 1);
+        // The corners of a wide window, not of a 9:16 column in its middle.
+        canvas.GetComponent<Canvas>()!.FillWindow = true;
         var display = canvas.AddComponent<UIControllerGameScene>();
         var root = canvas.Transform;
 
@@ -33,9 +38,11 @@ public static class RaceDisplay
         display.mainPanel = hud;
         BuildCountdown(display, hud.Transform);
         BuildRanking(display, hud.Transform);
+        BuildProgress(hud.Transform);
         BuildBanners(display, hud.Transform);
         BuildRideHint(hud.Transform);
         BuildEdgeMarkers(hud.Transform);
+        BuildWideCorners(hud.Transform);
         BuildEventFeedback(canvas, hud.Transform);
 
         var results = Ui.Panel(root, "Results");
@@ -56,27 +63,32 @@ public static class RaceDisplay
         var bounce = box.SceneObject.AddComponent<Race.CountdownBadge>();
         bounce.badge = box;
         bounce.label = text;
-        bounce.goPosition = new Vector2(0, GoHeight);
+        bounce.goPosition = GoPosition;
+        bounce.goAnchor = Anchor.Bottom;
     }
 
+    /// <summary>Small rows in the top-left corner with the last-place line right under them: the road ahead stays clear.</summary>
     private static void BuildRanking(UIControllerGameScene display, Transform hud)
     {
-        var ranking = Ui.Rect(hud, "Ranking", Anchor.TopLeft, new Vector2(36, -150), new Vector2(560, 3 * 104));
+        // One corner block, so a wide window can grow the rows and their warning together from the corner.
+        var corner = Ui.Rect(hud, "RankingCorner", Anchor.TopLeft, new Vector2(Margin, -Margin), new Vector2(RowWidth, RankingFoot - Margin));
+        var ranking = Ui.Rect(corner.Transform, "Ranking", Anchor.TopLeft, Vector2.Zero, new Vector2(RowWidth, 3 * RowStep));
         for (int i = 0; i < 3; i++)
         {
             var row = Ui.Image(ranking.Transform, "Row " + (i + 1), Ui.Sprite("row"), new Color(0, 0, 0, 0.3f),
-                Anchor.TopLeft, new Vector2(0, -i * 104), new Vector2(560, 92), 26);
+                Anchor.TopLeft, new Vector2(0, -i * RowStep), new Vector2(RowWidth, RowHeight), 20);
             // The user's own row: a bright pill over the (then opaque black) row, under the black text.
-            var highlight = Ui.Image(row.Transform, "Highlight", Ui.Sprite("highlight"), Color.White, Anchor.Center, Vector2.Zero, new Vector2(548, 84), 24);
+            var highlight = Ui.Image(row.Transform, "Highlight", Ui.Sprite("highlight"), Color.White, Anchor.Center, Vector2.Zero, new Vector2(RowWidth - 10, RowHeight - 8), 18);
             highlight.SceneObject.SetActive(false);
-            var marker = Ui.Image(row.Transform, "LastPlace", Ui.Sprite("skull"), Palette.Coral, Anchor.Right, new Vector2(-14, 0), new Vector2(64, 64), 32);
+            var marker = Ui.Image(row.Transform, "LastPlace", Ui.Sprite("skull"), Palette.Coral, Anchor.Right, new Vector2(-10, 0), new Vector2(44, 44), 22);
             marker.SceneObject.SetActive(false);
-            var text = Ui.Label(row.Transform, "Name", (i + 1) + " - ", 46, Color.White, Anchor.Left, new Vector2(26, 0), new Vector2(440, 80), TextAlignment.MiddleLeft);
+            var text = Ui.Label(row.Transform, "Name", (i + 1) + " - ", 34, Color.White, Anchor.Left, new Vector2(18, 0), new Vector2(RowWidth - 80, RowHeight - 6), TextAlignment.MiddleLeft);
             text.FitOneLine();
             display.sortings.Add(row.SceneObject.GetComponent<RectTransform>()!);
         }
-        var warning = Ui.Image(hud, "Warning", Ui.Sprite("panel_dark"), Palette.Night, Anchor.TopLeft, new Vector2(36, -150 - 3 * 104 - 8), new Vector2(720, 74), 24);
-        var line = Ui.Caption(warning.Transform, "EliminateText", "", 38, Color.White, TextAlignment.MiddleLeft, inset: 20, richText: true);
+        var warning = Ui.Image(corner.Transform, "Warning", Ui.Sprite("panel_dark"), Palette.Night, Anchor.TopLeft,
+            new Vector2(0, -3 * RowStep - 6), new Vector2(RowWidth, WarningHeight), 18);
+        var line = Ui.Caption(warning.Transform, "EliminateText", "", 28, Color.White, TextAlignment.MiddleLeft, inset: 14, richText: true);
         line.FitOneLine();
         display.eliminateText = line;
         var cue = display.SceneObject.AddComponent<Race.LastPlaceCue>();
@@ -84,19 +96,61 @@ public static class RaceDisplay
         cue.warning = warning.SceneObject.GetComponent<RectTransform>();
     }
 
+    /// <summary>The top-right corner: the user's lap and a slim bar of the whole race with a dot per rider.</summary>
+    private static void BuildProgress(Transform hud)
+    {
+        var block = Ui.Rect(hud, "Progress", Anchor.TopRight, new Vector2(-Margin, -Margin), new Vector2(Race.RaceProgress.Width, 110));
+        var progress = block.SceneObject.AddComponent<Race.RaceProgress>();
+        var pill = Ui.Image(block.Transform, "Lap", null, new Color(0, 0, 0, 0.45f), Anchor.TopRight, Vector2.Zero, new Vector2(220, 62), 31);
+        pill.RaycastTarget = false;
+        var lap = Ui.Caption(pill.Transform, "Text", "LAP 1 / 2", 36, Color.White);
+        lap.Wrap = false;
+        progress.lapText = lap;
+        var bar = Ui.Image(block.Transform, "Bar", null, new Color(0, 0, 0, 0.4f), Anchor.TopRight, new Vector2(0, -84), new Vector2(Race.RaceProgress.Width, 12), 6);
+        bar.RaycastTarget = false;
+        progress.bar = bar.SceneObject.GetComponent<RectTransform>();
+        var flag = Ui.Image(bar.Transform, "Finish", null, Color.White, Anchor.Right, new Vector2(12, 0), new Vector2(8, 30), 2);
+        flag.RaycastTarget = false;
+        // The user's dot made last, so it draws over the rivals' where they meet.
+        for (int i = progress.dots.Length - 1; i >= 0; i--)
+        {
+            bool user = i == 0;
+            float size = user ? 34 : 26;
+            var dot = Ui.Image(bar.Transform, user ? "You" : "Rival " + i, null, Color.White, Anchor.Left, Vector2.Zero, new Vector2(size, size), size / 2);
+            dot.RaycastTarget = false;
+            dot.OutlineColor = user ? Color.White : new Color(0, 0, 0, 0.5f);
+            dot.Shadow = user;
+            dot.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+            progress.dots[i] = dot;
+        }
+    }
+
+    /// <summary>Bottom of the lap ribbon and of the knock-out banner above it: both over the road behind the rider.</summary>
+    public const float LapRibbonBottom = 110, KnockoutBannerBottom = 330;
+    /// <summary>The lap ribbon's size: it grows towards twice that as it fades and must stay inside a 9:16 window.</summary>
+    public static readonly Vector2 LapRibbonSize = new(520, 140);
+
     private static void BuildBanners(UIControllerGameScene display, Transform hud)
     {
-        // Below the ranking: the banner doubles in size as it fades and must still keep off the rows.
-        var tour = Ui.Image(hud, "LapBanner", Ui.Sprite("banner"), Palette.Sun, Anchor.Center, new Vector2(0, 960 - RankingFoot - 240), new Vector2(860, 220), 60);
-        Ui.Caption(tour.Transform, "Text", "ONE LAP DOWN!", 96, Palette.Ink);
+        // Behind the rider, low in the window: the ribbon grows as it fades, so it is sized to stay inside.
+        var tour = Ui.Image(hud, "LapBanner", Ui.Sprite("banner"), Palette.Sun, Anchor.Bottom, new Vector2(0, LapRibbonBottom), LapRibbonSize, 50);
+        var tourRect = tour.SceneObject.GetComponent<RectTransform>()!;
+        tourRect.Pivot = Anchor.Center;
+        tourRect.AnchoredPosition = new Vector2(0, LapRibbonBottom + LapRibbonSize.Y / 2);
+        var lapLine = Ui.Caption(tour.Transform, "Text", Race.RaceProgress.LapLine(2), 76, Palette.Ink);
+        lapLine.Wrap = false;
         tour.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1);
         tour.SceneObject.SetActive(false);
-        display.tourText = tour.SceneObject.GetComponent<RectTransform>();
+        display.tourText = tourRect;
 
-        var eliminated = Ui.Label(hud, "EliminatedBanner", "ELIMINATED!", 130, Color.White, Anchor.Center, new Vector2(0, 380), new Vector2(1000, 220));
+        // The end view shows the rider low in the window: its banner stands high, clear of the body.
+        var eliminated = Ui.Label(hud, "EliminatedBanner", "ELIMINATED!", 120, Color.White, Anchor.Top, new Vector2(0, -EndHeadlineTop), new Vector2(900, 200));
+        eliminated.Wrap = false;
         eliminated.OutlineColor = new Color(0.3f, 0, 0, 0.8f);
+        var eliminatedRect = eliminated.SceneObject.GetComponent<RectTransform>()!;
+        eliminatedRect.Pivot = Anchor.Center;
         eliminated.SceneObject.SetActive(false);
-        display.eliminatedText = eliminated.SceneObject.GetComponent<RectTransform>();
+        display.eliminatedText = eliminatedRect;
     }
 
     private static void BuildEventFeedback(SceneObject canvas, Transform hud)
@@ -113,13 +167,33 @@ public static class RaceDisplay
         canvas.AddComponent<Race.ObstacleDressing>();
 
         var knockout = canvas.AddComponent<Race.KnockoutFeedback>();
-        var banner = Ui.Image(hud, "KnockoutBanner", null, new Color(0.12f, 0.16f, 0.3f, 0.92f), Anchor.Center, new Vector2(0, 200), new Vector2(960, 140), 70);
+        var banner = Ui.Image(hud, "KnockoutBanner", null, new Color(0.12f, 0.16f, 0.3f, 0.92f), Anchor.Bottom, new Vector2(0, KnockoutBannerBottom), new Vector2(900, 130), 65);
+        var bannerRect = banner.SceneObject.GetComponent<RectTransform>()!;
+        bannerRect.Pivot = Anchor.Center;
+        bannerRect.AnchoredPosition = new Vector2(0, KnockoutBannerBottom + 65);
         banner.Shadow = true;
         banner.RaycastTarget = false;
-        var line = Ui.Caption(banner.Transform, "Text", "", 60, Color.White, inset: 24, richText: true);
-        line.Wrap = false;
+        var line = Ui.Caption(banner.Transform, "Text", "", 56, Color.White, inset: 24, richText: true);
+        line.FitOneLine();
         knockout.banner = banner.SceneObject.GetComponent<RectTransform>();
         knockout.bannerText = line;
+        knockout.winHeadline = BuildWinHeadline(hud);
+    }
+
+    /// <summary>Where the end view's headlines stand: high in the window, over the close view's sky, clear of the rider.</summary>
+    public const float EndHeadlineTop = 330;
+
+    /// <summary>"1ST!" in gold under a crown, where a loss shows ELIMINATED!.</summary>
+    private static RectTransform BuildWinHeadline(Transform hud)
+    {
+        var holder = Ui.Rect(hud, "WinHeadline", Anchor.Top, new Vector2(0, -EndHeadlineTop), new Vector2(700, 300), Anchor.Center);
+        var crown = Ui.Image(holder.Transform, "Crown", Ui.Sprite("crown"), Color.White, Anchor.Top, new Vector2(0, 10), new Vector2(150, 110));
+        crown.RaycastTarget = false;
+        var word = Ui.Label(holder.Transform, "Text", "1ST!", 190, Palette.Gold, Anchor.Bottom, new Vector2(0, 0), new Vector2(700, 210));
+        word.Wrap = false;
+        word.OutlineColor = new Color(0.35f, 0.2f, 0f, 0.9f);
+        holder.SceneObject.SetActive(false);
+        return holder;
     }
 
     /// <summary>Over everything, the results too: a win's confetti keeps falling as they come in.</summary>
@@ -137,17 +211,17 @@ public static class RaceDisplay
         var edges = holder.SceneObject.AddComponent<Race.RivalEdgeMarkers>();
         for (int i = 0; i < edges.markers.Length; i++)
         {
-            var background = Ui.Image(holder.Transform, "Rival " + (i + 1), null, Palette.Sky, Anchor.TopRight, Vector2.Zero, new Vector2(250, 92), 46);
+            var background = Ui.Image(holder.Transform, "Rival " + (i + 1), null, Palette.Sky, Anchor.TopRight, Vector2.Zero, new Vector2(230, 80), 40);
             background.Shadow = true;
             background.RaycastTarget = false;
             background.OutlineColor = Color.White;
             var t = background.Transform;
-            var flag = Ui.Image(t, "Flag", null, Color.White, Anchor.Left, new Vector2(20, 0), new Vector2(54, 36), 4);
+            var flag = Ui.Image(t, "Flag", null, Color.White, Anchor.Left, new Vector2(18, 0), new Vector2(48, 32), 4);
             flag.RaycastTarget = false;
-            var gap = Ui.Label(t, "Gap", "", 42, Color.White, Anchor.Left, new Vector2(82, 0), new Vector2(120, 80), TextAlignment.MiddleCenter);
+            var gap = Ui.Label(t, "Gap", "", 36, Color.White, Anchor.Left, new Vector2(72, 0), new Vector2(116, 70), TextAlignment.MiddleCenter);
             gap.Wrap = false;
             gap.OutlineColor = new Color(0, 0, 0, 0.5f);
-            var arrow = Ui.Image(t, "Arrow", Ui.Sprite("arrow_down"), Color.White, Anchor.Right, new Vector2(-22, 0), new Vector2(36, 36));
+            var arrow = Ui.Image(t, "Arrow", Ui.Sprite("arrow_down"), Color.White, Anchor.Right, new Vector2(-18, 0), new Vector2(32, 32));
             arrow.RaycastTarget = false;
             var m = edges.markers[i];
             m.rect = background.SceneObject.GetComponent<RectTransform>();
@@ -158,10 +232,18 @@ public static class RaceDisplay
         }
     }
 
+    private static void BuildWideCorners(Transform hud)
+    {
+        var wide = hud.SceneObject.AddComponent<Race.WideWindowCorners>();
+        wide.corners = new[] { hud.Find("RankingCorner")?.SceneObject.GetComponent<RectTransform>(), hud.Find("Progress")?.SceneObject.GetComponent<RectTransform>() };
+        wide.markers = hud.Find("EdgeMarkers")?.SceneObject.GetComponent<Race.RivalEdgeMarkers>();
+        wide.guarded = RankingArea;
+    }
+
     /// <summary>Low on the screen, over the road behind the rider: clear of the ranking and of what is ahead.</summary>
     private static void BuildRideHint(Transform hud)
     {
-        var holder = Ui.Rect(hud, "RideHint", Anchor.Bottom, new Vector2(0, 300), new Vector2(700, 260));
+        var holder = Ui.Rect(hud, "RideHint", Anchor.Bottom, new Vector2(0, 120), new Vector2(700, 260));
         var hint = holder.SceneObject.AddComponent<Race.RideHint>();
         var panel = Ui.Panel(holder.Transform, "Hint");
         panel.BlocksPointer = false;
@@ -171,12 +253,16 @@ public static class RaceDisplay
         pill.RaycastTarget = false;
         var hand = Ui.Image(pill.Transform, "Hand", Ui.Sprite("icon_hand"), Color.White, Anchor.Left, new Vector2(40, 6), new Vector2(124, 124));
         hand.RaycastTarget = false;
-        var text = Ui.Label(pill.Transform, "Text", "HOLD TO RIDE", 72, Color.White, Anchor.Left, new Vector2(180, 0), new Vector2(480, 140), TextAlignment.MiddleLeft);
+        var text = Ui.Label(pill.Transform, "Text", Race.RideHint.HoldLine, 72, Color.White, Anchor.Left, new Vector2(170, 0), new Vector2(490, 140), TextAlignment.MiddleCenter);
         text.Wrap = false;
         text.OutlineColor = new Color(0, 0, 0, 0.3f);
-        var or = Ui.Label(panel.Transform, "Or", "or hold", 40, Color.White, Anchor.Bottom, new Vector2(-110, 10), new Vector2(200, 70), TextAlignment.MiddleRight);
+        hint.label = text;
+        hint.hand = hand.SceneObject.GetComponent<RectTransform>();
+        var keyLine = Ui.Stretch(panel.Transform, "KeyLine");
+        hint.keyLine = keyLine.SceneObject;
+        var or = Ui.Label(keyLine.Transform, "Or", "or hold", 40, Color.White, Anchor.Bottom, new Vector2(-110, 10), new Vector2(200, 70), TextAlignment.MiddleRight);
         or.OutlineColor = new Color(0, 0, 0, 0.55f);
-        var key = Ui.Image(panel.Transform, "Key", null, Palette.Paper, Anchor.Bottom, new Vector2(80, 14), new Vector2(150, 62), 14);
+        var key = Ui.Image(keyLine.Transform, "Key", null, Palette.Paper, Anchor.Bottom, new Vector2(80, 14), new Vector2(150, 62), 14);
         key.Shadow = true;
         key.RaycastTarget = false;
         Ui.Caption(key.Transform, "Label", "Space", 38, Palette.Ink);
@@ -194,6 +280,8 @@ public static class RaceDisplay
 
         string[] places = { "1st", "2nd", "3rd" };
         Color[] medals = { Palette.Gold, Color.Hex("#C9D3DD"), Color.Hex("#E0A36B") };
+        var podium = display.SceneObject.AddComponent<ResultsPodium>();
+        BuildPodium(podium, c, medals);
         for (int i = 0; i < 3; i++)
         {
             var row = Ui.Image(c, "Place " + (i + 1), Ui.Sprite("row"), Color.Hex("#EEF3FB"), Anchor.Top, new Vector2(0, -220 - i * 130), new Vector2(780, 112), 30);
@@ -202,6 +290,7 @@ public static class RaceDisplay
             var name = Ui.Label(row.Transform, "Name", "-", 50, Palette.Ink, Anchor.Left, new Vector2(190, 0), new Vector2(570, 100), TextAlignment.MiddleLeft);
             name.FitOneLine();
             display.playerSortingTexts[i] = name;
+            podium.placeRows[i] = row.SceneObject;
         }
 
         var level = Ui.Rect(c, "Level", Anchor.Top, new Vector2(0, -610), new Vector2(780, 120));
@@ -218,6 +307,8 @@ public static class RaceDisplay
         var money = Ui.Label(reward.Transform, "Earned", "0", 84, Palette.Ink, Anchor.Center, new Vector2(120, 0), new Vector2(360, 110), TextAlignment.MiddleLeft);
         display.earnedMoney = money;
 
+        podium.below[0] = level;
+        podium.below[1] = reward;
         var count = display.SceneObject.AddComponent<ResultsCountUp>();
         count.earned = money;
         count.coin = coin.SceneObject.GetComponent<RectTransform>();
@@ -240,9 +331,36 @@ public static class RaceDisplay
             Anchor.Bottom, new Vector2(-270, 110), new Vector2(380, 150), "HOME", 56, "icon_home");
         var again = Ui.Button(results, RaceAgainButton, "button_green", Palette.Grass, display.OnPressSkateAgainButton,
             Anchor.Bottom, new Vector2(240, 110), new Vector2(500, 150), "RACE AGAIN", 48, "icon_play");
-        home.IsDefault = home.IsCancel = true;
+        // Focus starts on the way straight back into a race, after a win and after a loss alike.
+        again.IsDefault = true;
+        home.IsCancel = true;
         FitLabel(home.Transform);
         FitLabel(again.Transform);
+    }
+
+    /// <summary>Three steps where the list of places stands, tallest in the middle, their feet on one line.</summary>
+    private static void BuildPodium(ResultsPodium podium, Transform card, Color[] medals)
+    {
+        const float foot = -820, width = 250;
+        var group = Ui.Stretch(card, "Podium");
+        podium.podium = group.SceneObject;
+        float[] x = { 0, -262, 262 };
+        float[] height = { 330, 240, 170 };
+        for (int i = 0; i < 3; i++)
+        {
+            var step = Ui.Image(group.Transform, "Step " + (i + 1), null, medals[i], Anchor.Top, new Vector2(x[i], foot), new Vector2(width, height[i]), 18);
+            step.SceneObject.GetComponent<RectTransform>()!.Pivot = Anchor.Bottom;
+            step.RaycastTarget = false;
+            Ui.Caption(step.Transform, "Place", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), i == 0 ? 110 : 84, Palette.Ink);
+            var name = Ui.Label(group.Transform, "Name " + (i + 1), "-", i == 0 ? 46 : 40, Palette.Ink, Anchor.Top,
+                new Vector2(x[i], foot + height[i] + 6), new Vector2(width + 10, 64));
+            name.SceneObject.GetComponent<RectTransform>()!.Pivot = Anchor.Bottom;
+            name.FitOneLine();
+            podium.names[i] = name;
+        }
+        var crown = Ui.Image(group.Transform, "Crown", Ui.Sprite("crown"), Color.White, Anchor.Top, new Vector2(0, foot + height[0] + 76), new Vector2(120, 90));
+        crown.SceneObject.GetComponent<RectTransform>()!.Pivot = Anchor.Bottom;
+        crown.RaycastTarget = false;
     }
 
     private static void FitLabel(Transform button) => button.Find("Label")?.SceneObject.GetComponent<Text>()?.FitOneLine();

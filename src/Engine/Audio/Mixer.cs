@@ -39,10 +39,10 @@ public sealed class Mixer
     public IAudioSink? Recorder { get; set; }
 
     /// <summary>
-    /// False when nobody can hear the output (no card, no recording): voices then only advance their
-    /// clocks, so they still end, fade and loop on time, without the cost of making samples.
+    /// Samples are made only while someone listens: a playing card or a recording. Otherwise voices
+    /// only advance their clocks, so they still end, fade and loop on time, without the cost of mixing.
     /// </summary>
-    public bool RenderSamples { get; set; } = true;
+    public bool RenderSamples => Device.IsPlaying || Recorder != null;
 
     /// <summary>Stereo frames mixed since the start.</summary>
     public long FramesMixed { get; private set; }

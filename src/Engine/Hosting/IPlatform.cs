@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Timing;
 using SkateKnockout.Engine.UI;
 
 namespace SkateKnockout.Engine.Hosting;
@@ -26,6 +27,8 @@ public interface IPlatform : IDisposable
     /// <summary>Draws the frame and waits for the frame-rate cap.</summary>
     void Present(RenderFrame frame);
     void SetTargetFrameRate(int framesPerSecond);
+    /// <summary>Calm frames run at the display's pace; only fast ones may reach the target frame rate.</summary>
+    void SetFramePace(FramePace pace) { }
     /// <summary>Writes a PNG of the next presented frame to the given path.</summary>
     void RequestScreenshot(string path);
     /// <summary>Renders a small scene into a picture (item icons); headless returns a plain placeholder.</summary>

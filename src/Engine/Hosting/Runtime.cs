@@ -83,6 +83,7 @@ public sealed class Runtime : IDisposable
         _gui = new ImmediateGui(this);
         _debugDraw = new DebugDraw(Frame);
         Time.TargetFrameRateChanged += platform.SetTargetFrameRate;
+        Time.PaceChanged += platform.SetFramePace;
         SoleRuntime.Started(this);
     }
 
@@ -266,5 +267,6 @@ public sealed class Runtime : IDisposable
         SoleRuntime.Ended(this);
         if (_current == this) _current = null;
         Time.TargetFrameRateChanged -= Platform.SetTargetFrameRate;
+        Time.PaceChanged -= Platform.SetFramePace;
     }
 }

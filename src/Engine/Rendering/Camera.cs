@@ -28,6 +28,12 @@ public sealed class Camera : Component
     /// moves by it. The transform, and every projection the game makes from it, stay where they are.
     /// </summary>
     public Vector3 ViewOffset { get; set; }
+    /// <summary>
+    /// An off-centre lens: the picture slides down by this fraction of the view's height (0.25 puts
+    /// what the camera looks at a quarter of the height below the middle) without turning the camera,
+    /// so more of what lies beyond its target fills the top.
+    /// </summary>
+    public float LensShift { get; set; }
 
     /// <summary>The camera tagged as main, else the first live camera.</summary>
     public static Camera? Main => Hosting.Runtime.Current?.Render.MainCamera;
@@ -38,7 +44,18 @@ public sealed class Camera : Component
     public Matrix4x4 View => Matrix4x4.CreateLookAtLeftHanded(Transform.Position, Transform.Position + Transform.Forward, Transform.Up);
 
     public Matrix4x4 Projection(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * Maths.Deg2Rad, aspect, Near, Far);
+        ShiftLens(Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * Maths.Deg2Rad, aspect, Near, Far), LensShift);
+
+    /// <summary>
+    /// Slides a perspective projection's picture down by <paramref name="shift"/> of the view's height:
+    /// a sheared (off-centre) frustum, the same for any handedness since it scales by the clip w.
+    /// </summary>
+    public static Matrix4x4 ShiftLens(Matrix4x4 projection, float shift)
+    {
+        if (shift == 0f || !float.IsFinite(shift)) return projection;
+        projection.M32 -= 2f * shift * projection.M34;
+        return projection;
+    }
 
     /// <summary>
     /// Window pixels (origin top-left, y down) and the distance in front of the camera; z ≤ 0 means the
@@ -61,7 +78,7 @@ public sealed class Camera : Component
     // built again only when the camera moved or its lens or the window changed.
     private Matrix4x4 _view, _projection;
     private int _viewVersion = -1;
-    private float _lensFov = float.NaN, _lensNear, _lensFar, _lensAspect;
+    private float _lensFov = float.NaN, _lensNear, _lensFar, _lensAspect, _lensShift;
 
     private void RefreshMatrices(float aspect)
     {
@@ -72,9 +89,10 @@ public sealed class Camera : Component
             _view = View;
             _viewVersion = t.Version;
         }
-        if (FieldOfView != _lensFov || Near != _lensNear || Far != _lensFar || aspect != _lensAspect)
+        if (FieldOfView != _lensFov || Near != _lensNear || Far != _lensFar || aspect != _lensAspect || LensShift != _lensShift)
         {
             _projection = Projection(aspect);
+            _lensShift = LensShift;
             _lensFov = FieldOfView;
             _lensNear = Near;
             _lensFar = Far;
@@ -87,6 +105,7 @@ public sealed class Camera : Component
         Position = ViewOffset == Vector3.Zero ? Transform.Position : Transform.Position + Vector3.Transform(ViewOffset, Transform.Rotation),
         Rotation = Transform.Rotation,
         FieldOfView = FieldOfView,
+        LensShift = LensShift,
         Near = Near,
         Far = Far,
         Viewport = Viewport,

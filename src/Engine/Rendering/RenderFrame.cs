@@ -8,6 +8,7 @@ public struct CameraView
     public Vector3 Position;
     public Quaternion Rotation;
     public float FieldOfView;       // vertical, degrees
+    public float LensShift;         // the picture slid down by this fraction of its height (Camera.LensShift)
     public float Near, Far;
     /// <summary>Normalised viewport: x, y from the bottom-left, width, height (0..1).</summary>
     public Vector4 Viewport;

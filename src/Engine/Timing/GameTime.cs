@@ -10,6 +10,7 @@ public sealed class GameTime
 
     private float _scale = 1f;
     private int _targetFrameRate = 60;
+    private FramePace _pace;
 
     /// <summary>Scaled seconds of the current frame (the fixed step inside physics steps).</summary>
     public float DeltaTime { get; internal set; }
@@ -38,6 +39,20 @@ public sealed class GameTime
     }
 
     internal event Action<int>? TargetFrameRateChanged;
+
+    /// <summary>Calm unless something on screen moves fast enough to gain from more frames than the display shows.</summary>
+    public FramePace Pace
+    {
+        get => _pace;
+        set
+        {
+            if (_pace == value) return;
+            _pace = value;
+            PaceChanged?.Invoke(value);
+        }
+    }
+
+    internal event Action<FramePace>? PaceChanged;
 
     internal float FrameScaledDelta;
 

@@ -6,8 +6,8 @@ namespace SkateKnockout.Engine.UI;
 /// <summary>
 /// The root of an interface tree. A screen canvas is 1080 × 1920 interface units scaled to the window's
 /// height (pixels per unit = window height / 1920) and centred: a wider window shows it letterboxed,
-/// a narrower one cuts its sides. A world canvas (a nameplate) is centred on its object's position as
-/// the main camera sees it and shrinks with distance; it is hidden behind the camera, draws beneath
+/// a narrower one cuts its sides (unless it fills the window, <see cref="FillWindow"/>). A world canvas
+/// (a nameplate) is centred on its object's position as the main camera sees it and shrinks with distance; it is hidden behind the camera, draws beneath
 /// every screen canvas, and takes no pointer events. Its size is the SizeDelta (and pivot) of a
 /// <see cref="RectTransform"/> on the same object, 100 × 100 units without one; its rotation is ignored.
 /// A canvas under another canvas is an ordinary element of that one.
@@ -19,6 +19,12 @@ public sealed class Canvas : Component
     /// <summary>Higher draws on top and takes the pointer first; equal orders keep the order they were enabled in.</summary>
     public int SortOrder { get; set; }
     public bool WorldSpace { get; set; }
+    /// <summary>
+    /// A screen canvas that takes the window's shape: 1080 × 1920 units fit inside the window and the
+    /// canvas grows along the longer side, so what is anchored to its corners and edges sits at the
+    /// window's corners and edges (a race display in a wide window), and nothing is ever cut off.
+    /// </summary>
+    public bool FillWindow { get; set; }
     /// <summary>World units per interface unit of a world canvas.</summary>
     public float WorldScale { get; set; } = 0.01f;
 
@@ -38,9 +44,10 @@ public sealed class Canvas : Component
         depth = 0f;
         if (!WorldSpace)
         {
-            float s = screen.Y / ReferenceResolution.Y;
+            float s = ScreenScale(screen);
+            var units = FillWindow && s > 0f ? Vector2.Max(ReferenceResolution, screen / s) : ReferenceResolution;
             toScreen = new Matrix3x2(s, 0f, 0f, -s, screen.X * 0.5f, screen.Y * 0.5f);
-            rect = new Vector4(-ReferenceResolution * 0.5f, ReferenceResolution.X, ReferenceResolution.Y);
+            rect = new Vector4(-units * 0.5f, units.X, units.Y);
             return true;
         }
 
@@ -59,6 +66,38 @@ public sealed class Canvas : Component
         toScreen = new Matrix3x2(pixelsPerUnit, 0f, 0f, -pixelsPerUnit, p.X, p.Y);
         depth = p.Z;
         return true;
+    }
+
+    /// <summary>Window pixels per unit of a screen canvas in a window of this size.</summary>
+    public float ScreenScale(Vector2 screen) =>
+        FillWindow ? MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y) : screen.Y / ReferenceResolution.Y;
+
+    /// <summary>
+    /// A point of a screen canvas, in units from its top-left corner, as window pixels: for code that
+    /// places things in the canvas's own units.
+    /// </summary>
+    public Vector2 CanvasToScreen(Vector2 fromTopLeft)
+    {
+        TryGetRoot(out var m, out var rect, out _);
+        return Vector2.Transform(new Vector2(rect.X + fromTopLeft.X, rect.Y + rect.W - fromTopLeft.Y), m);
+    }
+
+    /// <summary>Window pixels as units of a screen canvas, from its centre (y up).</summary>
+    public Vector2 ScreenToCanvas(Vector2 pixel)
+    {
+        var screen = Runtime.Platform.ScreenSize;
+        float s = ScreenScale(screen);
+        return s > 0f ? new Vector2(pixel.X - screen.X * 0.5f, screen.Y * 0.5f - pixel.Y) / s : Vector2.Zero;
+    }
+
+    /// <summary>The size of a screen canvas in units now.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            TryGetRoot(out _, out var rect, out _);
+            return new Vector2(rect.Z, rect.W);
+        }
     }
 
     /// <summary>Another canvas above this one makes it an ordinary element.</summary>

@@ -110,15 +110,20 @@ public sealed partial class LevelManager : Component
         }
     }
 
+    /// <summary>A share of a lap within which two riders count as level: far under a board's length.</summary>
+    public const float TieMargin = 1e-5f;
+
     protected override void OnUpdate()
     {
         if (sortings.Count == 0) return;
-        // Stable insertion by completeRate, highest first: equals keep their order of arrival.
+        // Stable insertion by completeRate, highest first: equals keep their order of arrival. Each lane's
+        // speed is set by its length, so riders side by side share one rate but for rounding: a rider
+        // passes another only when ahead by more than that, or the places would flicker between them.
         _spareSortings.Clear();
         foreach (var entry in sortings)
         {
             int at = _spareSortings.Count;
-            while (at > 0 && _spareSortings[at - 1].completeRate < entry.completeRate) at--;
+            while (at > 0 && _spareSortings[at - 1].completeRate < entry.completeRate - TieMargin) at--;
             _spareSortings.Insert(at, entry);
         }
         (sortings, _spareSortings) = (_spareSortings, sortings);

@@ -134,8 +134,12 @@ public sealed class UIControllerGameScene : Component
     public void SetSortingPanel(List<LevelManager.Sorting> _sortings)
     {
         bool started = LevelManager.instance != null && LevelManager.instance.isGameStart;
-        if (sortings.Count > 0) sortings[0].Transform.Parent?.SceneObject.SetActive(started);
-        eliminateText?.Transform.Parent?.SceneObject.SetActive(started);
+        // At GO every rider stands on the line and their order is only who came first: the ranking
+        // shows once at most one of them is still there, so its first order is a real one.
+        if (started && !_leftTheLine) _leftTheLine = AtMostOneOnTheLine(_sortings);
+        bool shown = started && _leftTheLine;
+        if (sortings.Count > 0) sortings[0].Transform.Parent?.SceneObject.SetActive(shown);
+        eliminateText?.Transform.Parent?.SceneObject.SetActive(shown);
 
         int n = _sortings.Count;
         if (SameRankingShown(_sortings)) return;
@@ -169,6 +173,16 @@ public sealed class UIControllerGameScene : Component
             skate.king?.SetActive(i == 0 && n > 1);
             skate.skull?.SetActive(last && n > 1);
         }
+    }
+
+    private bool _leftTheLine;
+
+    private static bool AtMostOneOnTheLine(List<LevelManager.Sorting> ranking)
+    {
+        int standing = 0;
+        for (int i = 0; i < ranking.Count; i++)
+            if (ranking[i].completeRate <= 0f) standing++;
+        return standing <= 1;
     }
 
     /// <summary>

@@ -39,6 +39,7 @@ public class AudioSourceTests
         static float[] Run(int seed)
         {
             using var t = new TestRuntime(seed);
+            t.Runtime.Audio.Recorder = new Tones.Ears();
             var source = new SceneObject("Speaker").AddComponent<AudioSource>();
             t.Frame();
             source.Play(Tones.Square(0.2f), pitchSpread: 0.2f);

@@ -10,7 +10,7 @@ public class MixerTests
     [InlineData(Mixer.MaxVoices, 1f)]
     public void Many_voices_at_full_gain_never_reach_full_scale(int voices, float pan)
     {
-        var mixer = new Mixer();
+        var mixer = Tones.Heard();
         var square = Tones.Square(1f);
         for (int i = 0; i < voices; i++) mixer.Play(square, (AudioBus)(i % 3), gain: 1f, pan: pan, fadeIn: 0f);
         var all = Tones.Record(mixer, 30);
@@ -28,7 +28,7 @@ public class MixerTests
     [InlineData("pause")]
     public void Starting_stopping_muting_and_pausing_fade_instead_of_clicking(string change)
     {
-        var mixer = new Mixer();
+        var mixer = Tones.Heard();
         var level = Tones.Constant(2f, 0.5f);
         VoiceHandle voice = VoiceHandle.None;
         if (change != "start") voice = mixer.Play(level, AudioBus.Effects);
@@ -52,7 +52,7 @@ public class MixerTests
     [Fact]
     public void Muted_output_is_exact_zeros_and_unmuting_brings_the_voices_back()
     {
-        var mixer = new Mixer();
+        var mixer = Tones.Heard();
         mixer.SetMutedNow(true);
         mixer.Play(Tones.Square(3f), AudioBus.Music, loop: true);
         mixer.Play(Tones.Square(3f), AudioBus.Effects);
@@ -66,7 +66,7 @@ public class MixerTests
     [Fact]
     public void A_paused_bus_holds_its_voices_while_the_others_play_on()
     {
-        var mixer = new Mixer();
+        var mixer = Tones.Heard();
         var effect = mixer.Play(Tones.Constant(0.5f), AudioBus.Effects);
         var click = mixer.Play(Tones.Constant(0.5f), AudioBus.Interface);
         mixer.PauseBus(AudioBus.Effects);
@@ -81,7 +81,7 @@ public class MixerTests
     [Fact]
     public void A_stale_handle_cannot_touch_the_voice_that_reused_its_slot()
     {
-        var mixer = new Mixer();
+        var mixer = Tones.Heard();
         var shortSound = Tones.Constant(0.01f);
         var old = mixer.Play(shortSound, AudioBus.Effects);
         Tones.Record(mixer, 2);
@@ -98,7 +98,7 @@ public class MixerTests
     [Fact]
     public void With_every_slot_taken_the_oldest_one_shot_gives_way_and_loops_stay()
     {
-        var mixer = new Mixer();
+        var mixer = Tones.Heard();
         var loop = mixer.Play(Tones.Constant(1f), AudioBus.Music, loop: true);
         var first = mixer.Play(Tones.Constant(1f), AudioBus.Effects);
         for (int i = 2; i < Mixer.MaxVoices; i++) mixer.Play(Tones.Constant(1f), AudioBus.Effects);
@@ -112,7 +112,7 @@ public class MixerTests
     [Fact]
     public void Ducking_lowers_a_bus_for_a_while_then_it_swells_back()
     {
-        var mixer = new Mixer();
+        var mixer = Tones.Heard();
         mixer.Play(Tones.Constant(1f, 0.2f), AudioBus.Music, loop: true);
         Tones.Record(mixer, 5);
         mixer.Duck(AudioBus.Music, 0.25f, 0.5f);
@@ -128,7 +128,7 @@ public class MixerTests
     [InlineData(0.5f, 96000)]
     public void Pitch_changes_how_fast_a_sound_plays_through(float pitch, int framesToEnd)
     {
-        var mixer = new Mixer();
+        var mixer = Tones.Heard();
         var voice = mixer.Play(Tones.Constant(1f), AudioBus.Effects, pitch: pitch);
         mixer.Mix(framesToEnd - 100);
         Assert.True(mixer.IsPlaying(voice));
@@ -151,6 +151,23 @@ public class MixerTests
         for (int f = 0; f < 60; f++) Assert.Equal((f + 1) * 48000L / 60, mixedAfter[f]);
     }
 
+    [Fact]
+    public void A_runtime_nobody_listens_to_makes_no_samples_until_a_recording_starts()
+    {
+        using var t = new TestRuntime();
+        var mixer = t.Runtime.Audio;
+        mixer.Play(Tones.Constant(5f, 0.5f), AudioBus.Effects, fadeIn: 0f);
+        t.Frames(3);
+        Assert.False(mixer.RenderSamples);
+        Assert.Equal(0f, Tones.Peak(mixer.LastBlock));
+        mixer.Recorder = new Tones.Ears();
+        t.Frames(3);
+        Assert.True(Tones.Peak(mixer.LastBlock) > 0.4f);
+        mixer.Recorder = null;
+        t.Frames(1);
+        Assert.Equal(0f, Tones.Peak(mixer.LastBlock));
+    }
+
     [Theory]
     [InlineData(1f, false, -1)]
     [InlineData(2.5f, false, -1)]
@@ -158,8 +175,8 @@ public class MixerTests
     [InlineData(1f, false, 10)]
     public void A_mixer_nobody_hears_keeps_every_voice_on_the_same_clock(float pitch, bool loop, int stopAtFrame)
     {
-        var heard = new Mixer();
-        var unheard = new Mixer { RenderSamples = false };
+        var heard = Tones.Heard();
+        var unheard = new Mixer();
         var sound = Tones.Constant(0.5f);
         var a = heard.Play(sound, AudioBus.Effects, pitch: pitch, loop: loop);
         var b = unheard.Play(sound, AudioBus.Effects, pitch: pitch, loop: loop);
@@ -176,11 +193,11 @@ public class MixerTests
     [Fact]
     public void A_mixer_that_stops_being_heard_shows_silence_even_for_a_longer_block()
     {
-        var mixer = new Mixer();
+        var mixer = Tones.Heard();
         mixer.Play(Tones.Constant(0.5f), AudioBus.Effects, loop: true);
         mixer.Mix(Mixer.MaxBlockFrames);
         Assert.True(Tones.Peak(mixer.LastBlock) > 0.1f);
-        mixer.RenderSamples = false;
+        mixer.Recorder = null;
         mixer.Mix(10);
         mixer.Mix(Mixer.MaxBlockFrames);
         Assert.Equal(Mixer.MaxBlockFrames * 2, mixer.LastBlock.Length);

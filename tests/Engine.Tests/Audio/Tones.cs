@@ -5,6 +5,15 @@ namespace SkateKnockout.Engine.Tests.Audio;
 /// <summary>Small test sounds: the loudest and the plainest signals show clipping and clicks best.</summary>
 internal static class Tones
 {
+    /// <summary>A listener that throws what it hears away: a mixer renders samples only while someone listens.</summary>
+    public sealed class Ears : IAudioSink
+    {
+        public void Write(ReadOnlySpan<float> interleaved) { }
+    }
+
+    /// <summary>A mixer on the silent device with someone listening, so its blocks hold samples.</summary>
+    public static Mixer Heard() => new() { Recorder = new Ears() };
+
     /// <summary>A full-scale square wave: every sample at +1 or -1.</summary>
     public static Sound Square(float seconds, float hz = 220f)
     {

@@ -18,7 +18,7 @@ public class CameraProjectionTests
         return new Vector3(vx + (clip.X / clip.W * 0.5f + 0.5f) * vw, vy + (0.5f - clip.Y / clip.W * 0.5f) * vh, viewPos.Z);
     }
 
-    public static TheoryData<string> Changes => new() { "move", "turn", "rig moves", "rig turns", "zoom", "near", "far", "viewport", "window" };
+    public static TheoryData<string> Changes => new() { "move", "turn", "rig moves", "rig turns", "zoom", "lens", "near", "far", "viewport", "window" };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -42,6 +42,7 @@ public class CameraProjectionTests
             case "rig moves": rig.Transform.Position = new Vector3(0, 0, 3); break;
             case "rig turns": rig.Transform.Rotation = Maths.Euler(new Vector3(0, -30, 0)); break;
             case "zoom": camera.FieldOfView = 40f; break;
+            case "lens": camera.LensShift = 0.2f; break;
             case "near": camera.Near = 1f; break;
             case "far": camera.Far = 9f; break;
             case "viewport": camera.Viewport = new Vector4(0.5f, 0, 0.5f, 0.5f); break;
@@ -54,5 +55,36 @@ public class CameraProjectionTests
             var projected = camera.WorldToScreenPoint(p);
             Assert.Equal(Fresh(camera, t.Platform.ScreenSize, p), projected);
         }
+    }
+
+    /// <summary>
+    /// The lens slides the picture down by its share of the window's height and nothing else: what the
+    /// camera looks at drops from the middle, sideways places and depths stay, and the camera itself never turns.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.22f)]
+    [InlineData(-0.1f)]
+    public void The_lens_shift_slides_the_picture_down_without_turning_the_camera(float shift)
+    {
+        using var t = new TestRuntime();
+        t.Platform.ScreenSize = new Vector2(540, 960);
+        var obj = new SceneObject("camera");
+        obj.Transform.Position = new Vector3(0, 15, -7);
+        obj.Transform.LookAt(Vector3.Zero);
+        var turn = obj.Transform.Rotation;
+        var camera = obj.AddComponent<Camera>();
+        var side = obj.Transform.Right * 2f;
+        var straight = camera.WorldToScreenPoint(side);
+        camera.LensShift = shift;
+        t.Frame();
+
+        var target = camera.WorldToScreenPoint(Vector3.Zero);
+        Assert.Equal(270f, target.X, 2);
+        Assert.Equal(480f + shift * 960f, target.Y, 2);
+        var shifted = camera.WorldToScreenPoint(side);
+        Assert.Equal(straight.X, shifted.X, 2);
+        Assert.Equal(straight.Z, shifted.Z, 3);
+        Assert.Equal(turn, obj.Transform.Rotation);
     }
 }

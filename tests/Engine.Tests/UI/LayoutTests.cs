@@ -44,6 +44,32 @@ public class LayoutTests
         }
     }
 
+    /// <summary>
+    /// A canvas that fills the window keeps 1080 × 1920 units inside it and grows along the longer side:
+    /// its corners are the window's corners in a wide window and in a narrow one, and nothing is cut.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(400, 1000)]
+    public void A_window_filling_canvas_has_the_windows_corners_and_cuts_nothing(float width, float height)
+    {
+        using var rig = new UiRig(width, height);
+        rig.Canvas.FillWindow = true;
+        float s = MathF.Min(width / 1080f, height / 1920f);
+        var topLeft = UiRig.Element("tl", rig.Canvas.Transform, new(0, 1), new(0, 1), new(0, 1), new(20, -30), new(200, 100));
+        var bottomRight = UiRig.Element("br", rig.Canvas.Transform, new(1, 0), new(1, 0), new(1, 0), new(-40, 60), new(100, 100));
+        var whole = UiRig.Element("all", rig.Canvas.Transform, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        AssertRect(new[] { 20 * s, 30 * s, 200 * s, 100 * s }, UiSystem.ScreenRectOf(topLeft));
+        AssertRect(new[] { width - 140 * s, height - 160 * s, 100 * s, 100 * s }, UiSystem.ScreenRectOf(bottomRight));
+        AssertRect(new[] { 0, 0, width, height }, UiSystem.ScreenRectOf(whole));
+        Assert.True(rig.Canvas.Size.X >= 1080 - 0.01f && rig.Canvas.Size.Y >= 1920 - 0.01f);
+        var far = rig.Canvas.CanvasToScreen(rig.Canvas.Size);
+        Assert.Equal(width, far.X, 2);
+        Assert.Equal(height, far.Y, 2);
+        Assert.Equal(new Vector2(0, 0), rig.Canvas.ScreenToCanvas(new Vector2(width / 2, height / 2)));
+    }
+
     [Fact]
     public void A_child_is_laid_out_inside_its_parent_and_Rect_is_in_the_parents_space()
     {

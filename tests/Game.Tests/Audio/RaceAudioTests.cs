@@ -4,6 +4,7 @@ using SkateKnockout.Content.Scenes;
 using SkateKnockout.Content.Session;
 using SkateKnockout.Engine.Audio;
 using SkateKnockout.Engine.Input;
+using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Game.Tests.Fixtures;
 
 namespace SkateKnockout.Game.Tests.Audio;
@@ -62,7 +63,7 @@ public class RaceAudioTests
     public void Turning_the_sound_off_mid_race_silences_music_and_effects_within_a_moment_and_on_brings_them_back()
     {
         using var race = new RaceFixture();
-        GameAudio.Create();
+        Listened(race);
         race.UntilGo();
         race.Seconds(1f);
         Assert.True(Peak(race) > 0.01f, "nothing was playing before the switch");
@@ -75,10 +76,30 @@ public class RaceAudioTests
     }
 
     [Fact]
+    public void Sound_off_in_the_pause_panel_silences_at_once_while_the_race_stays_paused()
+    {
+        using var race = new RaceFixture();
+        Listened(race);
+        race.UntilGo();
+        race.Seconds(1f);
+        var pause = SceneObject.FindFirst<RacePause>()!;
+        pause.Pause();
+        race.Seconds(0.5f);
+        Assert.True(Peak(race) > 0.001f, "the music should play on under the pause panel");
+        pause.ToggleSound();
+        race.Seconds(0.2f);
+        Assert.True(race.Game.Runtime.Paused);
+        Assert.Equal(0f, Peak(race));
+        pause.ToggleSound();
+        race.Seconds(0.3f);
+        Assert.True(Peak(race) > 0.001f, "sound on again should bring the music back while paused");
+    }
+
+    [Fact]
     public void Pausing_the_effects_holds_the_rolling_while_the_music_plays_on_softer()
     {
         using var race = new RaceFixture();
-        var audio = GameAudio.Create();
+        var audio = Listened(race);
         race.Game.Runtime.RawInput.MouseLeftDown = true;
         race.UntilGo();
         race.Seconds(1f);
@@ -93,6 +114,13 @@ public class RaceAudioTests
         audio.PauseEffects(false);
         race.Seconds(0.4f);
         Assert.Equal((1f, 1f), (mixer.BusLevel(AudioBus.Effects), mixer.BusLevel(AudioBus.Music)));
+    }
+
+    /// <summary>The run's sound with someone listening, so its blocks hold samples.</summary>
+    private static GameAudio Listened(RaceFixture race)
+    {
+        race.Game.Runtime.Audio.Recorder = new WavWriter(new MemoryStream());
+        return GameAudio.Create();
     }
 
     private static float Peak(RaceFixture race)

@@ -6,6 +6,7 @@ using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.UI;
 using SkateKnockout.Game.riders;
+using SkateKnockout.Game.screens;
 using SkateKnockout.Game.track;
 using SkateKnockout.Game.Tests.Fixtures;
 
@@ -22,7 +23,10 @@ public class RaceFeelTests
         race.Frames(30);
         Assert.True(Hint().Showing);
         race.UntilGo();
+        // GO! takes its place, then it is back while the user still stands.
         race.Frames(10);
+        Assert.False(Hint().Showing);
+        race.Seconds(UIControllerGameScene.GoSeconds);
         Assert.True(Hint().Showing);
 
         race.Game.Runtime.RawInput.MouseLeftDown = true;
@@ -67,6 +71,87 @@ public class RaceFeelTests
         SceneObject.Destroy(wall);
         race.Frames(20);
         Assert.True(Hint().Showing);
+    }
+
+    /// <summary>An obstacle standing across the lane a little ahead of the user's rider.</summary>
+    private static SceneObject WallAhead(RaceFixture race, float ahead = RideHint.AheadDistance)
+    {
+        var wall = SceneObject.Instantiate(race.Game.Runtime.Resources.LoadTemplate(Game.race.ResourcePaths.Obstacle("Wall")));
+        var player = race.Player.Transform;
+        wall.Transform.Position = player.Position + player.Forward * ahead;
+        wall.Transform.Rotation = player.Rotation;
+        return wall;
+    }
+
+    /// <summary>The wall's blocking part swings up out of the lane, as a turning part does.</summary>
+    private static void Clear(SceneObject wall) => wall.Transform.GetChild(0).LocalPosition = new Vector3(0, 20, 0);
+
+    private static void RideOver(RaceFixture race, SceneObject wall)
+    {
+        Clear(wall);
+        race.Frames(2);
+        race.Player.distance += 8;
+        race.Frames(5);
+    }
+
+    /// <summary>
+    /// The first race coaches each obstacle: LET GO! while it blocks the lane ahead (held or not), GO!
+    /// once it clears; two obstacles got past untouched end it, and a crashed one does not count.
+    /// </summary>
+    [Fact]
+    public void The_first_race_coaches_let_go_and_go_until_two_obstacles_are_passed_untouched()
+    {
+        using var race = new RaceFixture();
+        race.UntilGo();
+        var hint = Hint();
+        Assert.True(hint.Coaching);
+        race.Seconds(UIControllerGameScene.GoSeconds);
+        Assert.Equal(RideHint.HoldLine, hint.Line);
+
+        var first = WallAhead(race);
+        race.Frames(10);
+        Assert.True(hint.Showing);
+        Assert.Equal(RideHint.LetGoLine, hint.Line);
+        Clear(first);
+        race.Frames(5);
+        Assert.Equal(RideHint.LetGoLine, hint.Line);   // a blink of a clear lane changes nothing
+        race.Frames(15);
+        Assert.True(hint.Showing);
+        Assert.Equal(RideHint.GoLine, hint.Line);
+        // Got past while crashed: it does not count.
+        race.Player.collisionDetector!.crashed = true;
+        race.Frames(3);
+        race.Seconds(2.5f);
+        RideOver(race, first);
+        Assert.True(hint.Coaching);
+
+        for (int n = 1; n <= RideHint.CoachedObstacles; n++)
+        {
+            var wall = WallAhead(race, 6f);
+            race.Frames(5);
+            Assert.True(hint.Coaching);
+            Assert.True(hint.Showing, $"obstacle {n} is not coached");
+            RideOver(race, wall);
+        }
+        Assert.False(hint.Coaching);
+        race.Game.Runtime.RawInput.MouseLeftDown = true;
+        WallAhead(race, 6f);
+        race.Frames(20);
+        Assert.False(hint.Showing);
+    }
+
+    [Fact]
+    public void Later_races_coach_no_obstacle()
+    {
+        using var race = new RaceFixture();
+        race.Game.Settings.SetInt(RideHint.RacesKey, 1);
+        race.UntilGo();
+        Assert.False(Hint().Coaching);
+        race.Game.Runtime.RawInput.MouseLeftDown = true;
+        race.Frames(5);
+        WallAhead(race, 6f);
+        race.Frames(20);
+        Assert.False(Hint().Showing);
     }
 
     [Fact]

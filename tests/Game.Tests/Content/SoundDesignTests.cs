@@ -34,11 +34,11 @@ public class SoundDesignTests
     public void A_mixer_nobody_hears_plays_each_effect_as_silence_of_the_same_length(string name)
     {
         var heard = Effect(name);
-        var quiet = (Sound)typeof(SoundBank).GetProperty(name)!.GetValue(SoundBank.For(new Mixer { RenderSamples = false }))!;
+        var quiet = (Sound)typeof(SoundBank).GetProperty(name)!.GetValue(SoundBank.For(new Mixer()))!;
         Assert.NotSame(heard, quiet);
         Assert.Equal((heard.Name, heard.Frames, heard.Channels), (quiet.Name, quiet.Frames, quiet.Channels));
         Assert.All(quiet.Samples, x => Assert.Equal(0f, x));
-        Assert.Same(SoundBank.Instance, SoundBank.For(new Mixer()));
+        Assert.Same(SoundBank.Instance, SoundBank.For(new Mixer { Recorder = new WavWriter(new MemoryStream()) }));
     }
 
     public static TheoryData<string> Loops() => new() { "Menu", "Race", "Rolling" };

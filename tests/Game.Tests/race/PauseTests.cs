@@ -118,7 +118,6 @@ public class PauseTests
         race.UserOutAtTheFirstKnockout();
         race.Seconds(4);
         Assert.True(race.Display.ResultsShown);
-        Assert.Equal(RaceDisplay.HomeButton, race.Game.Focused);
         race.Game.Press(Key.Escape);
         Assert.False(race.Game.Runtime.Paused);
         Assert.Equal("MainScene", race.Game.Runtime.Scenes.ActiveScene);

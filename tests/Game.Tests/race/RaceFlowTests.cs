@@ -45,7 +45,8 @@ public class RaceFlowTests
         race.Frames(60);
         Assert.Equal("GO!", counter.Value);
         Assert.True(race.Manager.isGameStart);
-        race.Frame();
+        // The ranking follows as soon as the rivals have left the line.
+        race.Frames(10);
         Assert.True(race.Display.sortings[0].Transform.Parent!.SceneObject.ActiveSelf);
     }
 

@@ -74,6 +74,36 @@ public class RankingRowsTests
     }
 
     /// <summary>
+    /// From the first frame the ranking shows after GO, the place it gives the user holds through the
+    /// start: the riders are tied on the line at GO, and a tie must not flash by as a place.
+    /// </summary>
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(3, true)]
+    [InlineData(8, false)]
+    [InlineData(11, true)]
+    public void The_users_place_does_not_flicker_at_go(int seed, bool holding)
+    {
+        using var race = new RaceFixture(seed);
+        race.Game.Runtime.RawInput.MouseLeftDown = holding;
+        for (int i = 0; i < 400 && !race.Manager.isGameStart; i++) race.Frame();
+        var panel = race.Display.sortings[0].Transform.Parent!.SceneObject;
+        int shownPlace = 0, changes = 0;
+        for (int frame = 0; frame < 45; frame++)
+        {
+            race.Frame();
+            if (!panel.ActiveSelf) continue;
+            int place = 0;
+            for (int i = 0; i < 3; i++)
+                if (race.Display.sortings[i].Transform.GetChild(0).SceneObject.ActiveSelf) place = i + 1;
+            if (shownPlace != 0 && place != shownPlace) changes++;
+            shownPlace = place;
+        }
+        Assert.NotEqual(0, shownPlace);
+        Assert.Equal(0, changes);
+    }
+
+    /// <summary>
     /// The warning line names the last rider in red and says what will happen to it; a name's own
     /// tags show as written and cannot recolour the words after it.
     /// </summary>

@@ -16,6 +16,35 @@ public class ResultsTests
         Assert.True(race.Display.ResultsShown);
     }
 
+    /// <summary>Whatever the place, the results open with RACE AGAIN focused: Enter goes straight into the next race.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_results_focus_race_again_after_a_win_and_a_loss(int place)
+    {
+        using var race = new RaceFixture();
+        race.UntilGo();
+        switch (place)
+        {
+            case 1: race.UserWinsAtTheLine(); break;
+            case 2:
+                (race.Player.distance, race.Rival(0).distance, race.Rival(1).distance) = (20, 30, 10);
+                race.Frames(2);
+                race.Finish.CountPass(race.Rival(0));
+                race.Finish.CountPass(race.Player);
+                (race.Player.distance, race.Rival(0).distance) = (25, 40);
+                race.Frames(2);
+                race.Finish.CountPass(race.Rival(0));
+                break;
+            default: race.UserOutAtTheFirstKnockout(); break;
+        }
+        race.Seconds(7f);
+        Assert.True(race.Display.ResultsShown);
+        Assert.Equal(place, race.Display.ResultPlace);
+        Assert.Equal(RaceDisplay.RaceAgainButton, race.Game.Focused);
+    }
+
     [Fact]
     public void The_reward_counts_up_from_zero_once_the_panel_is_in_then_the_bar_fills_and_the_star_pops()
     {

@@ -9,14 +9,16 @@ namespace SkateKnockout.Content.Scenes.Race;
 
 /// <summary>
 /// Makes the countdown badge bounce: each number pops in big in its own bright colour and shrinks
-/// away before the next; GO! drops below the ranking (which appears with it) as a solid green pill.
+/// away before the next; GO! drops to the foot of the window as a solid green pill, over the road
+/// behind the riders, so the rivals' nameplates never pass under it as they pull away.
 /// </summary>
 public sealed class CountdownBadge : RaceWatcher
 {
     public UIImage? badge;
     public Text? label;
-    /// <summary>Where GO! stands: under the ranking rows and the warning line, above the riders.</summary>
+    /// <summary>Where GO! stands: its centre, from <see cref="goAnchor"/> of the display.</summary>
     public Vector2 goPosition;
+    public Vector2 goAnchor = new(0.5f, 0.5f);
     public Vector2 goSize = new(520, 200);
 
     private static readonly Color[] NumberColors = { Palette.Grass, Palette.Sky, Palette.Sun, Palette.Coral };
@@ -41,6 +43,7 @@ public sealed class CountdownBadge : RaceWatcher
             {
                 badge.CornerRadius = goSize.Y * 0.5f;
                 var rect = GetComponent<RectTransform>()!;
+                rect.AnchorMin = rect.AnchorMax = goAnchor;
                 rect.AnchoredPosition = goPosition;
                 rect.SizeDelta = goSize;
             }

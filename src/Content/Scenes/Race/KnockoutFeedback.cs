@@ -12,14 +12,17 @@ namespace SkateKnockout.Content.Scenes.Race;
 
 /// <summary>
 /// Knock-outs and the end: a rival leaving the race goes in a burst with a banner naming it; at the
-/// end the user's arrow shrinks and its ranking badges go, to suit the close view, and a win throws
-/// confetti.
+/// end every nameplate and the user's ranking badges go and its arrow shrinks, to suit the close view
+/// (a rival's plate swept past the camera would fill the window), and a win throws confetti under its
+/// own headline, "1ST!", in place of the last rival's banner.
 /// </summary>
 public sealed class KnockoutFeedback : RaceWatcher
 {
     public RectTransform? banner;
     public Text? bannerText;
     public Confetti? confetti;
+    /// <summary>The win's headline over the close view.</summary>
+    public RectTransform? winHeadline;
 
     public const float BannerTime = 2.2f;
     /// <summary>The arrow over the user's head, seen from 5 units in front at the end.</summary>
@@ -43,6 +46,7 @@ public sealed class KnockoutFeedback : RaceWatcher
     private float _bannerAge = -1f;
     private bool _userOut;
     private bool _ended;
+    private float _headlineAge = -1f;
     // Banner lines, made once per rival name when the race starts, so a knock-out builds no string.
     private readonly string?[] _names = new string?[2];
     private readonly string?[] _lines = new string?[2];
@@ -59,6 +63,7 @@ public sealed class KnockoutFeedback : RaceWatcher
         _burst = burst.AddComponent<ParticleSystem>();
         _burst.Look = BurstLook;
         Show(-1f);
+        ShowHeadline(-1f);
     }
 
     /// <summary>The banner's words; the name is shown as typed, never read as colour tags.</summary>
@@ -90,7 +95,17 @@ public sealed class KnockoutFeedback : RaceWatcher
         var arrow = user == null || user.IsDestroyed ? null : user.character?.arrow;
         if (arrow != null && !arrow.IsDestroyed) arrow.Transform.LocalScale = new Vector3(EndArrowScale);
         _ended = true;
-        if (!_userOut) confetti?.Throw();
+        var riders = race.sortings;
+        for (int i = 0; i < riders.Count; i++)
+        {
+            var plate = riders[i].skate.character?.canvas;
+            if (plate != null && !plate.SceneObject.IsDestroyed) plate.SceneObject.SetActive(false);
+        }
+        if (_userOut) return;
+        confetti?.Throw();
+        _bannerAge = -1f;
+        Show(-1f);
+        _headlineAge = 0f;
     }
 
     // The ranking sets the badges every frame; once the race is over the close view is about the
@@ -106,10 +121,26 @@ public sealed class KnockoutFeedback : RaceWatcher
 
     protected override void OnUpdate()
     {
+        if (_headlineAge >= 0f)
+        {
+            _headlineAge += Time.UnscaledDeltaTime;
+            ShowHeadline(_headlineAge);
+        }
         if (_bannerAge < 0f) return;
         _bannerAge += Time.UnscaledDeltaTime;
         if (_bannerAge > BannerTime) _bannerAge = -1f;
         Show(_bannerAge);
+    }
+
+    /// <summary>The headline drops in big and settles, then breathes until the results take over (it simply stands with reduced motion).</summary>
+    private void ShowHeadline(float age)
+    {
+        if (winHeadline == null) return;
+        bool on = age >= 0f;
+        if (winHeadline.SceneObject.ActiveSelf != on) winHeadline.SceneObject.SetActive(on);
+        if (!on) return;
+        float s = PlayOptions.Current.ReducedMotion ? 1f : Springs.OutBack(age / 0.45f, 2.2f) * (1f + 0.04f * Springs.Pulse(age, 1.2f));
+        winHeadline.Transform.LocalScale = new Vector3(s, s, 1);
     }
 
     private void Show(float age)

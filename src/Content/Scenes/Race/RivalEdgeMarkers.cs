@@ -27,13 +27,14 @@ public sealed class RivalEdgeMarkers : Component
     }
 
     public Marker[] markers = { new(), new() };
-    /// <summary>Canvas places: ahead markers stack down the right edge, behind markers ride the bottom edge.</summary>
-    public float aheadTop = -150f, aheadStep = 110f, behindBottom = 120f, edgeMargin = 34f;
+    /// <summary>Canvas places: ahead markers stack down the right edge under the lap block, behind markers ride the bottom edge under the ride hint.</summary>
+    public float aheadTop = -152f, aheadStep = 92f, behindBottom = 24f, edgeMargin = 28f;
 
     private readonly string?[] _ahead = new string?[1000];
     private readonly string?[] _behind = new string?[1000];
     private readonly int[] _shownMetres = { int.MinValue, int.MinValue };
     private float _userDistance;
+    private Canvas? _canvas;
 
     protected override void OnStart()
     {
@@ -99,9 +100,12 @@ public sealed class RivalEdgeMarkers : Component
             // Along the bottom edge, under where the rival is: screen x to canvas x, clamped inside.
             var screen = camera.Runtime.Platform.ScreenSize;
             var p = camera.WorldToScreenPoint(rival.Transform.Position);
-            float scale = Canvas.ReferenceResolution.Y / MathF.Max(1f, screen.Y);
-            float x = (p.X - screen.X * 0.5f) * scale * (p.Z <= 0 ? -1f : 1f);
-            float half = Canvas.ReferenceResolution.X * 0.5f - rect.SizeDelta.X * 0.5f - edgeMargin;
+            // Behind the camera a point projects mirrored: flip it back to the rival's side.
+            if (p.Z <= 0) p.X = screen.X - p.X;
+            _canvas ??= GetComponentInParent<Canvas>();
+            float x = _canvas?.ScreenToCanvas(new Vector2(p.X, p.Y)).X ?? 0f;
+            float width = _canvas?.Size.X ?? Canvas.ReferenceResolution.X;
+            float half = width * 0.5f - rect.SizeDelta.X * 0.5f - edgeMargin;
             rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0);
             rect.AnchoredPosition = new Vector2(Math.Clamp(x, -half, half), behindBottom);
         }

@@ -38,6 +38,8 @@ public sealed class SightFade : Component
     /// height); a frame seen behind it fades too, so the rows stay easy to read.
     /// </summary>
     public Vector4 guarded;
+    /// <summary>The canvas the guarded part is measured on; without one, a 9:16 column in the window's middle.</summary>
+    public Canvas? canvas;
 
     private readonly List<Entry> _entries = new();
     private readonly List<MeshRenderer> _scratch = new();
@@ -127,9 +129,19 @@ public sealed class SightFade : Component
     {
         if (guarded.Z <= 0f) return false;
         var screen = camera.Runtime.Platform.ScreenSize;
-        float s = screen.Y / Canvas.ReferenceResolution.Y;
-        float left = (guarded.X - Canvas.ReferenceResolution.X * 0.5f) * s + screen.X * 0.5f;
-        float right = left + guarded.Z * s, top = guarded.Y * s, bottom = top + guarded.W * s;
+        float left, right, top, bottom;
+        if (canvas != null)
+        {
+            var a = canvas.CanvasToScreen(new Vector2(guarded.X, guarded.Y));
+            var b = canvas.CanvasToScreen(new Vector2(guarded.X + guarded.Z, guarded.Y + guarded.W));
+            (left, top, right, bottom) = (a.X, a.Y, b.X, b.Y);
+        }
+        else
+        {
+            float s = screen.Y / Canvas.ReferenceResolution.Y;
+            left = (guarded.X - Canvas.ReferenceResolution.X * 0.5f) * s + screen.X * 0.5f;
+            (right, top, bottom) = (left + guarded.Z * s, guarded.Y * s, guarded.Y * s + guarded.W * s);
+        }
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int c = 0; c < 8; c++)
         {

@@ -1,0 +1,45 @@
+using System.Numerics;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.UI;
+
+namespace SkateKnockout.Content.Scenes.Race;
+
+/// <summary>
+/// A wide window has room to spare beside the road: the corner blocks (ranking, lap) grow there, up
+/// to <see cref="MaxBoost"/> times, so their words read as well as in a tall window of the same height.
+/// They grow from their own corners, and the rival markers under the lap block move down with it.
+/// </summary>
+[DrawingOnly]
+public sealed class WideWindowCorners : Component
+{
+    public const float MaxBoost = 1.35f;
+
+    public RectTransform?[] corners = System.Array.Empty<RectTransform?>();
+    public RivalEdgeMarkers? markers;
+    /// <summary>The ranking's corner at its own size (canvas units from the top left); the camera's sight fade guards it as it grows.</summary>
+    public Vector4 guarded;
+    /// <summary>The markers' top below the lap block at its own size.</summary>
+    public float markersTop = -152f, blockFoot = 138f;
+
+    private float _boost = 1f;
+
+    /// <summary>How much the corner blocks grow in a window of this shape.</summary>
+    public static float Boost(Vector2 screen)
+    {
+        if (!(screen.Y > 0f)) return 1f;
+        float wide = screen.X / screen.Y / (Canvas.ReferenceResolution.X / Canvas.ReferenceResolution.Y);
+        return Math.Clamp(1f + (wide - 1f) * 0.5f, 1f, MaxBoost);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        float boost = Boost(Runtime.Platform.ScreenSize);
+        if (boost == _boost) return;
+        _boost = boost;
+        foreach (var corner in corners)
+            if (corner != null) corner.Transform.LocalScale = new Vector3(boost, boost, 1);
+        if (markers != null) markers.aheadTop = markersTop - blockFoot * (boost - 1f);
+        var fade = Engine.Rendering.Camera.Main?.GetComponent<SightFade>();
+        if (fade != null) fade.guarded = new Vector4(guarded.X, guarded.Y, guarded.Z * boost, guarded.W * boost);
+    }
+}

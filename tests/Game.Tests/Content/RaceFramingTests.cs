@@ -1,0 +1,244 @@
+using System.Numerics;
+using SkateKnockout.Content.Scenes;
+using SkateKnockout.Content.Scenes.Race;
+using SkateKnockout.Content.Templates;
+using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.Tests.Fixtures;
+
+namespace SkateKnockout.Game.Tests.Content;
+
+/// <summary>
+/// What the player sees of the race in windows of every shape: the rider low with the road ahead above
+/// it, and the banners inside the window and off the rider, its nameplate and its arrow.
+/// </summary>
+public class RaceFramingTests
+{
+    public static TheoryData<int, int> Windows => new()
+    {
+        { 540, 960 },     // 9:16
+        { 288, 512 },     // the smallest window
+        { 1280, 1024 },
+        { 1366, 768 },
+        { 1280, 720 },
+        { 400, 1000 },    // narrower than 9:16
+    };
+
+    private static RaceFixture RaceIn(int width, int height, int seed = 3)
+    {
+        var race = new RaceFixture(seed);
+        race.Game.Platform.ScreenSize = new Vector2(width, height);
+        race.UntilGo();
+        return race;
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_rider_stands_in_the_lower_third_with_the_road_ahead_above_it(int width, int height)
+    {
+        using var race = RaceIn(width, height);
+        var camera = Camera.Main!;
+        foreach (var riding in new[] { false, true })
+        {
+            race.Game.Runtime.RawInput.MouseLeftDown = riding;
+            race.Seconds(2f);
+            var rider = race.Player.Transform;
+            var feet = camera.WorldToScreenPoint(rider.Position);
+            var plate = camera.WorldToScreenPoint(rider.Position + new Vector3(0, CharacterTemplate.NameplateHeight + 0.3f, 0));
+            Assert.InRange(feet.Y, height * 2f / 3f, height * 0.9f);
+            Assert.InRange(plate.Y, height * 0.4f, feet.Y);
+            // The road 20 units ahead (about 1.3 s of riding) shows well up in the window.
+            var ahead = camera.WorldToScreenPoint(rider.Position + rider.Forward * 20f);
+            Assert.True(ahead.Z > 0 && ahead.Y > 0 && ahead.Y < height * 0.45f, $"the road ahead at {ahead}");
+        }
+    }
+
+    /// <summary>The rider's screen box: from its feet to the top of its nameplate (or its head once the plate is gone).</summary>
+    private static Vector4 RiderBox(RaceFixture race)
+    {
+        var camera = Camera.Main!;
+        var rider = race.Player.Transform;
+        var plate = race.Player.character!.canvas!;
+        float top = plate.SceneObject.ActiveInHierarchy ? CharacterTemplate.NameplateHeight + 0.4f : 2.1f;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var side in new[] { -0.6f, 0.6f })
+            foreach (var up in new[] { 0f, top })
+            {
+                var p = camera.WorldToScreenPoint(rider.Position + rider.Right * side + new Vector3(0, up, 0));
+                (x0, y0, x1, y1) = (MathF.Min(x0, p.X), MathF.Min(y0, p.Y), MathF.Max(x1, p.X), MathF.Max(y1, p.Y));
+            }
+        if (plate.SceneObject.ActiveInHierarchy)
+        {
+            // The plate's background (child 0) is what shows of it.
+            var r = UiSystem.ScreenRectOf(plate.GetChild(0).SceneObject.GetComponent<RectTransform>()!);
+            (x0, y0, x1, y1) = (MathF.Min(x0, r.X), MathF.Min(y0, r.Y), MathF.Max(x1, r.X + r.Z), MathF.Max(y1, r.Y + r.W));
+        }
+        return new Vector4(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static void AssertPlaced(RaceFixture race, RectTransform? banner, string what, Vector4 rider)
+    {
+        if (banner == null || banner.SceneObject.IsDestroyed || !banner.SceneObject.ActiveInHierarchy) return;
+        var screen = race.Game.Platform.ScreenSize;
+        var r = UiSystem.ScreenRectOf(banner);
+        Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Z <= screen.X + 0.5f && r.Y + r.W <= screen.Y + 0.5f,
+            $"{what} {r} is cut by the {screen} window");
+        Assert.False(Overlaps(r, rider), $"{what} {r} covers the rider {rider}");
+    }
+
+    private static bool Overlaps(Vector4 a, Vector4 b) => a.X < b.X + b.Z && b.X < a.X + a.Z && a.Y < b.Y + b.W && b.Y < a.Y + a.W;
+
+    /// <summary>
+    /// The worst moment mid-race: the user's first crossing brings the lap ribbon and, as the second
+    /// counted pass, a rival's knock-out banner at once; both stay inside the window and off the rider
+    /// and its nameplate all the way through.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_lap_ribbon_and_a_knockout_banner_keep_inside_the_window_and_off_the_rider(int width, int height)
+    {
+        using var race = RaceIn(width, height);
+        race.Seconds(1f);
+        (race.Player.distance, race.Rival(0).distance, race.Rival(1).distance) = (30, 20, 10);
+        race.Frames(30);
+        race.Finish.CountPass(race.Rival(0));
+        race.Finish.CountPass(race.Player);
+        var knockout = SceneObject.FindFirst<KnockoutFeedback>()!;
+        var ribbon = race.Display.tourText;
+        bool ribbonSeen = false, bannerSeen = false;
+        for (int i = 0; i < 150; i++)
+        {
+            race.Frame();
+            var rider = RiderBox(race);
+            ribbonSeen |= ribbon != null && !ribbon.SceneObject.IsDestroyed && ribbon.SceneObject.ActiveSelf;
+            bannerSeen |= knockout.banner!.SceneObject.ActiveSelf;
+            AssertPlaced(race, ribbon, "the lap ribbon", rider);
+            AssertPlaced(race, knockout.banner, "the knock-out banner", rider);
+        }
+        Assert.True(ribbonSeen && bannerSeen);
+    }
+
+    /// <summary>
+    /// Once the end view has come round to the front of the rider, its headline ("1ST!" for a win,
+    /// ELIMINATED! for a loss) stands inside the window, off the rider and off its arrow; every
+    /// nameplate has gone.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, true)]
+    [InlineData(540, 960, false)]
+    [InlineData(288, 512, true)]
+    [InlineData(1366, 768, false)]
+    [InlineData(1280, 720, true)]
+    public void The_end_headline_stands_clear_of_the_rider_and_its_arrow(int width, int height, bool win)
+    {
+        using var race = RaceIn(width, height);
+        race.Seconds(1f);
+        if (win) race.UserWinsAtTheLine();
+        else race.UserOutAtTheFirstKnockout();
+        var knockout = SceneObject.FindFirst<KnockoutFeedback>()!;
+        var headline = win ? knockout.winHeadline : race.Display.eliminatedText;
+        // A loss shows its results 2 s after the end: the view has come round by 1.2 s.
+        race.Seconds(1.2f);
+        Assert.False(knockout.banner!.SceneObject.ActiveSelf);
+        foreach (var rider in race.Riders)
+            Assert.False(rider.character!.canvas!.SceneObject.ActiveInHierarchy, $"{rider.pName}'s nameplate shows in the end view");
+        bool seen = false;
+        for (int i = 0; i < 40 && !race.Display.ResultsShown; i++)
+        {
+            race.Frame();
+            if (headline == null || !headline.SceneObject.ActiveInHierarchy) continue;
+            seen = true;
+            var box = RiderBox(race);
+            AssertPlaced(race, headline, "the headline", box);
+            var arrow = Camera.Main!.WorldToScreenPoint(race.Player.character!.arrow!.Transform.Position);
+            var r = UiSystem.ScreenRectOf(headline);
+            Assert.False(arrow.X > r.X && arrow.X < r.X + r.Z && arrow.Y > r.Y && arrow.Y < r.Y + r.W, $"the arrow {arrow} sits on the headline {r}");
+        }
+        Assert.True(seen, "no headline in the end view");
+        Assert.Equal(EndLens.EndShift, Camera.Main!.LensShift, 3);
+    }
+
+    /// <summary>
+    /// The lap counter reads the user's own lap out of the two a race lasts for its leader, and the bar
+    /// puts each rider's dot at its share of the race; a knocked-out rival's dot goes.
+    /// </summary>
+    [Fact]
+    public void The_lap_counter_and_the_race_bar_follow_the_riders()
+    {
+        using var race = new RaceFixture(picture: true);
+        race.UntilGo();
+        var progress = SceneObject.FindFirst<RaceProgress>()!;
+        Assert.Equal("LAP 1 / 2", progress.lapText!.Value);
+        // Each share is of the rider's own lane, whose length differs from lane to lane.
+        (race.Player.distance, race.Rival(0).distance, race.Rival(1).distance) =
+            (race.Player.path!.Length * 1.02f, race.Rival(0).path!.Length * 0.5f, race.Rival(1).path!.Length * 0.25f);
+        race.Frames(2);
+        Assert.Equal(RaceProgress.Width * 0.51f, progress.dots[0]!.GetComponent<RectTransform>()!.AnchoredPosition.X, 1);
+        Assert.InRange(progress.dots[1]!.GetComponent<RectTransform>()!.AnchoredPosition.X, RaceProgress.Width * 0.25f - 1, RaceProgress.Width * 0.25f + 1);   // it rides on meanwhile
+        race.Finish.CountPass(race.Player);
+        Assert.Equal("LAP 2 / 2", progress.lapText.Value);
+        race.Finish.CountPass(race.Rival(0));
+        race.Frames(2);
+        Assert.False(progress.dots[2]!.SceneObject.ActiveSelf, "the knocked-out rival keeps its dot");
+        Assert.True(progress.dots[1]!.SceneObject.ActiveSelf);
+        // However often the leader crosses, the lap never reads past the last.
+        Assert.Equal(2, RaceProgress.LapAfter(5));
+    }
+
+    /// <summary>
+    /// However wide the window, the ranking keeps to its top-left corner, the lap to its top-right, the
+    /// lap ribbon to its bottom edge, and the pause panel's shade covers all of it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_race_display_keeps_to_the_windows_corners_and_the_pause_dims_all_of_it(int width, int height)
+    {
+        using var race = RaceIn(width, height);
+        race.Frames(30);
+        float scale = MathF.Min(width / 1080f, height / 1920f);
+        float margin = RaceDisplay.Margin * scale;
+        var ranking = UiSystem.ScreenRectOf(race.Display.sortings[0].Transform.Parent!.SceneObject.GetComponent<RectTransform>()!);
+        Assert.Equal(margin, ranking.X, 1);
+        Assert.Equal(margin, ranking.Y, 1);
+        var lap = UiSystem.ScreenRectOf(SceneObject.FindFirst<RaceProgress>()!.GetComponent<RectTransform>()!);
+        Assert.Equal(width - margin, lap.X + lap.Z, 1);
+        Assert.Equal(margin, lap.Y, 1);
+        race.Display.tourText!.SceneObject.SetActive(true);
+        var ribbon = UiSystem.ScreenRectOf(race.Display.tourText);
+        // It waits shrunk round its centre.
+        Assert.Equal(height - (RaceDisplay.LapRibbonBottom + RaceDisplay.LapRibbonSize.Y / 2) * scale, ribbon.Y + ribbon.W / 2, 0);
+
+        SceneObject.FindFirst<RacePause>()!.Pause();
+        race.Frames(30);
+        var shade = UiSystem.ScreenRectOf(SceneObject.FindFirst<RacePause>()!.panel!.GetComponent<RectTransform>()!);
+        Assert.True(shade.X <= 0.5f && shade.Y <= 0.5f && shade.X + shade.Z >= width - 0.5f && shade.Y + shade.W >= height - 0.5f, $"the pause shade {shade} leaves part of the window bright");
+    }
+
+    /// <summary>GO! stands over the road between the corner blocks and the riders: never on a nameplate while it shows.</summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Go_never_covers_a_nameplate(int width, int height)
+    {
+        using var race = new RaceFixture();
+        race.Game.Platform.ScreenSize = new Vector2(width, height);
+        var badge = race.Display.counterText!.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        for (int i = 0; i < 400 && !race.Manager.isGameStart; i++) race.Frame();
+        int shown = 0;
+        for (int frame = 0; frame < 150 && !badge.SceneObject.IsDestroyed; frame++)
+        {
+            race.Frame();
+            if (badge.SceneObject.IsDestroyed) break;
+            var go = UiSystem.ScreenRectOf(badge);
+            shown++;
+            foreach (var rider in race.Riders)
+            {
+                var plate = rider.character!.canvas!;
+                if (!plate.SceneObject.ActiveInHierarchy) continue;
+                var r = UiSystem.ScreenRectOf(plate.GetChild(0).SceneObject.GetComponent<RectTransform>()!);
+                Assert.False(Overlaps(go, r), $"GO! {go} covers {rider.pName}'s nameplate {r} at frame {frame}");
+            }
+        }
+        Assert.True(shown > 30);
+    }
+}
