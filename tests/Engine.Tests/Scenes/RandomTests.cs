@@ -42,7 +42,11 @@ public class RandomTests
         var drawn = new int[expected.Length];
         for (int i = 0; i < drawn.Length; i++) drawn[i] = r.Range(0, 1000);
         Assert.Equal(expected, drawn);
+    }
 
+    [Fact]
+    public void The_raw_stream_under_every_range_is_fixed_too()
+    {
         var raw = new RandomSource(42);
         Assert.Equal(new[] { 0xa91e1cacu, 0x207b36e9u, 0x1c987ffau }, new[] { raw.NextUInt(), raw.NextUInt(), raw.NextUInt() });
     }
