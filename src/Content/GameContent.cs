@@ -47,7 +47,15 @@ public static class GameContent
         if (first != SplashScene.Name)
         {
             SplashScene.CreateSurvivors();
-            if (first == GameScene.Name) MatchDefaults.Create();
+            if (first == GameScene.Name)
+            {
+                if (session.Daily is { } day) Daily.DailyRace.DrawMatch(runtime, MatchDefaults.AddTo(new SceneObject("GameManager")), day);
+                else MatchDefaults.Create();
+                // The profile and the other survivors start before the race scene is built, as they do when
+                // the run comes through the menus (the profile draws a name then): a race starts from the
+                // same state however the run began, and its replay can start from it.
+                runtime.StartPendingComponents();
+            }
         }
         runtime.Scenes.LoadNow(first);
     }

@@ -16,6 +16,8 @@ public sealed record CommandLine
     public string? Capture { get; init; }
     public string? Smoke { get; init; }
     public string? AudioOut { get; init; }
+    public string? Replay { get; init; }
+    public DateOnly? Daily { get; init; }
     public bool Help { get; init; }
 
     public const string Usage =
@@ -32,6 +34,8 @@ public sealed record CommandLine
           --capture DIR       save a PNG of the window at each new screen
           --smoke PNG         open the window, draw a test scene, save it as PNG and quit
           --audio-out FILE    also write the mixed audio to FILE, a 16-bit 48 kHz stereo WAV
+          --replay FILE       watch a kept replay (with --headless: as fast as the machine runs); pays and stores nothing
+          --daily YYYY-MM-DD  start that day's daily race
           --help              show this help
         """;
 
@@ -119,12 +123,26 @@ public sealed record CommandLine
                     if (Directory.Exists(wav)) return Fail(out error, $"--audio-out needs a WAV file, and '{wav}' is a folder");
                     o = o with { AudioOut = wav };
                     break;
+                case "--replay":
+                    if (Value() is not { } replay) return Fail(out error, "--replay needs a replay file");
+                    if (Directory.Exists(replay)) return Fail(out error, $"--replay needs a replay file, and '{replay}' is a folder");
+                    o = o with { Replay = replay };
+                    break;
+                case "--daily":
+                    string? date = Value();
+                    if (!Content.Daily.DailyRace.TryParse(date, out var day))
+                        return Fail(out error, $"--daily needs a date as YYYY-MM-DD{(date == null ? "" : $", not '{date}'")}");
+                    o = o with { Daily = day };
+                    break;
                 default:
                     return Fail(out error, $"unknown option '{arg}'");
             }
         }
         if (o.Races != null && !o.Autoplay) return Fail(out error, "--races only works with --autoplay");
         if (o.Capture != null && o.Headless) return Fail(out error, "--capture needs the window (drop --headless)");
+        if (o.Replay != null && (o.Autoplay || o.Daily != null || o.Scene != null))
+            return Fail(out error, "--replay plays the recorded race alone (drop --autoplay, --daily and --scene)");
+        if (o.Daily != null && o.Scene != null) return Fail(out error, "--daily starts in the race (drop --scene)");
         return o;
     }
 

@@ -28,6 +28,18 @@ public static class GameLauncher
             return 1;
         }
 
+        // A replay that this build cannot play is a bad command line: one line, before any window opens.
+        Content.Replay.ReplayFile? replay = null;
+        if (options.Replay is { } replayPath)
+        {
+            replay = LoadReplay(replayPath, out string? problem);
+            if (replay == null)
+            {
+                logger.Error($"Cannot play the replay '{replayPath}': {problem}.");
+                return 2;
+            }
+        }
+
         if (!options.Headless && DisplayCheck.Missing() is { } noDisplay)
         {
             logger.Error(noDisplay);
@@ -40,7 +52,7 @@ public static class GameLauncher
         using IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform(Title, windowSettings: windowSettings);
         if (platform is RaylibPlatform window) window.PicturesFallback = settings.FolderPath;
         using IAudioDevice audio = options.Headless ? new SilentAudioDevice() : new RaylibAudioDevice(logger);
-        int seed = options.Seed ?? Environment.TickCount;
+        int seed = options.Seed ?? replay?.seed ?? (options.Daily is { } day ? Content.Daily.DailyRace.Seed(day) : Environment.TickCount);
         using var runtime = new Runtime(platform, new RuntimeOptions
         {
             Seed = seed,
@@ -64,10 +76,14 @@ public static class GameLauncher
             ReportPath = options.Report,
             CaptureDir = options.Capture,
             Seed = seed,
+            ReplayDir = Path.Combine(StateFolder.For(options.ProfileDir), Content.Replay.ReplayFolder.FolderName),
+            Replay = replay,
+            QuitAfterReplay = replay != null && options.Headless,
+            Daily = options.Daily,
         };
         try
         {
-            GameContent.Start(runtime, options.Scene, session);
+            GameContent.Start(runtime, replay != null || options.Daily != null ? Content.Scenes.GameScene.Name : options.Scene, session);
         }
         catch (KeyNotFoundException e)
         {
@@ -91,6 +107,13 @@ public static class GameLauncher
         logger.Info($"Quitting after {runtime.Time.FrameCount} frames, {runtime.Time.Now:0.0} s of game time.");
         var played = Content.Session.PlaySession.instance?.RacesFinished ?? 0;
         if (Content.Session.PlaySession.instance?.GaveUpBecause != null) return 3;   // the session has said why
+        if (Content.Session.PlaySession.instance?.ReplayMismatch != null) return 2;   // logged when the results showed
+        // Like --races: a headless replay stopped (by --seconds) before its results has not shown its race.
+        if (replay != null && options.Headless && played == 0)
+        {
+            logger.Error("The replay stopped before its race finished.");
+            return 3;
+        }
         if (options.Races is { } wanted && played < wanted)
         {
             logger.Error($"Only {played} of {wanted} races finished before the run stopped.");
@@ -98,6 +121,24 @@ public static class GameLauncher
         }
         if (Content.Session.PlaySession.instance?.ReportsLost > 0) return 1;   // each lost line was logged
         return 0;
+    }
+
+    /// <summary>The replay in the file when this build can play it; else null and why.</summary>
+    public static Content.Replay.ReplayFile? LoadReplay(string path, out string? problem)
+    {
+        var text = Content.Replay.ReplayFolder.ReadText(path, out problem);
+        if (text == null) return null;
+        var replay = Content.Replay.ReplayFile.Parse(text);
+        if (replay == null)
+        {
+            problem = "it is not a replay file";
+            return null;
+        }
+        // The content check needs the game's resources: a scratch store, registered like the game's own.
+        using var probe = new Runtime(new HeadlessPlatform(), new RuntimeOptions { Seed = 0 });
+        GameContent.Register(probe);
+        problem = Content.Replay.ReplayCheck.Problem(replay, probe.Resources);
+        return problem == null ? replay : null;
     }
 
     public static string DefaultProfileDirectory()

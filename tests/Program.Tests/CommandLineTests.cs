@@ -35,6 +35,9 @@ public sealed class CommandLineTests : IDisposable
         { "--capture shots", "Capture=shots" },
         { "--smoke smoke.png", "Smoke=smoke.png" },
         { "--headless --audio-out run.wav", "Headless AudioOut=run.wav" },
+        { "--headless --replay {file}", "Headless Replay={file}" },
+        { "--daily 2027-01-03", "Daily=2027-01-03" },
+        { "--daily 2028-02-29 --headless --autoplay", "Headless Autoplay Daily=2028-02-29" },
         { "--headless --autoplay --races 2 --seed 1 --seconds 90 --report r.jsonl --profile-dir p --scene GameScene",
           "Scene=GameScene Seed=1 ProfileDir=p Headless Autoplay Races=2 Seconds=90 Report=r.jsonl" },
     };
@@ -100,6 +103,17 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--audio-out", "--audio-out needs a WAV file")]
     [InlineData("--audio-out --headless", "--audio-out needs a WAV file")]
     [InlineData("--audio-out {folder}", "--audio-out needs a WAV file, and '{folder}' is a folder")]
+    [InlineData("--replay", "--replay needs a replay file")]
+    [InlineData("--replay {folder}", "--replay needs a replay file, and '{folder}' is a folder")]
+    [InlineData("--replay {file} --autoplay", "--replay plays the recorded race alone")]
+    [InlineData("--replay {file} --daily 2027-01-03", "--replay plays the recorded race alone")]
+    [InlineData("--daily", "--daily needs a date as YYYY-MM-DD")]
+    [InlineData("--daily 2027-13-01", "--daily needs a date as YYYY-MM-DD, not '2027-13-01'")]
+    [InlineData("--daily 2027-02-29", "--daily needs a date as YYYY-MM-DD, not '2027-02-29'")]
+    [InlineData("--daily 2027-1-3", "--daily needs a date as YYYY-MM-DD, not '2027-1-3'")]
+    [InlineData("--daily 03.01.2027", "--daily needs a date as YYYY-MM-DD, not '03.01.2027'")]
+    [InlineData("--daily today", "--daily needs a date as YYYY-MM-DD, not 'today'")]
+    [InlineData("--daily 2027-01-03 --scene MainScene", "--daily starts in the race (drop --scene)")]
     public void A_bad_command_line_prints_one_line_and_the_usage_and_exits_2(string args, string reason)
     {
         var (options, code, output, errors) = Parse(args);
@@ -157,6 +171,8 @@ public sealed class CommandLineTests : IDisposable
         if (o.Capture != null) parts.Add("Capture=" + o.Capture);
         if (o.Smoke != null) parts.Add("Smoke=" + o.Smoke);
         if (o.AudioOut != null) parts.Add("AudioOut=" + o.AudioOut);
+        if (o.Replay != null) parts.Add("Replay=" + o.Replay);
+        if (o.Daily != null) parts.Add("Daily=" + o.Daily.Value.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
         if (o.Help) parts.Add("Help");
         return string.Join(" ", parts);
     }

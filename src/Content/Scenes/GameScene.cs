@@ -63,7 +63,9 @@ public static class GameScene
         tester.AddComponent<TestPlayer>();
         tester.SetActive(false);
 
-        sightFade.canvas = RaceDisplay.Build().GetComponent<Canvas>();
+        var display = RaceDisplay.Build();
+        sightFade.canvas = display.GetComponent<Canvas>();
+        Replay.ReplayButton.Build(display);
         PausePanel.Build();
     }
 }

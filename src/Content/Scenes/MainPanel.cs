@@ -49,6 +49,7 @@ public static class MainPanel
             Anchor.Bottom, new Vector2(0, 300), new Vector2(640, 190), "PLAY", 92, "icon_play").IsDefault = true;
         Ui.Button(p, MainScene.CustomizeButton, "button_blue", Palette.Sky, controller.OnPressCustomizationButton,
             Anchor.Bottom, new Vector2(0, 120), new Vector2(520, 140), "CUSTOMIZE", 56, "icon_shirt");
+        Daily.DailyButton.Build(p);
         return panel;
     }
 

@@ -26,6 +26,9 @@ public sealed class RacePause : Component
     public Sprite? soundOff;
 
     private bool _wasFocused = true;
+    // Resume waits for this component's own turn in the frame, so a pause always begins and ends at the
+    // same point of a frame, whatever asked for it: a replay can then pause at exactly the same place.
+    private bool _resumeAsked;
 
     public bool IsPaused => Runtime.Paused && panel != null && panel.SceneObject.ActiveSelf;
 
@@ -39,9 +42,17 @@ public sealed class RacePause : Component
         var actions = input.Actions;
         if (Runtime.Paused)
         {
+            if (_resumeAsked)
+            {
+                _resumeAsked = false;
+                Runtime.Paused = false;
+                return;
+            }
             if (!actions.Pressed(UiAction.Pause)) return;
             actions.Consume();
             Resume();
+            _resumeAsked = false;
+            Runtime.Paused = false;
             return;
         }
         if (!RaceRunning) return;
@@ -69,10 +80,11 @@ public sealed class RacePause : Component
         panel.TweenAlpha(1, FadeTime).SetUnscaled();
     }
 
+    /// <summary>Hides the panel; the race goes on from this component's next turn.</summary>
     public void Resume()
     {
         panel?.SceneObject.SetActive(false);
-        Runtime.Paused = false;
+        _resumeAsked = true;
     }
 
     public void Home()

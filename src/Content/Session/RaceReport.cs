@@ -20,6 +20,9 @@ public sealed class RaceReport
     public int levelBefore { get; set; }
     public int levelAfter { get; set; }
     public string[] ranking { get; set; } = Array.Empty<string>();
+    /// <summary>The day of a daily race (YYYY-MM-DD); other races leave it out.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? daily { get; set; }
     // Window runs only: what drawing the race cost (real frame time, and medians per frame).
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public FrameTimeSummary? frameMs { get; set; }

@@ -162,17 +162,48 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public Action<RawInput>? InputFilter { get; set; }
 
+    /// <summary>
+    /// Runs after the input filter and gives the frame's length in place of the platform's clock: a replay
+    /// plays every frame as long as it was when recorded, whatever the window takes now.
+    /// </summary>
+    public Func<float, float>? FrameTimeFilter { get; set; }
+
+    /// <summary>
+    /// Game time carried toward the next physics step. Which frame a step falls in depends on it, so a
+    /// replay sets it back to what it was when the recorded scene was built.
+    /// </summary>
+    public double PhysicsCarry
+    {
+        get => _physicsAccumulator;
+        set => _physicsAccumulator = value;
+    }
+
+    /// <summary>
+    /// Asked before each frame is run, and again after each frame it adds: true runs one more frame first,
+    /// undrawn, with the same input (a replay skipping ahead to its end).
+    /// </summary>
+    public Func<bool>? RunUndrawnFrame { get; set; }
+
+    /// <summary>Starts the components waiting for their first frame now (objects made before the first scene).</summary>
+    public void StartPendingComponents() => Lifecycle.StartPending();
+
     /// <summary>Samples the platform's input and clock, then runs one whole frame.</summary>
     public void RunFrame()
     {
         RawInput.ClearFrameEvents();
         float dt = Platform.BeginFrame(RawInput);
         InputFilter?.Invoke(RawInput);
+        while (RunUndrawnFrame is { } more && more())
+        {
+            Step(FrameTimeFilter is { } skipped ? skipped(dt) : dt, draw: false);
+            RawInput.ClearFrameEvents();
+        }
+        if (FrameTimeFilter is { } filter) dt = filter(dt);
         Step(dt);
     }
 
-    /// <summary>Runs one whole frame with the input already in <see cref="RawInput"/>.</summary>
-    public void Step(float realDeltaTime)
+    /// <summary>Runs one whole frame with the input already in <see cref="RawInput"/>; undrawn, nothing is presented.</summary>
+    public void Step(float realDeltaTime, bool draw = true)
     {
         _current = this;
         Time.BeginFrame(realDeltaTime, Paused);
@@ -197,7 +228,7 @@ public sealed class Runtime : IDisposable
         Tweens.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
         Lifecycle.Ticks(Tick.LateUpdate).Run(this, Tick.LateUpdate);
 
-        Draw();
+        if (draw) Draw();
         Audio.MixFrame();
 
         EndFrame();

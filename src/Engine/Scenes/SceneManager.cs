@@ -18,6 +18,9 @@ public sealed class SceneManager
     public int LoadCount { get; private set; }
     public IReadOnlyList<(string name, Action build)> Scenes => _scenes;
 
+    /// <summary>Raised when the old scene is gone and before the new one is built, with its name.</summary>
+    public event Action<string>? SceneBuilding;
+
     /// <summary>Raised after a scene has been built, with its name.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -62,6 +65,7 @@ public sealed class SceneManager
         _runtime.Paused = false;
         ActiveScene = name;
         LoadCount++;
+        SceneBuilding?.Invoke(name);
         _runtime.Lifecycle.Build(build!);
         SceneLoaded?.Invoke(name);
         return true;

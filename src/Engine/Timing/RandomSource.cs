@@ -10,6 +10,17 @@ public sealed class RandomSource
 
     public RandomSource(int seed) => Reseed(seed);
 
+    /// <summary>Where the stream stands: set it back and the same draws follow (a replay starts a race so).</summary>
+    public RandomState State
+    {
+        get => new(_s0, _s1, _s2, _s3);
+        set
+        {
+            (_s0, _s1, _s2, _s3) = (value.S0, value.S1, value.S2, value.S3);
+            if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
+        }
+    }
+
     public void Reseed(int seed)
     {
         // Spread the seed over the state with splitmix32 so nearby seeds give unrelated streams.
@@ -56,3 +67,6 @@ public sealed class RandomSource
     /// <summary>A float from 0 to 1, both included.</summary>
     public float Value => (NextUInt() >> 8) / (float)((1 << 24) - 1);
 }
+
+/// <summary>The whole state of a <see cref="RandomSource"/>.</summary>
+public readonly record struct RandomState(uint S0, uint S1, uint S2, uint S3);

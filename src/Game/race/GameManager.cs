@@ -25,6 +25,8 @@ public sealed class GameManager : Component
     public string[] players = { "", "", "" };
     public ObstacleList obstacles = new();
     public ColorConfigrator colors = new();
+    /// <summary>The user's name and worn items for this race; null: the profile's (a replay brings its own).</summary>
+    public UserLooks? userLooks;
 
     protected override void OnCreate()
     {

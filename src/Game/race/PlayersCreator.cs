@@ -26,15 +26,15 @@ public sealed class PlayersCreator : Component
 
     public Skate CreatePlayer()
     {
-        var data = DataManager.instance!;
-        var skateObject = SceneObject.Instantiate(Runtime.Resources.LoadTemplate(ResourcePaths.Skate(data.skate_index + 1)));
+        var looks = UserLooksNow();
+        var skateObject = SceneObject.Instantiate(Runtime.Resources.LoadTemplate(ResourcePaths.Skate(looks.skate + 1)));
         var camera = CameraController.instance;
         if (camera != null) camera.target = skateObject.Transform;
         playerPos = skateObject.Transform.GetChild(1);
         var characterObject = SceneObject.Instantiate(character!, playerPos);
         var skin = characterObject.GetComponent<CharacterSkinController>()!;
-        skin.SetTexture(data.skin_index);
-        skin.SetHat(data.hat_index + 1);
+        skin.SetTexture(looks.skin);
+        skin.SetHat(looks.hat + 1);
 
         var anim = characterObject.GetComponent<CharacterAnimController>()!;
         if (anim.canvas != null)
@@ -43,11 +43,19 @@ public sealed class PlayersCreator : Component
             if (plate != null) plate.Color = new Color(0, 1, 0, plate.Color.a);
         }
         if (anim.flag != null) SceneObject.Destroy(anim.flag.SceneObject);
-        if (anim.nameText != null) anim.nameText.Value = data.username ?? "";
+        if (anim.nameText != null) anim.nameText.Value = looks.name;
 
         var skate = skateObject.GetComponent<Skate>()!;
-        skate.pName = data.username ?? "";
+        skate.pName = looks.name;
         return skate;
+    }
+
+    /// <summary>The match's looks for the user when it brings some (a replay), else the profile's.</summary>
+    public static UserLooks UserLooksNow()
+    {
+        if (GameManager.instance?.userLooks is { } looks) return looks;
+        var data = DataManager.instance!;
+        return new UserLooks(data.username ?? "", data.skin_index, data.skate_index, data.hat_index);
     }
 
     public Skate CreateRival(int index)
@@ -75,6 +83,6 @@ public sealed class PlayersCreator : Component
         var characterObject = SceneObject.Instantiate(character!, whereToSpawn);
         var anim = characterObject.GetComponent<CharacterAnimController>()!;
         if (anim.flag != null) SceneObject.Destroy(anim.flag.SceneObject);
-        if (anim.nameText != null) anim.nameText.Value = DataManager.instance?.username ?? "";
+        if (anim.nameText != null) anim.nameText.Value = GameManager.instance?.userLooks?.name ?? DataManager.instance?.username ?? "";
     }
 }

@@ -16,6 +16,9 @@ public sealed class InputManager : Component
 {
     public bool pressed;
 
+    /// <summary>While set, the ride button is read from here (a replay) and the user's keys, pointer and pad are ignored.</summary>
+    public Func<bool>? rideSource;
+
     private readonly RideButton _button = new();
     private Key _rideKey = PlayOptions.DefaultRideKey;
     private bool _pointerRides;
@@ -39,6 +42,11 @@ public sealed class InputManager : Component
 
     protected override void OnUpdate()
     {
+        if (rideSource != null)
+        {
+            pressed = rideSource();
+            return;
+        }
         var input = Runtime.Input;
         bool keys = input.GetKey(_rideKey) || input.GetKey(Key.Up) || input.GamepadConfirm;
         // A press a button took (Space or the pad on RESUME) is not also a ride press.

@@ -28,6 +28,8 @@ public sealed class UIControllerGameScene : Component
     public Button? passSectionButton;
     public RectTransform? eliminatedText;
     public RectTransform? tourText;
+    /// <summary>False while a replay is watched: its results show the places but pay and store nothing.</summary>
+    public bool paysReward = true;
 
     /// <summary>How long GO! stays up: its box goes this long after the start.</summary>
     public const float GoSeconds = 1.5f;
@@ -322,9 +324,9 @@ public sealed class UIControllerGameScene : Component
         var data = DataManager.instance!;
         ResultPlace = place;
         Reward = reward;
-        data.IncreaseLevel(reward);
+        if (paysReward) data.IncreaseLevel(reward);
         if (earnedMoney != null) earnedMoney.Value = reward.ToString(CultureInfo.InvariantCulture);
-        passSectionButton?.SceneObject.SetActive(place != 1 && data.user_money >= 500);
+        passSectionButton?.SceneObject.SetActive(paysReward && place != 1 && data.user_money >= 500);
     }
 
     public void OnPressHomeButton() => SceneController.instance?.LoadScene("MainScene");

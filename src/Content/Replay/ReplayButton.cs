@@ -1,0 +1,34 @@
+using System.Numerics;
+using SkateKnockout.Content.Scenes;
+using SkateKnockout.Content.Session;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.screens;
+
+namespace SkateKnockout.Content.Replay;
+
+/// <summary>The results' REPLAY button: watches the race just run (or the replay just watched) again. Shown only when there is one.</summary>
+public sealed class ReplayButton : Component
+{
+    public const string ButtonName = "ReplayButton";
+
+    public SceneObject? button;
+
+    public static void Build(UIControllerGameScene display)
+    {
+        if (display.endGamePanel is not { } results) return;
+        var holder = results.SceneObject.AddComponent<ReplayButton>();
+        var button = Ui.Button(results.Transform, ButtonName, "button_blue", Palette.Violet, holder.Watch,
+            Anchor.Bottom, new Vector2(0, 335), new Vector2(380, 100), "REPLAY", 46, "icon_play");
+        holder.button = button.SceneObject;
+    }
+
+    private static ReplayFile? Available => ReplayPlayer.instance is { IsDestroyed: false, replay: { } watched } ? watched : PlaySession.instance?.LastReplay;
+
+    protected override void OnEnable() => button?.SetActive(Available != null);
+
+    public void Watch()
+    {
+        if (Available is { } replay) PlaySession.instance?.PlayReplay(replay);
+    }
+}
