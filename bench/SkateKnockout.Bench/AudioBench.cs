@@ -5,7 +5,7 @@ using SkateKnockout.Engine.Audio;
 namespace SkateKnockout.Bench;
 
 /// <summary>
-/// Mixing one 60 fps frame of audio (800 stereo frames): the race music, a rolling loop per rider
+/// Mixing one 60 fps frame of audio (800 stereo frames): the race music (its six layers), a rolling loop per rider
 /// whose pitch and gain change every frame, and one-shot effects started as the old ones end. The
 /// race frame benchmark beside it mixes through the whole game; this one shows the mixer's own cost
 /// and that it allocates nothing.
@@ -29,7 +29,7 @@ public class AudioBench
         var bank = SoundBank.Instance;
         // Listened to, as a card or a recording would: a mixer nobody hears makes no samples.
         _mixer = new Mixer(new SilentAudioDevice()) { Recorder = new Discard() };
-        _mixer.Play(SoundBank.Music(MusicLoop.Race), AudioBus.Music, GameAudio.MusicGain, loop: true);
+        foreach (var layer in SoundBank.RaceMusic(_mixer)) _mixer.Play(layer, AudioBus.Music, RaceMusic.Gain, loop: true);
         for (int i = 0; i < _rolls.Length; i++) _rolls[i] = _mixer.Play(bank.Rolling, AudioBus.Effects, 0.3f, loop: true);
         _effects = new[] { bank.Crash, bank.Pass, bank.Respawn, bank.Stop, bank.Coin, bank.Fanfare, bank.CountdownGo, bank.LevelUp };
         // Empty handles, not default ones: a default handle is slot 0, the music, which always plays.

@@ -6,21 +6,21 @@ namespace SkateKnockout.Content.Audio;
 
 /// <summary>
 /// The run's sound as a whole: the profile's sound switch (off fades everything out at once), and the
-/// music of each scene (the menu loop over the splash and the menus, the race loop in a race),
-/// crossfaded when the scene changes, at the volumes kept with the window's settings. Lives for the whole run,
+/// menus' music over the splash and the menus, faded out as a race loads (the race's own music starts
+/// at GO, <see cref="RaceMusic"/>), at the volumes kept with the window's settings. Lives for the whole run,
 /// and runs while the game is paused too: the pause panel's sound switch silences at once.
 /// </summary>
 [RunsWhilePaused]
 public sealed class GameAudio : Component
 {
-    /// <summary>The music plays well under the effects.</summary>
-    public const float MusicGain = 0.42f;
+    /// <summary>The menus' loop on the music bus: set so that the menus sit about as loud as a race.</summary>
+    public const float MenuMusicGain = 1f;
     private const float CrossfadeSeconds = 0.8f;
 
     private AudioSource? _source;
     private VoiceHandle _music = VoiceHandle.None;
-    private MusicLoop? _playing;
-    private MusicLoop? _wanted;
+    private bool? _playing;   // the menus' loop: on, off, or not decided yet
+    private bool? _wanted;
     private bool _first = true;
 
     public static GameAudio? instance
@@ -67,7 +67,7 @@ public sealed class GameAudio : Component
 
     private void OnSceneLoaded(string scene) => _wanted = MusicFor(scene);
 
-    private static MusicLoop MusicFor(string? scene) => scene == Scenes.GameScene.Name ? MusicLoop.Race : MusicLoop.Menu;
+    private static bool MusicFor(string? scene) => scene != Scenes.GameScene.Name;
 
     protected override void OnUpdate()
     {
@@ -101,14 +101,16 @@ public sealed class GameAudio : Component
 
     public const float PausedMusicLevel = 0.5f;
 
-    private void SwitchMusic(MusicLoop wanted)
+    private void SwitchMusic(bool menu)
     {
         if (_source == null) return;
+        var mixer = Runtime.Audio;
         // The window starts the loop once it is made rather than stall a frame; headless takes it now, so a seed gives the same samples.
-        if (Runtime.Audio.Device.IsRealTime && !SoundBank.IsReady(wanted)) return;
+        if (menu && mixer.Device.IsRealTime && !SoundBank.IsMenuMusicReady(mixer)) return;
         _source.Stop(_music, CrossfadeSeconds);
-        var loop = Runtime.Audio.RenderSamples ? SoundBank.Music(wanted) : SoundBank.QuietMusic(wanted);
-        _music = _source.Play(loop, AudioBus.Music, MusicGain, loop: true, fadeIn: _playing == null ? 1.5f : CrossfadeSeconds);
-        _playing = wanted;
+        _music = menu
+            ? _source.Play(SoundBank.MenuMusic(mixer), AudioBus.Music, MenuMusicGain, loop: true, fadeIn: _playing == null ? 1.5f : CrossfadeSeconds)
+            : VoiceHandle.None;
+        _playing = menu;
     }
 }

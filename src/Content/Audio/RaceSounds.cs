@@ -1,4 +1,5 @@
 using SkateKnockout.Engine.Audio;
+using SkateKnockout.Engine.Physics;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.Timing;
@@ -10,23 +11,32 @@ namespace SkateKnockout.Content.Audio;
 
 /// <summary>
 /// The race as heard: it listens to the race's events for the countdown, crashes, respawns, passes,
-/// the last-place warning, knockouts and the end, and keeps a rolling loop under every rider whose
-/// pitch and level follow its speed (the user's close and centred, the rivals quieter and placed by
-/// where they are on screen). Crashes and the end shake the pad when vibration is on.
+/// knockouts and the end, warns when the user has dropped to last, and keeps a rolling loop under
+/// every rider whose pitch and level follow its speed (the user's close and centred, the rivals quieter
+/// and placed by where they are on screen). The stings hold lesser cues back (<see cref="CueGate"/>).
+/// Crashes and the end shake the pad when vibration is on.
 /// </summary>
 public sealed class RaceSounds : Scenes.Race.RaceWatcher
 {
     private const int MaxRiders = 4;
-    private const float UserRollGain = 0.3f, RivalRollGain = 0.12f;
+    private const float UserRollGain = 0.55f, RivalRollGain = 0.15f;
 
     private readonly SkateController?[] _riders = new SkateController?[MaxRiders];
     private readonly VoiceHandle[] _rolls = new VoiceHandle[MaxRiders];
     private readonly float[] _levels = new float[MaxRiders];
     private readonly bool[] _wasMoving = new bool[MaxRiders];
+    private readonly CueGate _gate = new();
+    private readonly LastPlaceWatch _lastPlace = new();
+    private readonly Action<Sound, float, float, float> _playCue;
+    private readonly List<Collider> _near = new(8);
     private AudioSource? _source;
+    private bool _obstacleClose;
+    private float _lastWhoosh = float.NegativeInfinity;
     private bool _userOut;
     private int _userPasses;
     private float _topSpeed;
+
+    public RaceSounds() => _playCue = PlayNow;
 
     protected override void OnCreate()
     {
@@ -38,14 +48,14 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
 
     protected override void OnCountdown(int shown)
     {
-        if (shown > 0) Play(Bank.CountdownBeep, 0.7f);
-        else Play(Bank.CountdownGo, 0.8f);
+        if (shown > 0) PlayNow(Bank.CountdownBeep, 0.7f);
+        else PlayNow(Bank.CountdownGo, 0.8f);
     }
 
     protected override void OnCrash(SkateController rider)
     {
         bool user = rider.rivalId == -1;
-        Play(Bank.Crash, user ? 0.95f : 0.5f, PanOf(rider), 0.06f);
+        Play(Bank.Crash, user ? 0.95f : 0.4f, PanOf(rider), 0.06f);
         Runtime.Audio.Duck(AudioBus.Music, user ? 0.4f : 0.7f, 0.5f);
         if (user) Rumble(0.7f, 0.3f);
     }
@@ -57,7 +67,8 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
     {
         if (rider.rivalId != -1)
         {
-            Play(Bank.Pass, 0.3f, PanOf(rider), 0.02f);
+            // A rival's pass is news, not a reward: its own soft tick, well under the user's.
+            Play(Bank.RivalPass, 0.3f, PanOf(rider), 0.03f);
             return;
         }
         _userPasses++;
@@ -65,22 +76,18 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
         Play(_userPasses == 1 ? Bank.Lap : Bank.Pass, 0.7f);
     }
 
-    protected override void OnLastPlace(SkateController rider)
-    {
-        if (rider.rivalId == -1) Play(Bank.LastPlace, 0.6f);
-    }
-
     protected override void OnEliminated(SkateController rider)
     {
+        _gate.Sting(Time.Now);
         if (rider.rivalId == -1)
         {
             _userOut = true;
-            Play(Bank.UserOut, 0.85f);
+            PlayNow(Bank.UserOut, 0.85f);
             Runtime.Audio.Duck(AudioBus.Music, 0.2f, 2.2f);
         }
         else
         {
-            Play(Bank.RivalOut, 0.75f, PanOf(rider) * 0.5f);
+            PlayNow(Bank.RivalOut, 0.75f, PanOf(rider) * 0.5f);
             Runtime.Audio.Duck(AudioBus.Music, 0.35f, 1.0f);
         }
     }
@@ -89,7 +96,8 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
     {
         if (!_userOut)
         {
-            Play(Bank.Fanfare, 0.9f);
+            _gate.Sting(Time.Now);
+            PlayNow(Bank.Fanfare, 0.9f);
             Runtime.Audio.Duck(AudioBus.Music, 0.25f, 2.2f);
         }
         Rumble(_userOut ? 0.5f : 0.8f, 0.45f);
@@ -105,6 +113,9 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
         if (Race == null || _source == null) return;
         TrackRiders(Race);
         float step = Time.DeltaTime;
+        if (_lastPlace.Update(Race.isGameStart && !Race.HasEnded, Race.sortings.Count, UserRank(Race), step))
+            Play(Bank.LastPlace, 0.6f);
+        WatchNearMiss();
         for (int i = 0; i < MaxRiders; i++)
         {
             var rider = _riders[i];
@@ -154,6 +165,43 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
         }
     }
 
+    /// <summary>
+    /// A whoosh when an obstacle's hitting part has swept close past the user's rider and gone without a
+    /// crash. Only the mix cares, so a mix nobody hears skips the query (it draws no random numbers).
+    /// </summary>
+    private void WatchNearMiss()
+    {
+        var user = PlayerController.instance;
+        if (!Runtime.Audio.RenderSamples || user == null || user.IsDestroyed || user.crashed || !Race!.isGameStart)
+        {
+            _obstacleClose = false;
+            return;
+        }
+        _near.Clear();
+        Runtime.Physics.OverlapSphere(user.Transform.Position + new System.Numerics.Vector3(0, NearMissHeight, 0), NearMissRadius, _near, ~(1 << Layers.Ground));
+        bool close = false;
+        for (int i = 0; i < _near.Count && !close; i++) close = _near[i].SceneObject.CompareTag(AISensor.ObstacleTag);
+        _near.Clear();
+        if (_obstacleClose && !close && Time.Now - _lastWhoosh > NearMissGapSeconds)
+        {
+            _lastWhoosh = Time.Now;
+            Play(Bank.NearMiss, 0.55f);
+        }
+        _obstacleClose = close;
+    }
+
+    // The rider's body stands about 1.7 high and 0.35 round: this sphere reaches about half a unit past it.
+    private const float NearMissHeight = 0.9f, NearMissRadius = 1.1f, NearMissGapSeconds = 0.6f;
+
+    protected override void OnLateUpdate() => _gate.Flush(Time.Now, _playCue);
+
+    private static int UserRank(LevelManager race)
+    {
+        var sortings = race.sortings;
+        for (int i = 0; i < sortings.Count; i++) if (sortings[i].isUser) return i;
+        return -1;
+    }
+
     private int IndexOf(SkateController? rider)
     {
         for (int i = 0; i < MaxRiders; i++) if (_riders[i] == rider) return i;
@@ -171,6 +219,10 @@ public sealed class RaceSounds : Scenes.Race.RaceWatcher
         return Math.Clamp(screen.X / width * 2f - 1f, -1f, 1f) * 0.8f;
     }
 
+    /// <summary>A lesser cue: it starts at the end of the frame unless a sting holds it back.</summary>
     private void Play(Sound sound, float gain, float pan = 0f, float pitchSpread = 0f) =>
+        _gate.Cue(sound, gain, pan, pitchSpread, Time.Now);
+
+    private void PlayNow(Sound sound, float gain, float pan = 0f, float pitchSpread = 0f) =>
         _source?.Play(sound, AudioBus.Effects, gain, pan, pitchSpread: pitchSpread);
 }

@@ -2,12 +2,6 @@ using SkateKnockout.Engine.Audio;
 
 namespace SkateKnockout.Content.Audio;
 
-public enum MusicLoop
-{
-    Menu,
-    Race,
-}
-
 /// <summary>
 /// The game's sounds, synthesized once per process on first use and shared: they are pure functions
 /// of their designs, so every run (and every test) hears the same samples.
@@ -18,10 +12,10 @@ public sealed class SoundBank
     // The effects as silence of their lengths: voices still end on time, and nothing is synthesised.
     private static readonly Lazy<SoundBank> Quiet = new(() => new SoundBank(lengthOnly: true), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Sound> MenuLoop = new(() => MusicDesigns.Menu(), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Sound> RaceLoop = new(() => MusicDesigns.Race(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sound[]> RaceLoop = new(() => MusicDesigns.Race(), LazyThreadSafetyMode.ExecutionAndPublication);
     // A run whose samples nobody hears still plays the loops, for their lengths: synthesising them took most of its start.
     private static readonly Lazy<Sound> QuietMenuLoop = new(() => MusicDesigns.Menu(lengthOnly: true), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Sound> QuietRaceLoop = new(() => MusicDesigns.Race(lengthOnly: true), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sound[]> QuietRaceLoop = new(() => MusicDesigns.Race(lengthOnly: true), LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static SoundBank Instance => Shared.Value;
 
@@ -46,16 +40,17 @@ public sealed class SoundBank
         if (!RaceLoop.IsValueCreated) Task.Run(() => RaceLoop.Value);
     }
 
-    /// <summary>False while the loop is still being made.</summary>
-    public static bool IsReady(MusicLoop loop) => LoopOf(loop).IsValueCreated;
+    /// <summary>False while the menus' loop is still being made (for a mixer that renders samples).</summary>
+    public static bool IsMenuMusicReady(Mixer mixer) => (mixer.RenderSamples ? MenuLoop : QuietMenuLoop).IsValueCreated;
 
-    /// <summary>The loop, made now if it is not ready yet.</summary>
-    public static Sound Music(MusicLoop loop) => LoopOf(loop).Value;
+    /// <summary>False while the race's layers are still being made (for a mixer that renders samples).</summary>
+    public static bool IsRaceMusicReady(Mixer mixer) => (mixer.RenderSamples ? RaceLoop : QuietRaceLoop).IsValueCreated;
 
-    /// <summary>The loop as silence of its length, for a mixer that renders no samples.</summary>
-    public static Sound QuietMusic(MusicLoop loop) => (loop == MusicLoop.Race ? QuietRaceLoop : QuietMenuLoop).Value;
+    /// <summary>The menus' loop, made now if it is not ready yet; silence of its length for a mixer nobody hears.</summary>
+    public static Sound MenuMusic(Mixer mixer) => (mixer.RenderSamples ? MenuLoop : QuietMenuLoop).Value;
 
-    private static Lazy<Sound> LoopOf(MusicLoop loop) => loop == MusicLoop.Race ? RaceLoop : MenuLoop;
+    /// <summary>The race's layers in <see cref="MusicDesigns.RaceLayer"/> order, made now if they are not ready yet.</summary>
+    public static IReadOnlyList<Sound> RaceMusic(Mixer mixer) => (mixer.RenderSamples ? RaceLoop : QuietRaceLoop).Value;
 
     private SoundBank(bool lengthOnly)
     {
@@ -69,7 +64,9 @@ public sealed class SoundBank
         Crash = EffectDesigns.Crash(lengthOnly);
         Respawn = EffectDesigns.Respawn(lengthOnly);
         Pass = EffectDesigns.Pass(lengthOnly);
+        RivalPass = EffectDesigns.RivalPass(lengthOnly);
         Lap = EffectDesigns.Lap(lengthOnly);
+        NearMiss = EffectDesigns.NearMiss(lengthOnly);
         LastPlace = EffectDesigns.LastPlace(lengthOnly);
         RivalOut = EffectDesigns.RivalOut(lengthOnly);
         UserOut = EffectDesigns.UserOut(lengthOnly);
@@ -89,7 +86,9 @@ public sealed class SoundBank
     public Sound Crash { get; }
     public Sound Respawn { get; }
     public Sound Pass { get; }
+    public Sound RivalPass { get; }
     public Sound Lap { get; }
+    public Sound NearMiss { get; }
     public Sound LastPlace { get; }
     public Sound RivalOut { get; }
     public Sound UserOut { get; }

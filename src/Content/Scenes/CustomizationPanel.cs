@@ -16,6 +16,11 @@ public static class CustomizationPanel
     public const string BuyButton = "BuyButton";
     public const string UseButton = "UseButton";
     public const string HatTab = "HatTab", SkateTab = "SkateTab", SkinTab = "SkinTab";
+    public const float SheetWidth = 1080, SheetBleed = 36;
+    /// <summary>The tabs' resting inset from the sheet's left edge; the chosen one shifts right of it.</summary>
+    public const float TabInset = 24, TabWidth = 180;
+    /// <summary>The row's area: from past the chosen tab (and its focus ring) to near the right edge.</summary>
+    public const float RowLeft = 258, RowRight = 1060;
 
     public static Panel Build(Transform root, UIControllerMainScene controller)
     {
@@ -24,22 +29,29 @@ public static class CustomizationPanel
         var tabs = panel.SceneObject.AddComponent<CustomizationPanelCategorySelection>();
         var store = panel.SceneObject.AddComponent<StoreController>();
 
-        Ui.Button(p, MainScene.BackButton, "round_button", Palette.Coral, controller.OnPressBackButton,
-            Anchor.TopLeft, new Vector2(40, -40), new Vector2(120, 120), icon: "icon_back").IsCancel = true;
+        var back = Ui.Button(p, MainScene.BackButton, "round_button", Palette.Coral, controller.OnPressBackButton,
+            Anchor.TopLeft, new Vector2(40, -40), new Vector2(120, 120), icon: "icon_back");
+        back.IsCancel = true;
         var money = Ui.Image(p, "Money", Ui.Sprite("panel_dark"), Palette.Night, Anchor.TopRight, new Vector2(-40, -45), new Vector2(380, 110), 55);
         Ui.Image(money.Transform, "Coin", Ui.Sprite("icon_money"), Palette.Gold, Anchor.Left, new Vector2(-10, 0), new Vector2(120, 120), 60);
         var moneyText = Ui.Label(money.Transform, "Amount", "0", 56, Color.White, Anchor.Left, new Vector2(120, 0), new Vector2(240, 100), TextAlignment.MiddleLeft);
         moneyText.Wrap = false;
         store.userMoney = moneyText;
 
-        // The lower half: a sheet with the title, tabs, the carousel and the buttons; the preview camera shows the character above it.
-        // Under the sheet, as wide as any window: the main camera's view never shows beside or above the
-        // sheet's rounded corners, however wide the window is.
-        Ui.Image(p, "SheetBand", null, Palette.Paper, Anchor.Bottom, new Vector2(0, -40), new Vector2(1080 * 6, 1000));
-        var sheet = Ui.Image(p, "Sheet", Ui.Sprite("panel"), Palette.Paper, Anchor.Bottom, new Vector2(0, -40), new Vector2(1080, 1000), 60);
-        var s = sheet.Transform;
+        // The lower half: a sheet with the title, tabs, the carousel and the buttons; the preview camera shows
+        // the character above it. The sheet's paper reaches both sides of any window wider than the
+        // interface, one piece with no band beside it; what it holds stays in the middle column.
+        var paper = Ui.Image(p, "Sheet", Ui.Sprite("panel"), Palette.Paper, Anchor.Bottom, new Vector2(0, -40), new Vector2(2 * SheetBleed, 40), 60);
+        var paperRect = paper.SceneObject.GetComponent<RectTransform>()!;
+        // The lower half of any window, a little past both sides and the bottom so the sprite's soft edge
+        // stays outside; its top always meets the preview above it.
+        paperRect.AnchorMin = new Vector2(0, 0);
+        paperRect.AnchorMax = new Vector2(1, 0.5f);
+        var s = Ui.Rect(paper.Transform, "Content", Anchor.Bottom, Vector2.Zero, new Vector2(SheetWidth, 1000)).Transform;
         tabs.title = Ui.Label(s, "Title", "HAT", 80, Palette.Ink, Anchor.Top, new Vector2(0, -40), new Vector2(600, 110));
 
+        // The tabs stand in from the edge and the row starts past the chosen tab's shift, so no focus ring
+        // is cut by the window's edge and the row's ring never crosses a tab.
         tabs.hat = Tab(s, HatTab, "HAT", -160, tabs.OnPressHatButton);
         tabs.skate = Tab(s, SkateTab, "SKATE", -290, tabs.OnPressSkateButton);
         tabs.skin = Tab(s, SkinTab, "SKIN", -420, tabs.OnPressSkinButton);
@@ -55,6 +67,7 @@ public static class CustomizationPanel
             Anchor.Bottom, new Vector2(0, 110), new Vector2(520, 150), "BUY", 64, "icon_cart");
         store.useButton = Ui.Button(s, UseButton, "button_green", Palette.Grass, store.OnPressUseButton,
             Anchor.Bottom, new Vector2(0, 110), new Vector2(520, 150), "WEAR", 64, "icon_check");
+        BuyButtonReason.Build(store.buyButton, store);
         store.buyButton.SceneObject.SetActive(false);
         store.useButton.SceneObject.SetActive(false);
         PurchaseCelebration.Build(p, store);
@@ -63,7 +76,8 @@ public static class CustomizationPanel
 
     private static RectTransform Tab(Transform parent, string name, string label, float y, Action onClick)
     {
-        var tab = Ui.Button(parent, name, "tab", Palette.Violet, onClick, Anchor.TopLeft, new Vector2(0, y), new Vector2(190, 110), label, 40);
+        var holder = Ui.Rect(parent, name + " Slot", Anchor.TopLeft, new Vector2(TabInset, y), new Vector2(TabWidth + 30, 110));
+        var tab = Ui.Button(holder.Transform, name, "tab", Palette.Violet, onClick, Anchor.TopLeft, Vector2.Zero, new Vector2(TabWidth, 110), label, 40);
         var text = tab.Transform.Find("Label")?.SceneObject.GetComponent<Text>();
         if (text != null)
         {
@@ -75,7 +89,8 @@ public static class CustomizationPanel
 
     private static Panel Carousel(Transform sheet, string name, Selection type, Template card, out CategoryController controller)
     {
-        var area = Ui.Rect(sheet, name, Anchor.Top, new Vector2(95, -200), new Vector2(860, 460));
+        float width = RowRight - RowLeft;
+        var area = Ui.Rect(sheet, name, Anchor.Top, new Vector2((RowLeft + RowRight) * 0.5f - SheetWidth * 0.5f, -200), new Vector2(width, 460));
         var panel = area.SceneObject.AddComponent<Panel>();
         area.SceneObject.AddComponent<RectMask>();
         // The area catches the swipe anywhere, between cards too.
@@ -84,7 +99,8 @@ public static class CustomizationPanel
         controller.type = type;
         controller.itemPrefab = card;
         controller.items = ItemCatalog.Sprites(type);
-        var container = Ui.Rect(area.Transform, "Items", Anchor.Center, Vector2.Zero, new Vector2(860, 400));
+        controller.padding = 16;
+        var container = Ui.Rect(area.Transform, "Items", Anchor.Center, Vector2.Zero, new Vector2(width, 400));
         controller.itemsContainer = container;
         return panel;
     }

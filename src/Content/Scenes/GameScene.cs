@@ -54,6 +54,7 @@ public static class GameScene
         managers.AddComponent<InputManager>();
         managers.AddComponent<PlayersCreator>();
         managers.AddComponent<Audio.RaceSounds>();
+        managers.AddComponent<Audio.RaceMusic>();
         managers.AddComponent<Race.EndLens>();
         managers.AddComponent<Race.RacePace>();
 

@@ -11,7 +11,8 @@ namespace SkateKnockout.Content.Scenes;
 public static class ItemCard
 {
     public const string Path = "UI/ItemCard";
-    public static readonly Vector2 Size = new(260, 320);
+    public static readonly Vector2 Size = new(250, 316);
+    private static readonly Color EquippedGreen = Color.Hex("#2F9E4A");
 
     public static Template Template => Runtime.RequireCurrent.Resources.LoadTemplate(Path);
 
@@ -24,7 +25,7 @@ public static class ItemCard
         rect.SizeDelta = Size;
         Ui.Decorate(rect, Ui.Sprite("panel_card"), Color.White, 36);
         var store = card.AddComponent<StoreObject>();
-        var picture = Ui.Image(card.Transform, "Item", null, Color.White, Anchor.Top, new Vector2(0, -14), new Vector2(232, 232));
+        var picture = Ui.Image(card.Transform, "Item", null, Color.White, Anchor.Top, new Vector2(0, -14), new Vector2(224, 224));
         picture.RaycastTarget = false;
         picture.PreserveAspect = true;
         store.itemImage = picture;
@@ -37,15 +38,16 @@ public static class ItemCard
         store.priceText = price;
         store.pricePanel = tag.SceneObject;
 
-        // The worn item's card: a green badge with a tick where a price would be.
-        var equipped = Ui.Image(card.Transform, "Equipped", null, Palette.Grass, Anchor.Bottom, new Vector2(0, 12), new Vector2(220, 64), 32);
+        // The worn item's card: a deep green badge with a tick where a price would be; plain white letters
+        // (no outline) as large as the badge allows keep the word sharp in a small window too.
+        var equipped = Ui.Image(card.Transform, "Equipped", null, EquippedGreen, Anchor.Bottom, new Vector2(0, 10), new Vector2(234, 68), 34);
         equipped.RaycastTarget = false;
         equipped.OutlineColor = Color.White;
-        var tick = Ui.Image(equipped.Transform, "Tick", Ui.Sprite("icon_check"), Color.White, Anchor.Left, new Vector2(8, 0), new Vector2(50, 50));
+        var tick = Ui.Image(equipped.Transform, "Tick", Ui.Sprite("icon_check"), Color.White, Anchor.Left, new Vector2(8, 0), new Vector2(44, 44));
         tick.RaycastTarget = false;
-        var label = Ui.Label(equipped.Transform, "Label", "EQUIPPED", 32, Color.White, Anchor.Left, new Vector2(60, 0), new Vector2(152, 60));
-        label.OutlineColor = new Color(0, 0, 0, 0.25f);
+        var label = Ui.Label(equipped.Transform, "Label", "EQUIPPED", 38, Color.White, Anchor.Left, new Vector2(52, 0), new Vector2(176, 64));
         label.FitOneLine();
+        label.MinFitScale = 0.85f;
         equipped.SceneObject.SetActive(false);
         store.equippedMark = equipped.SceneObject;
         return card;

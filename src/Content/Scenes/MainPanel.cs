@@ -12,12 +12,21 @@ public static class MainPanel
     public const string SettingsButton = "SettingsButton";
     public const string EditNameButton = "EditNameButton";
     public const string OptionsButton = "Options";
+    /// <summary>The title's width: centred, it ends well left of the settings button and its drop-down.</summary>
+    public const float TitleWidth = 680;
+    /// <summary>The name's letters on the plate, and the least they shrink to for a long name.</summary>
+    public const float NameSize = 54, NameFloor = 36;
 
     public static Panel Build(Transform root, UIControllerMainScene controller)
     {
         var panel = Ui.Panel(root, "Main");
         panel.BlocksPointer = true;
         var p = panel.Transform;
+
+        // First in the panel, so the settings' close button, when shown, lies above it and takes Escape first.
+        var quit = Ui.Button(p, QuitPanel.QuitButton, "button_red", Palette.Coral, () => { },
+            Anchor.BottomLeft, new Vector2(24, 140), new Vector2(230, 100), "QUIT", 50);
+        quit.IsCancel = true;
 
         // Top bar: money with its add button, level.
         var money = Ui.Image(p, "Money", Ui.Sprite("panel_dark"), Palette.Night, Anchor.TopLeft, new Vector2(40, -50), new Vector2(420, 110), 55);
@@ -38,17 +47,21 @@ public static class MainPanel
         BuildSettings(p);
         BuildNamePanel(p);
 
-        var title = Ui.Label(p, "Title", "SKATE KNOCKOUT", 84, Color.White, Anchor.Top, new Vector2(0, -325), new Vector2(1040, 110));
+        // The title keeps clear of the settings column on its right however far the drop-down unfolds.
+        var title = Ui.Label(p, "Title", "SKATE KNOCKOUT", 84, Color.White, Anchor.Top, new Vector2(0, -325), new Vector2(TitleWidth, 110));
         title.OutlineColor = Palette.Ink;
+        title.FitOneLine();
 
-        var prompt = Ui.Label(p, "TapHere", "TAP PLAY TO RACE!", 54, Color.White, Anchor.Bottom, new Vector2(0, 520), new Vector2(900, 90));
+        var prompt = Ui.Label(p, "TapHere", PlayPrompt.Click, 54, Color.White, Anchor.Bottom, new Vector2(0, 560), new Vector2(900, 90));
         prompt.OutlineColor = Palette.Ink;
         prompt.SceneObject.AddComponent<TapHereText>();
+        prompt.SceneObject.AddComponent<PlayPrompt>().text = prompt;
 
+        // One row under PLAY: quit on the left, customize in the middle, the daily race on the right.
         Ui.Button(p, MainScene.StartButton, "button_green", Palette.Grass, controller.OnPressStartButton,
-            Anchor.Bottom, new Vector2(0, 300), new Vector2(640, 190), "PLAY", 92, "icon_play").IsDefault = true;
+            Anchor.Bottom, new Vector2(0, 340), new Vector2(640, 190), "PLAY", 92, "icon_play").IsDefault = true;
         Ui.Button(p, MainScene.CustomizeButton, "button_blue", Palette.Sky, controller.OnPressCustomizationButton,
-            Anchor.Bottom, new Vector2(0, 120), new Vector2(520, 140), "CUSTOMIZE", 56, "icon_shirt");
+            Anchor.Bottom, new Vector2(0, 120), new Vector2(500, 140), "CUSTOMIZE", 56, "icon_shirt");
         Daily.DailyButton.Build(p);
         return panel;
     }
@@ -91,10 +104,16 @@ public static class MainPanel
     {
         var panel = Ui.Image(p, "NamePanel", Ui.Sprite("panel_card"), Palette.Paper, Anchor.Top, new Vector2(0, -195), new Vector2(700, 120), 60);
         var names = panel.SceneObject.AddComponent<ChangeNamePanel>();
+        // The whole plate opens the editor, not only the pencil.
+        var plate = panel.SceneObject.AddComponent<Button>();
+        plate.OnClick += names.OnPressNamePlate;
+        plate.PressedScale = 0.98f;
         var field = Ui.Rect(panel.Transform, "Input", Anchor.Left, new Vector2(40, 0), new Vector2(520, 100));
         var input = field.SceneObject.AddComponent<InputField>();
-        var shown = Ui.Caption(field.Transform, "Text", "", 54, Palette.Ink, TextAlignment.MiddleLeft);
-        shown.Wrap = false;
+        var shown = Ui.Caption(field.Transform, "Text", "", NameSize, Palette.Ink, TextAlignment.MiddleLeft);
+        // Sixteen of the widest letters still fit at the floor; a longer paste would end in an ellipsis.
+        shown.FitOneLine();
+        shown.MinFitScale = NameFloor / NameSize;
         input.TextComponent = shown;
         input.CharacterLimit = 16;
         var hint = Ui.Caption(field.Transform, "Placeholder", "Your name", 54, new Color(0.4f, 0.45f, 0.55f, 0.6f), TextAlignment.MiddleLeft);

@@ -25,6 +25,10 @@ public static class MainScene
     /// <summary>The main camera's view of the user's character at start.</summary>
     public static readonly Vector3 CameraPosition = new(0, 1.75f, -6.0f);
     public static readonly Vector3 CameraStartEuler = new(4, 0, 0);
+    /// <summary>Between the riders on the matchmaking stage: three fit a 9:16 window with room at its sides.</summary>
+    public const float LineupSpacing = 1.75f;
+    /// <summary>The preview's lens: the character as large as in a 34° view over 43 % of the window's height.</summary>
+    public static readonly float PreviewFieldOfView = 2f * MathF.Atan(MathF.Tan(17f * MathF.PI / 180f) * 0.56f / 0.43f) * 180f / MathF.PI;
 
     public static void Build()
     {
@@ -39,8 +43,10 @@ public static class MainScene
 
         var preview = new SceneObject("Preview Camera").AddComponent<Camera>();
         preview.Depth = 1;
-        preview.FieldOfView = 34;
-        preview.Viewport = new Vector4(0, 0.5f, 1, 0.43f);
+        // From the window's top to a little under the sheet's top edge: the main camera shows nowhere on
+        // the customization screen, not above the preview nor through the sheet's rounded corners.
+        preview.Viewport = new Vector4(0, 0.44f, 1, 0.56f);
+        preview.FieldOfView = PreviewFieldOfView;
         preview.Transform.Position = new Vector3(0, 1.6f, -5.4f);
         preview.Transform.LookAt(new Vector3(0, 1.25f, 0));
         preview.SceneObject.SetActive(false);
@@ -50,6 +56,8 @@ public static class MainScene
         var rivalsObject = BuildRivalPreviews();
 
         var canvas = Ui.Canvas("Menu Canvas");
+        // The menus take the window's shape: corner pieces sit in its corners and the store's sheet spans it.
+        canvas.GetComponent<Canvas>()!.FillWindow = true;
         var controller = canvas.AddComponent<UIControllerMainScene>();
         controller.mainCamera = mainCamera;
         controller.userViewCamera = preview;
@@ -59,6 +67,8 @@ public static class MainScene
         controller.matchingPanel = MatchmakingPanel.Build(root, controller, rivalsObject);
         controller.customizationPanel = CustomizationPanel.Build(root, controller);
         controller.marketPanel = BuildMarket(root);
+        var quit = QuitPanel.Build(root);
+        if (controller.mainPanel.Transform.Find(QuitPanel.QuitButton)?.SceneObject.GetComponent<Button>() is { } quitButton) quitButton.OnClick += quit.Open;
         _ = stage;
     }
 
@@ -78,16 +88,28 @@ public static class MainScene
         return stage;
     }
 
-    /// <summary>The two rivals the matchmaking screen shows, standing to the camera's left (its side view).</summary>
+    public const string UserSkate = "You Skate", UserCharacter = "You Character";
+
+    /// <summary>
+    /// The riders the matchmaking screen shows, standing to the camera's left (its side view): the user's
+    /// own in the middle (dressed when the screen opens), a rival on each side.
+    /// </summary>
     private static SceneObject BuildRivalPreviews()
     {
         var group = new SceneObject("Rival Previews");
         var creator = new SceneObject("RivalCreator").AddComponent<RivalCreator>();
+        var you = new SceneObject(UserSkate);
+        you.Transform.SetParent(group.Transform, keepWorld: false);
+        you.Transform.Position = new Vector3(-10f, 0.6f, -6f);
+        you.Transform.EulerAngles = new Vector3(0, 90, 0);
+        var youCharacter = new SceneObject(UserCharacter);
+        youCharacter.Transform.SetParent(you.Transform, keepWorld: false);
+        youCharacter.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
         for (int i = 0; i < 2; i++)
         {
             var skate = new SceneObject("Rival Skate " + (i + 1));
             skate.Transform.SetParent(group.Transform, keepWorld: false);
-            skate.Transform.Position = new Vector3(-10f, 0.6f, -7.3f + i * 2.6f);
+            skate.Transform.Position = new Vector3(-10f, 0.6f, -6f + (i == 0 ? -1 : 1) * LineupSpacing);
             skate.Transform.EulerAngles = new Vector3(0, 90 + (i == 0 ? 20 : -20), 0);
             var character = new SceneObject("Rival Character " + (i + 1));
             character.Transform.SetParent(skate.Transform, keepWorld: false);

@@ -63,6 +63,9 @@ public sealed class PurchaseCelebration : Component
     private Vector2 ToLayer(Vector2 screen)
     {
         if (float.IsNaN(screen.X)) return Vector2.Zero;
+        // The canvas knows its own scale (one that takes the window's shape scales by the shorter fit).
+        var canvas = GetComponentInParent<Canvas>();
+        if (canvas != null) return canvas.ScreenToCanvas(screen);
         var size = Runtime.Platform.ScreenSize;
         float scale = size.Y / Canvas.ReferenceResolution.Y;
         if (!(scale > 0f)) return Vector2.Zero;

@@ -2,7 +2,7 @@ namespace SkateKnockout.Engine.Audio;
 
 /// <summary>
 /// The software mixer: a fixed pool of voices (one-shots and loops, each with gain, pan and pitch) on
-/// three buses, summed into 48 kHz stereo floats and passed through a soft limiter. The game loop mixes
+/// three buses, summed into 48 kHz stereo floats and passed through a look-ahead limiter (-1 dBTP). The game loop mixes
 /// one block per frame (800 frames at 60 fps headless), so a seed always gives the same samples.
 /// Voices fade in and out over a few milliseconds instead of clicking. Nothing here allocates once built.
 /// </summary>
@@ -25,7 +25,7 @@ public sealed class Mixer
     private readonly Voice[] _voices = new Voice[MaxVoices];
     private readonly BusState[] _buses = { new(), new(), new() };
     private readonly float[] _block = new float[MaxBlockFrames * 2];
-    private readonly SoftLimiter _limiter = new(SampleRate);
+    private readonly MasterLimiter _limiter = new(SampleRate);
     private int _lastBlockLength;
     private bool _blockSilent = true;   // the whole block buffer holds zeros
     private float _master = 1f;
@@ -91,7 +91,7 @@ public sealed class Mixer
         v.Position = 0;
         v.Gain = v.TargetGain = Math.Max(0f, gain);
         v.Pan = v.TargetPan = Math.Clamp(pan, -1f, 1f);
-        v.Pitch = v.TargetPitch = ClampPitch(pitch);
+        v.Pitch = v.TargetPitch = ClampPitch(pitch) * sound.Rate;
         v.Envelope = fadeIn > 0 ? 0f : 1f;
         v.EnvelopeStep = fadeIn > 0 ? 1f / (fadeIn * SampleRate) : 0f;
         v.Stopping = false;
@@ -136,7 +136,7 @@ public sealed class Mixer
     public void SetPitch(VoiceHandle voice, float pitch)
     {
         int slot = Find(voice);
-        if (slot >= 0) _voices[slot].TargetPitch = ClampPitch(pitch);
+        if (slot >= 0) _voices[slot].TargetPitch = ClampPitch(pitch) * _voices[slot].Sound!.Rate;
     }
 
     /// <summary>The player's volume for a bus, 0 to 1.</summary>
@@ -234,14 +234,15 @@ public sealed class Mixer
     {
         ref var v = ref _voices[slot];
         var sound = v.Sound!;
-        var data = sound.Samples;
+        var data = sound.Pcm;
         int frames = sound.Frames;
         bool stereo = sound.Channels == 2;
 
         PanGains(v.Pan, out float pl0, out float pr0);
         PanGains(v.TargetPan, out float pl1, out float pr1);
-        float l0 = v.Gain * pl0 * bus0, r0 = v.Gain * pr0 * bus0;
-        float l1 = v.TargetGain * pl1 * bus1, r1 = v.TargetGain * pr1 * bus1;
+        float scale = Sound.PcmScale;
+        float l0 = v.Gain * pl0 * bus0 * scale, r0 = v.Gain * pr0 * bus0 * scale;
+        float l1 = v.TargetGain * pl1 * bus1 * scale, r1 = v.TargetGain * pr1 * bus1 * scale;
         float pitch0 = v.Pitch, pitch1 = v.TargetPitch;
         float inv = 1f / n;
 

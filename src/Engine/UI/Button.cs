@@ -18,15 +18,30 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Pressed by the back action (Escape, the pad's B) while it is shown.</summary>
     public bool IsCancel { get; set; }
 
-    bool IFocusable.CanFocus => Interactable && IsActiveAndEnabled;
+    /// <summary>
+    /// Keeps its place in the focus order while not interactable (a greyed button that says why), so the
+    /// keys never skip it; a press on it then raises <see cref="Refused"/> instead of a click.
+    /// </summary>
+    public bool FocusableWhenNotInteractable { get; set; }
+
+    bool IFocusable.CanFocus => (Interactable || FocusableWhenNotInteractable) && IsActiveAndEnabled;
     bool IFocusable.IsDefaultFocus => IsDefault;
 
     bool IUiActionHandler.OnUiAction(UiAction action)
     {
-        if (action != UiAction.Confirm || !Interactable) return false;
+        if (action != UiAction.Confirm) return false;
+        if (!Interactable)
+        {
+            if (!FocusableWhenNotInteractable || !IsActiveAndEnabled) return false;
+            Refused?.Invoke();
+            return true;
+        }
         Click();
         return true;
     }
+
+    /// <summary>Raised when a button that is focusable while not interactable is pressed (pointer or keys).</summary>
+    public event Action? Refused;
 
     /// <summary>Raised on each click of an interactable button.</summary>
     public event Action? OnClick;
@@ -52,7 +67,11 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     void IPointerDownHandler.OnPointerDown(PointerEvent e) => IsPressed = Interactable;
     void IPointerUpHandler.OnPointerUp(PointerEvent e) => IsPressed = false;
-    void IPointerClickHandler.OnPointerClick(PointerEvent e) => Click();
+    void IPointerClickHandler.OnPointerClick(PointerEvent e)
+    {
+        if (!Interactable && FocusableWhenNotInteractable && IsActiveAndEnabled) Refused?.Invoke();
+        else Click();
+    }
 
     protected override void OnDisable() => IsPressed = false;
 

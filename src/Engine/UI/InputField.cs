@@ -115,6 +115,13 @@ public sealed class InputField : Component, IPointerClickHandler, IFocusable, IU
         _blinkStart = Runtime.Time.RealNow;
     }
 
+    /// <summary>Selects the whole value, as Ctrl+A does: the next typed character replaces it.</summary>
+    public void SelectAll()
+    {
+        AllSelected = _value.Length > 0;
+        _blinkStart = Runtime.Time.RealNow;
+    }
+
     public void DeactivateInputField()
     {
         if (!IsFocused) return;

@@ -144,20 +144,40 @@ public sealed class CategoryController : Component, IPointerDownHandler, IDragHa
             StartSequence(ActivateAgainItems());
         }
 
-        var store = StoreController.instance;
+        Announce(middle);
+        SetColor();
+    }
+
+    /// <summary>
+    /// Tells the store which card stands in the middle, and tries that item on the preview while the row
+    /// is the one shown: browsing shows each item on the rider before it is bought or worn.
+    /// </summary>
+    private void Announce(RectTransform middle)
+    {
         var storeObject = middle.GetComponent<StoreObject>();
-        if (store != null && storeObject != null)
+        if (storeObject == null) return;
+        var store = StoreController.instance;
+        if (store != null)
         {
             store.activeObject = storeObject.ItemKey;
             store.activeStoreObject = storeObject;
-            store.SetButtons();
+            if (store.IsActiveAndEnabled) store.SetButtons();
         }
-        SetColor();
+        if (IsActiveAndEnabled) CharacterConfigurator.instance?.TryOn(type, storeObject.id);
+    }
+
+    /// <summary>Turns the row back to the worn item at once, as the screen opens.</summary>
+    public void TurnToWorn()
+    {
+        activeIndex = WornIndex();
+        SetActiveObject(animate: false);
     }
 
     protected override void OnEnable()
     {
         foreach (var card in itemList) card.SceneObject.SetActive(true);
+        // A tab turned to this row: the store's buttons and the try-on follow its middle card, not the hidden row's.
+        if (itemList.Count > 0) Announce(itemList[itemList.Count / 2]);
     }
 
     private IEnumerator<Wait> ActivateAgainItems()

@@ -71,12 +71,21 @@ public sealed class ChangeNamePanel : Component
         rect?.TweenAnchorPos(startPos, 0.2f);
     }
 
+    /// <summary>A click anywhere on the name plate opens the editor; while editing it leaves the field as it is.</summary>
+    public void OnPressNamePlate()
+    {
+        if (!Editing) OnPressEditButton();
+        else input?.ActivateInputField();
+    }
+
     public void OnPressEditButton()
     {
         if (!Editing)
         {
             if (editButton != null) editButton.Sprite = check_icon;
             input?.ActivateInputField();
+            // A new name usually replaces the old one whole: the first key typed does so.
+            input?.SelectAll();
             int h = (int)Runtime.Platform.ScreenSize.Y;
             rect?.TweenAnchorPos(startPos + new Vector2(0, MathF.Min(h / 4, RoomAbove())), 0.2f);
         }

@@ -38,6 +38,8 @@ public sealed class CustomizationPanelCategorySelection : Component, IUiActionHa
         foreach (var panel in Panels())
         {
             if (panel == null) continue;
+            // Every visit starts from what the user wears.
+            panel.GetComponent<CategoryController>()?.TurnToWorn();
             panel.Alpha = 0;
             panel.SceneObject.SetActive(false);
         }

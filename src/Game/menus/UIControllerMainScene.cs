@@ -7,6 +7,7 @@ using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.UI;
 using SkateKnockout.Game.data;
 using SkateKnockout.Game.race;
+using SkateKnockout.Game.screens;
 
 namespace SkateKnockout.Game.menus;
 
@@ -72,6 +73,8 @@ public sealed class UIControllerMainScene : Component
         GameManager.instance?.SetTrack();
         TurnCamera(Maths.Euler(SideView));
         FadeOut(mainPanel);
+        // A search called off a moment ago may still be fading: it starts over, as a fresh showing does.
+        if (matchingPanel != null && matchingPanel.SceneObject.ActiveSelf) matchingPanel.SceneObject.SetActive(false);
         FadeIn(matchingPanel);
     }
 
@@ -87,11 +90,16 @@ public sealed class UIControllerMainScene : Component
 
     public void OnPressBackButton()
     {
+        // Past the point of no return the race loads whatever is pressed.
+        var matcher = matchingPanel?.GetComponent<Matcher>();
+        if (matcher != null && matchingPanel!.SceneObject.ActiveSelf && !matcher.Cancel()) return;
         TurnCamera(cameraStartRot);
         FadeOut(customizationPanel);
         FadeOut(matchingPanel);
         FadeOut(marketPanel);
         userViewCamera?.SceneObject.SetActive(false);
+        // Whatever was tried on in the store and not worn comes off before the main menu shows the rider.
+        CharacterConfigurator.instance?.TakeOff();
         FadeIn(mainPanel);
         UpdateMoney();
     }

@@ -33,6 +33,22 @@ public sealed class Matcher : Component
     /// <summary>Shown with its text when the roster cannot be read; its back button leads home.</summary>
     public SceneObject? problemPanel;
     public Text? problemText;
+    /// <summary>The way back while the search runs; gone once the race is asked for.</summary>
+    public SceneObject? backButton;
+
+    /// <summary>The race scene has been asked for: the search can no longer be called off.</summary>
+    public bool LoadRequested { get; private set; }
+
+    /// <summary>
+    /// Calls the search off at once (the way back): no card more shows and no race loads, even while the
+    /// panel is still fading out. False once the race has been asked for.
+    /// </summary>
+    public bool Cancel()
+    {
+        if (LoadRequested) return false;
+        StopAllSequences();
+        return true;
+    }
 
     protected override void OnEnable()
     {
@@ -40,6 +56,8 @@ public sealed class Matcher : Component
         rivalPanel2?.SceneObject.SetActive(false);
         loadinPanel?.SceneObject.SetActive(false);
         problemPanel?.SetActive(false);
+        LoadRequested = false;
+        backButton?.SetActive(true);
         if (loadingIndicator != null && !loadingIndicator.IsDestroyed) loadingIndicator.SetActive(true);
         if (playerUs?.nameText != null) playerUs.nameText.Value = DataManager.instance?.username ?? "";
         rivalsObject?.SetActive(true);
@@ -75,9 +93,12 @@ public sealed class Matcher : Component
         if (GameManager.instance != null) GameManager.instance.rivals[1] = rival;
         yield return Wait.Seconds(delay);
         rivalPanel2?.SceneObject.SetActive(true);
-        if (loadingIndicator != null) SceneObject.Destroy(loadingIndicator);
+        // Hidden, not destroyed: a search called off now and started again shows it again.
+        loadingIndicator?.SetActive(false);
         loadinPanel?.SceneObject.SetActive(true);
         yield return Wait.Seconds(0.3f);
+        LoadRequested = true;
+        backButton?.SetActive(false);
         SceneController.instance?.LoadScene("GameScene");
     }
 

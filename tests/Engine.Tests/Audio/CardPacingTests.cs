@@ -6,12 +6,15 @@ public class CardPacingTests
 {
     private const int Rate = Mixer.SampleRate;
     private const int CardRequest = 480;   // the card asks for 10 ms at a time
+    private const int Fine = 200, Coarse = Rate / Fine;
+    private const float CoarseStep = 0.8f / Coarse, FineStep = 0.8f / Fine;
 
     /// <summary>
     /// A sound card on a simulated clock: it takes nothing for <paramref name="stallSeconds"/>, then
     /// pulls 10 ms at a time in real time, while the game runs frames of <paramref name="frameSeconds"/>
     /// with one of <paramref name="longFrameSeconds"/> every second. The mix plays a looping one-second
-    /// ramp, so every frame the card plays tells which mixed frame it was.
+    /// stereo code (left: which 200-frame step, right: which frame in it, in levels that 16-bit samples
+    /// keep apart and the limiter leaves alone), so every frame the card plays tells which mixed frame it was.
     /// </summary>
     private sealed class Simulation
     {
@@ -26,9 +29,13 @@ public class CardPacingTests
         {
             Card = new CardStream(cardOpen: true, () => _now);
             Mixer = new Mixer(Card);
-            var ramp = new float[Rate];
-            for (int i = 0; i < ramp.Length; i++) ramp[i] = 0.5f * (i + 1) / Rate;
-            Mixer.Play(new Sound("ramp", ramp), AudioBus.Effects, loop: true, fadeIn: 0f);
+            var code = new float[Rate * 2];
+            for (int i = 0; i < Rate; i++)
+            {
+                code[i * 2] = (i / Fine - (Coarse - 1) / 2f) * CoarseStep;
+                code[i * 2 + 1] = (i % Fine - (Fine - 1) / 2f) * FineStep;
+            }
+            Mixer.Play(new Sound("code", code, channels: 2), AudioBus.Effects, loop: true, fadeIn: 0f);
 
             var request = new float[CardRequest * 2];
             double nextFrame = 0, nextTake = stallSeconds, nextLong = 1;
@@ -51,9 +58,9 @@ public class CardPacingTests
                 taken = true;
                 for (int i = 0; i < CardRequest; i++, cardPosition++)
                 {
-                    float v = request[i * 2];
-                    if (v == 0f) { if (_now > stallSeconds + 0.1) SilentAfterStall++; continue; }
-                    long mixed = (long)MathF.Round(v / 0.5f * Rate) - 1;
+                    float l = request[i * 2], r = request[i * 2 + 1];
+                    if (l == 0f && r == 0f) { if (_now > stallSeconds + 0.1) SilentAfterStall++; continue; }
+                    long mixed = (long)MathF.Round(l / CoarseStep + (Coarse - 1) / 2f) * Fine + (long)MathF.Round(r / FineStep + (Fine - 1) / 2f);
                     Offsets.Add(((cardPosition - mixed) % Rate + Rate) % Rate);
                 }
                 nextTake += CardRequest / (double)Rate;

@@ -265,4 +265,26 @@ public class FocusTests
             for (int i = 0; i < 30; i++) g.Rig.PressKey(i % 2 == 0 ? Key.Down : Key.Up);
         }));
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_greyed_button_keeps_its_place_in_the_order_only_when_asked_and_a_press_on_it_is_refused(bool keepsPlace)
+    {
+        using var g = new Grid();
+        var f = g.Buttons["F"];
+        f.Interactable = false;
+        f.FocusableWhenNotInteractable = keepsPlace;
+        int refused = 0;
+        f.Refused += () => refused++;
+        g.Rig.Frame();
+        g.Rig.PressKey(Key.Right);
+        // Skipped, the arrow goes on to the next button that way (C, up and to the right).
+        Assert.Equal(keepsPlace ? "F" : "C", g.Focused);
+        g.Rig.PressKey(Key.Enter);
+        // Window pixels of F's centre: (300, 0) units from the middle of a 540 × 960 window.
+        g.Rig.Tap(new Vector2(270 + 150, 480));
+        Assert.Equal(keepsPlace ? 2 : 0, refused);
+        Assert.DoesNotContain("F", g.Clicks);
+        Assert.Equal(keepsPlace ? Array.Empty<string>() : new[] { "C" }, g.Clicks.ToArray());
+    }
 }

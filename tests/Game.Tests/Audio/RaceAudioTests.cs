@@ -131,9 +131,9 @@ public class RaceAudioTests
     }
 
     [Theory]
-    [InlineData("race", new[] { "countdown", "fanfare", "go", "lap", "pass", "rivalout" })]
+    [InlineData("race", new[] { "countdown", "fanfare", "go", "lap", "pass", "rivalout", "rivalpass" })]
     [InlineData("crash", new[] { "countdown", "crash", "go", "respawn" })]
-    public void Each_race_event_starts_its_cue_in_the_frame_it_happens(string scenario, string[] cues)
+    public void Each_race_event_starts_its_cue_in_the_frame_it_happens_unless_a_sting_holds_it_back(string scenario, string[] cues)
     {
         using var race = new RaceFixture();
         var rt = race.Game.Runtime;
@@ -146,7 +146,7 @@ public class RaceAudioTests
         m.CountdownTicked += n => happened.Add((rt.Time.FrameCount, n > 0 ? "countdown" : "go"));
         m.RiderCrashed += _ => happened.Add((rt.Time.FrameCount, "crash"));
         m.RiderRespawned += (_, _) => happened.Add((rt.Time.FrameCount, "respawn"));
-        m.LinePassed += (r, _) => happened.Add((rt.Time.FrameCount, r.rivalId == -1 && ++userPasses == 1 ? "lap" : "pass"));
+        m.LinePassed += (r, _) => happened.Add((rt.Time.FrameCount, r.rivalId != -1 ? "rivalpass" : ++userPasses == 1 ? "lap" : "pass"));
         m.RiderEliminated += _ => happened.Add((rt.Time.FrameCount, "rivalout"));
         m.RaceEnded += _ => happened.Add((rt.Time.FrameCount, "fanfare"));
 
@@ -159,13 +159,28 @@ public class RaceAudioTests
         }
         else
         {
-            race.UserWinsAtTheLine();
-            race.Frame();
+            // The user's lap on its own, then a rival's pass that knocks the last rival out, then the winning pass.
+            (race.Player.distance, race.Rival(0).distance, race.Rival(1).distance) = (30, 20, 10);
+            race.Frames(2);
+            race.Finish.CountPass(race.Player);
+            race.Seconds(0.5f);
+            race.Finish.CountPass(race.Rival(0));
+            race.Seconds(0.5f);
+            (race.Player.distance, race.Rival(0).distance) = (40, 25);
+            race.Frames(2);
+            race.Finish.CountPass(race.Player);
+            race.Frames(2);
         }
 
         Assert.Equal(cues, happened.Select(h => h.cue).Distinct().Order());
+        var stings = happened.Where(h => h.cue is "rivalout" or "fanfare").Select(h => h.frame).ToList();
         foreach (var (frame, cue) in happened)
-            Assert.True(heard.Contains((frame, cue)), $"{cue} at frame {frame}; heard: {string.Join(", ", heard)}");
+        {
+            // Raised between frames (as the test's own passes are), a cue starts in the frame that follows.
+            bool started = heard.Contains((frame, cue)) || heard.Contains((frame + 1, cue));
+            bool held = cue is not ("rivalout" or "fanfare" or "countdown" or "go") && stings.Any(s => frame - s >= 0 && frame - s < 12);
+            Assert.True(started != held, $"{cue} at frame {frame} {(held ? "rang over a sting" : "was not heard")}; heard: {string.Join(", ", heard)}");
+        }
     }
 
     [Fact]

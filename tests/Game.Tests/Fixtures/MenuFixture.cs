@@ -13,9 +13,10 @@ namespace SkateKnockout.Game.Tests.Fixtures;
 /// <summary>The real main scene on the mini content, with the survivors of the splash scene.</summary>
 public sealed class MenuFixture : IDisposable
 {
-    public MenuFixture(int seed = 4, Action<GameFixture>? beforeLoad = null, PlayOptions? options = null)
+    /// <param name="picture">Collect the drawing commands, for checks of what the screens show.</param>
+    public MenuFixture(int seed = 4, Action<GameFixture>? beforeLoad = null, PlayOptions? options = null, bool picture = false)
     {
-        Game = new GameFixture(seed, withProfile: false, options: options);
+        Game = new GameFixture(seed, withProfile: false, options: options, picture: picture);
         var rt = Game.Runtime;
         MiniContent.Register(rt.Resources);
         UiKit.Register(rt.Resources);

@@ -179,4 +179,74 @@ public class StoreTests
         }
         Assert.True(seen > 5);
     }
+    [Fact]
+    public void Browsing_tries_the_middle_item_on_and_leaving_without_wearing_puts_the_worn_look_back()
+    {
+        using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("skin_index", 1));
+        var (store, hats) = OpenCustomization(m);
+        var preview = CharacterConfigurator.instance!;
+        Assert.Equal((0, 1, 0), preview.Shown);
+
+        Swipe(hats, -40);
+        m.Game.Frames(10);
+        Assert.Equal("hat_1", store.activeObject);
+        Assert.Equal((0, 1, 1), preview.Shown);
+        Assert.Equal(0, m.Profile.hat_index);
+
+        // Another tab: the hat row is hidden, so its item comes off and the shown row's goes on.
+        m.Find<CustomizationPanelCategorySelection>().OnPressSkinButton();
+        m.Game.Frames(2);
+        Swipe(store.c2!, -40);
+        m.Game.Frames(10);
+        Assert.Equal("skin_2", store.activeObject);
+        Assert.Equal((0, 2, 0), preview.Shown);
+
+        m.Find<UIControllerMainScene>().OnPressBackButton();
+        m.Game.Frames(2);
+        Assert.Equal((0, 1, 0), preview.Shown);
+        Assert.False(preview.TryingOn);
+        Assert.False(preview.character!.IsDestroyed);
+        m.Game.Frames(30);
+
+        // Back in the store, every row stands on the worn item again.
+        m.Find<UIControllerMainScene>().OnPressCustomizationButton();
+        m.Game.Frames(30);
+        Assert.Equal("hat_0", store.activeObject);
+        Assert.Equal("1", store.c2!.itemList[store.c2.itemList.Count / 2].SceneObject.Name);
+    }
+    [Fact]
+    public void A_greyed_buy_says_what_is_missing_keeps_its_focus_place_and_enter_on_it_stays_in_the_store()
+    {
+        using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("money_data", 650));
+        var g = m.Game;
+        var (store, hats) = OpenCustomization(m);
+        var main = m.Find<UIControllerMainScene>();
+        Swipe(hats, -40);
+        Swipe(hats, -40);
+        g.Frames(10);
+        Assert.Equal("hat_2", store.activeObject);
+        var buy = store.buyButton!;
+        Assert.True(buy.SceneObject.ActiveSelf);
+        Assert.False(buy.Interactable);
+        Assert.Equal("need 150 more", buy.GetComponent<BuyButtonReason>()!.reason!.Value);
+
+        // From the row, the next stop in reading order is the greyed button, not a wrap to the way back.
+        Assert.True(g.Runtime.Ui.SetFocus(hats));
+        g.Press(Engine.Input.Key.Tab);
+        Assert.Equal(CustomizationPanel.BuyButton, g.Focused);
+        g.Press(Engine.Input.Key.Enter);
+        g.Press(Engine.Input.Key.Enter);
+        g.Frames(20);
+        Assert.True(main.customizationPanel!.SceneObject.ActiveSelf);
+        Assert.Equal(CustomizationPanel.BuyButton, g.Focused);
+        Assert.Equal(650, m.Profile.user_money);
+        Assert.False(m.Profile.GetBoughtedItem("hat_2"));
+    }
+
+    [Theory]
+    [InlineData(800, 650, "need 150 more")]
+    [InlineData(2000, 0, "need 2,000 more")]
+    [InlineData(StoreObject.Unpriced, 5000, "not for sale")]
+    public void The_reason_names_the_missing_amount(int price, int money, string expected) =>
+        Assert.Equal(expected, BuyButtonReason.ReasonText(price, money));
 }

@@ -2,13 +2,22 @@ using SkateKnockout.Engine.Audio;
 
 namespace SkateKnockout.Content.Audio.Synth;
 
-/// <summary>Layers tones into one short mono effect, brought to a set peak level.</summary>
+/// <summary>Layers tones into one short effect (mono, or widened to stereo), brought to a set peak level.</summary>
 public sealed class EffectBuilder
 {
     private readonly List<Tone> _layers = new();
 
     /// <summary>Silence of the effect's length, for a run nobody listens to.</summary>
     public bool LengthOnly { get; init; }
+
+    /// <summary>Saturation before the level is set (0: clean): thickens and roughens a hit.</summary>
+    public float Drive { get; init; }
+
+    /// <summary>
+    /// Stereo width, 0 (mono) to 1: a delayed copy added to one side and taken from the other, so the
+    /// effect spreads out yet sums back to itself in mono.
+    /// </summary>
+    public float Width { get; init; }
 
     public EffectBuilder Add(Tone tone)
     {
@@ -27,12 +36,36 @@ public sealed class EffectBuilder
     {
         float seconds = 0.01f;
         foreach (var t in _layers) seconds = MathF.Max(seconds, t.Delay + t.Length);
-        var buffer = new float[(int)MathF.Ceiling(seconds * Mixer.SampleRate) + 1];
-        if (LengthOnly) return new Sound(name, buffer);
+        int frames = (int)MathF.Ceiling(seconds * Mixer.SampleRate) + 1;
+        int channels = Width > 0 ? 2 : 1;
+        if (LengthOnly) return new Sound(name, new float[frames * channels], channels);
+        var buffer = new float[frames];
         foreach (var t in _layers) t.RenderInto(buffer);
         SampleMath.RemoveOffset(buffer, 1, loop: false);
+        if (Drive > 0)
+        {
+            SampleMath.Normalize(buffer, 1f);
+            float k = 1f / MathF.Tanh(Drive);
+            for (int i = 0; i < buffer.Length; i++) buffer[i] = MathF.Tanh(buffer[i] * Drive) * k;
+        }
+        if (channels == 2) buffer = Widen(buffer, Width);
         SampleMath.Normalize(buffer, peak);
-        SampleMath.FadeEdges(buffer, 0.001f, 0.004f);
-        return new Sound(name, buffer);
+        SampleMath.FadeEdges(buffer, 0.001f, 0.004f, channels);
+        return new Sound(name, buffer, channels);
+    }
+
+    private static float[] Widen(float[] mono, float width)
+    {
+        int delay = (int)(0.011f * Mixer.SampleRate);
+        var stereo = new float[mono.Length * 2];
+        var soften = new Filter();
+        for (int i = 0; i < mono.Length; i++)
+        {
+            // The side is the effect a moment later, darker: it spreads without a second echo.
+            float side = width * 0.6f * soften.Process(i >= delay ? mono[i - delay] : 0f, 5000f);
+            stereo[i * 2] = mono[i] + side;
+            stereo[i * 2 + 1] = mono[i] - side;
+        }
+        return stereo;
     }
 }

@@ -8,9 +8,12 @@ public struct Filter
     public float Low => _low;
     public float Band => _band;
 
-    /// <summary>The tuning of a cutoff, worked out once for a run of samples.</summary>
-    public static float Coefficient(float cutoff) =>
-        2f * MathF.Sin(MathF.PI * Math.Clamp(cutoff, 10f, 11000f) / (2f * SkateKnockout.Engine.Audio.Mixer.SampleRate));
+    /// <summary>
+    /// The tuning of a cutoff, worked out once for a run of samples. Cutoffs stop at 11 kHz at the mixer's
+    /// rate and at the same share of a lower rate: above it the filter turns unstable.
+    /// </summary>
+    public static float Coefficient(float cutoff, int sampleRate = SkateKnockout.Engine.Audio.Mixer.SampleRate) =>
+        2f * MathF.Sin(MathF.PI * Math.Clamp(cutoff, 10f, 11000f * sampleRate / SkateKnockout.Engine.Audio.Mixer.SampleRate) / (2f * sampleRate));
 
     public static float Damping(float resonance) => 2f - 1.9f * Math.Clamp(resonance, 0f, 1f);
 

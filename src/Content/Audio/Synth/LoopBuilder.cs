@@ -5,18 +5,27 @@ namespace SkateKnockout.Content.Audio.Synth;
 /// <summary>
 /// A music loop written on a circle: a note that rings past the end comes back in at the start, and the
 /// echo runs round the circle too, so the last sample leads into the first as any other two do.
-/// Notes go to named stems, each with its pan and echo send, summed into stereo at the end.
+/// Notes go to stems, each with its pan, width and echo send; the stems are summed into layers (all
+/// into one, or each layer into a sound of its own that plays in step with the others, so the mix of
+/// the layers can follow the game). Music is made at half the mixer's rate (its top end sits well
+/// under 12 kHz), a layer with only low parts at a quarter: kept as 16-bit, that is a quarter or an
+/// eighth of the memory of full-rate floats.
 /// </summary>
 public sealed class LoopBuilder
 {
-    private readonly List<(float[] samples, float pan, float echo)> _stems = new();
+    public const int MusicRate = Mixer.SampleRate / 2;
+    /// <summary>For a layer with nothing above a few kHz (a bass line).</summary>
+    public const int LowRate = Mixer.SampleRate / 4;
+
+    private readonly List<(float pan, float echo, float width, int layer)> _stems = new();
+    private readonly List<(int stem, Tone tone, float at)> _notes = new();
 
     public LoopBuilder(float beatsPerMinute, int bars, int beatsPerBar = 4)
     {
         Beat = 60f / beatsPerMinute;
         Bars = bars;
         BeatsPerBar = beatsPerBar;
-        Frames = (int)MathF.Round(Beat * beatsPerBar * bars * Mixer.SampleRate);
+        Frames = (int)MathF.Round(Beat * beatsPerBar * bars * MusicRate);
     }
 
     public float Beat { get; }
@@ -30,10 +39,14 @@ public sealed class LoopBuilder
     /// </summary>
     public bool LengthOnly { get; init; }
 
-    /// <summary>A new stem; returns its index for <see cref="Note"/>.</summary>
-    public int Stem(float pan, float echo = 0f)
+    /// <summary>
+    /// A new stem in <paramref name="layer"/>; returns its index for <see cref="Note"/>. <paramref name="width"/>
+    /// (0 to 1) spreads it with a delayed copy added to one side and taken from the other, which sums back
+    /// to the stem in mono.
+    /// </summary>
+    public int Stem(float pan, float echo = 0f, int layer = 0, float width = 0f)
     {
-        _stems.Add((LengthOnly ? Array.Empty<float>() : new float[Frames], pan, echo));
+        _stems.Add((pan, echo, width, layer));
         return _stems.Count - 1;
     }
 
@@ -42,48 +55,105 @@ public sealed class LoopBuilder
 
     public void Note(int stem, Tone tone, float atSeconds)
     {
-        if (!LengthOnly) tone.RenderInto(_stems[stem].samples, atSeconds, wrap: true);
+        if (!LengthOnly) _notes.Add((stem, tone, atSeconds));
     }
 
-    /// <summary>Sums the stems to stereo with a dotted-eighth echo and scales the whole to <paramref name="peak"/>.</summary>
-    public Sound Build(string name, float peak, float echoFeedback = 0.35f)
+    /// <summary>Every stem in one stereo loop, scaled by <paramref name="gain"/>.</summary>
+    public Sound Build(string name, float gain, float echoFeedback = 0.35f) => Render(name, -1, MusicRate, gain, echoFeedback, forceStereo: true);
+
+    /// <summary>
+    /// One loop per layer, <paramref name="layers"/>[i] naming layer i and its rate (<see cref="MusicRate"/> or
+    /// <see cref="LowRate"/>), all of one length and scaled alike: played together from the same frame they make
+    /// the whole song. A layer without pan or width stays mono (its echo too).
+    /// </summary>
+    public Sound[] BuildLayers((string name, int rate)[] layers, float gain, float echoFeedback = 0.35f)
     {
-        var stereo = new float[Frames * 2];
-        if (LengthOnly) return new Sound(name, stereo, channels: 2);
-        var send = new float[Frames];
-        foreach (var (samples, pan, echo) in _stems)
+        var sounds = new Sound[layers.Length];
+        for (int i = 0; i < layers.Length; i++) sounds[i] = Render(layers[i].name, i, layers[i].rate, gain, echoFeedback, forceStereo: false);
+        return sounds;
+    }
+
+    // One layer at a time (or all when layer is -1), one stem at a time: only a few loop-long buffers live at once.
+    private Sound Render(string name, int layer, int rate, float gain, float echoFeedback, bool forceStereo)
+    {
+        bool stereo = forceStereo;
+        for (int s = 0; s < _stems.Count; s++)
         {
+            var (pan, _, width, of) = _stems[s];
+            if ((layer < 0 || of == layer) && (pan != 0 || width != 0)) stereo = true;
+        }
+        int channels = stereo ? 2 : 1;
+        // Whole frames at every rate: the layers stay the same length in time, so they loop in step.
+        int frames = Frames / (MusicRate / rate);
+        var output = new float[frames * channels];
+        if (LengthOnly) return new Sound(name, output, channels, rate);
+
+        var send = new float[frames];
+        var stem = new float[frames];
+        int spread = (int)(0.013f * rate);
+        bool anyEcho = false;
+        for (int s = 0; s < _stems.Count; s++)
+        {
+            var (pan, echo, width, of) = _stems[s];
+            if (layer >= 0 && of != layer) continue;
+            Array.Clear(stem);
+            bool any = false;
+            foreach (var (noteStem, tone, seconds) in _notes)
+            {
+                if (noteStem != s) continue;
+                tone.RenderInto(stem, seconds, wrap: true, rate);
+                any = true;
+            }
+            if (!any) continue;
             float angle = (pan + 1f) * MathF.PI / 4f;
             float l = MathF.Cos(angle), r = MathF.Sin(angle);
-            for (int i = 0; i < Frames; i++)
+            anyEcho |= echo > 0;
+            for (int i = 0; i < frames; i++)
             {
-                stereo[i * 2] += samples[i] * l;
-                stereo[i * 2 + 1] += samples[i] * r;
-                send[i] += samples[i] * echo;
+                float x = stem[i];
+                send[i] += x * echo;
+                if (!stereo)
+                {
+                    output[i] += x * l;
+                    continue;
+                }
+                float side = width > 0 ? width * 0.5f * stem[(i - spread + frames) % frames] : 0f;
+                output[i * 2] += x * l + side;
+                output[i * 2 + 1] += x * r - side;
             }
         }
 
-        int delay = (int)MathF.Round(Beat * 0.75f * Mixer.SampleRate);
-        var wet = new float[Frames];
-        var tone = new Filter();
-        // Twice round the circle: the second turn already carries the echoes of the end into the start.
-        for (int pass = 0; pass < 2; pass++)
+        if (anyEcho)
         {
-            for (int i = 0; i < Frames; i++)
+            int delay = (int)MathF.Round(Beat * 0.75f * rate);
+            var wet = stem; // the last stem is done with: its buffer carries the echo
+            Array.Clear(wet);
+            var tone = new Filter();
+            float darker = Filter.Coefficient(2800f, rate), damping = Filter.Damping(0.2f);
+            // Twice round the circle: the second turn already carries the echoes of the end into the start.
+            for (int pass = 0; pass < 2; pass++)
             {
-                float back = wet[(i - delay + Frames) % Frames];
-                wet[i] = send[i] + tone.Process(back, 2800f) * echoFeedback;
+                for (int i = 0; i < frames; i++)
+                {
+                    float back = wet[(i - delay + frames) % frames];
+                    wet[i] = send[i] + tone.Run(back, darker, damping) * echoFeedback;
+                }
+            }
+            for (int i = 0; i < frames; i++)
+            {
+                // The echo leans right while the dry stems sit in the middle: width without mud.
+                float echoOnly = wet[i] - send[i];
+                if (!stereo)
+                {
+                    output[i] += echoOnly * 0.575f;
+                    continue;
+                }
+                output[i * 2] += echoOnly * 0.45f;
+                output[i * 2 + 1] += echoOnly * 0.7f;
             }
         }
-        for (int i = 0; i < Frames; i++)
-        {
-            // The echo leans right while the dry stems sit in the middle: width without mud.
-            float echoOnly = wet[i] - send[i];
-            stereo[i * 2] += echoOnly * 0.45f;
-            stereo[i * 2 + 1] += echoOnly * 0.7f;
-        }
-        SampleMath.RemoveOffset(stereo, 2, loop: true);
-        SampleMath.Normalize(stereo, peak);
-        return new Sound(name, stereo, channels: 2);
+        SampleMath.RemoveOffset(output, channels, loop: true);
+        for (int i = 0; i < output.Length; i++) output[i] *= gain;
+        return new Sound(name, output, channels, rate);
     }
 }

@@ -9,18 +9,20 @@ public struct Oscillator
     private double _phase;
     private uint _noise;
     private float _held;
+    private readonly int _rate;
 
-    public Oscillator(uint seed, double phase = 0)
+    public Oscillator(uint seed, double phase = 0, int sampleRate = SkateKnockout.Engine.Audio.Mixer.SampleRate)
     {
         _phase = phase;
         _noise = seed == 0 ? 0x9E3779B9u : seed;
         _held = 0;
+        _rate = sampleRate;
     }
 
     /// <summary>The next sample at <paramref name="frequency"/> Hz.</summary>
     public float Next(Waveform wave, float frequency, float duty = 0.5f)
     {
-        double dt = frequency / (double)SkateKnockout.Engine.Audio.Mixer.SampleRate;
+        double dt = frequency / (double)_rate;
         float t = (float)_phase;
         float dtf = (float)dt;
         float y = wave switch
@@ -38,7 +40,7 @@ public struct Oscillator
             // Noise picks a new value once per cycle: its "pitch" is how often it changes.
             if (wave == Waveform.Noise) _held = NextNoise();
         }
-        if (wave == Waveform.Noise && frequency >= SkateKnockout.Engine.Audio.Mixer.SampleRate / 2) _held = NextNoise();
+        if (wave == Waveform.Noise && frequency >= _rate / 2) _held = NextNoise();
         return y;
     }
 

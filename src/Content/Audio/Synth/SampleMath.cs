@@ -19,13 +19,17 @@ public static class SampleMath
         for (int i = 0; i < samples.Length; i++) samples[i] *= k;
     }
 
-    /// <summary>Short linear fades at both ends of a mono buffer, so a one-shot never starts or ends on a step.</summary>
-    public static void FadeEdges(Span<float> samples, float inSeconds, float outSeconds)
+    /// <summary>Short linear fades at both ends, so a one-shot never starts or ends on a step.</summary>
+    public static void FadeEdges(Span<float> samples, float inSeconds, float outSeconds, int channels = 1)
     {
-        int fadeIn = Math.Min(samples.Length, (int)(inSeconds * Mixer.SampleRate));
-        int fadeOut = Math.Min(samples.Length, (int)(outSeconds * Mixer.SampleRate));
-        for (int i = 0; i < fadeIn; i++) samples[i] *= i / (float)fadeIn;
-        for (int i = 0; i < fadeOut; i++) samples[samples.Length - 1 - i] *= i / (float)fadeOut;
+        int frames = samples.Length / channels;
+        int fadeIn = Math.Min(frames, (int)(inSeconds * Mixer.SampleRate));
+        int fadeOut = Math.Min(frames, (int)(outSeconds * Mixer.SampleRate));
+        for (int c = 0; c < channels; c++)
+        {
+            for (int i = 0; i < fadeIn; i++) samples[i * channels + c] *= i / (float)fadeIn;
+            for (int i = 0; i < fadeOut; i++) samples[(frames - 1 - i) * channels + c] *= i / (float)fadeOut;
+        }
     }
 
     /// <summary>

@@ -43,13 +43,13 @@ public readonly record struct Tone
     public float Length => Attack + Hold + Decay;
 
     /// <summary>Adds this layer into a mono buffer (past its end is cut, or wrapped when <paramref name="wrap"/>).</summary>
-    public void RenderInto(float[] buffer, float extraDelay = 0f, bool wrap = false)
+    public void RenderInto(float[] buffer, float extraDelay = 0f, bool wrap = false, int sampleRate = SkateKnockout.Engine.Audio.Mixer.SampleRate)
     {
-        int sr = SkateKnockout.Engine.Audio.Mixer.SampleRate;
+        int sr = sampleRate;
         int start = (int)MathF.Round((Delay + extraDelay) * sr);
         int length = (int)MathF.Ceiling(Length * sr);
-        var osc = new Oscillator(Seed);
-        var osc2 = new Oscillator(Seed * 7 + 3, 0.37);
+        var osc = new Oscillator(Seed, 0, sr);
+        var osc2 = new Oscillator(Seed * 7 + 3, 0.37, sr);
         var filter = new Filter();
         var high = new Filter();
         float endFreq = FrequencyEnd > 0 ? FrequencyEnd : Frequency;
@@ -59,7 +59,7 @@ public readonly record struct Tone
         float freqStep = MathF.Pow(endFreq / Frequency, 1f / length);
         float cutStep = Cutoff > 0 ? MathF.Pow(endCut / Cutoff, 1f / length) : 1f;
         float q = Filter.Damping(Resonance), highQ = Filter.Damping(0.1f);
-        float highCoefficient = HighPass > 0 ? Filter.Coefficient(HighPass) : 0f;
+        float highCoefficient = HighPass > 0 ? Filter.Coefficient(HighPass, sr) : 0f;
         float f = Frequency, cut = Cutoff, coefficient = 0f;
         for (int i = 0; i < length; i++)
         {
@@ -69,7 +69,7 @@ public readonly record struct Tone
             if (Detune != 0) y = 0.5f * (y + osc2.Next(Wave, pitch * detune, Duty));
             if (Cutoff > 0)
             {
-                if ((i & 31) == 0) coefficient = Filter.Coefficient(cut);
+                if ((i & 31) == 0) coefficient = Filter.Coefficient(cut, sr);
                 y = filter.Run(y, coefficient, q);
             }
             if (HighPass > 0)
