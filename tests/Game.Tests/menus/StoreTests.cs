@@ -187,7 +187,7 @@ public class StoreTests
         var preview = CharacterConfigurator.instance!;
         Assert.Equal((0, 1, 0), preview.Shown);
 
-        Swipe(hats, -40);
+        m.Swipe(hats, -40);
         m.Game.Frames(10);
         Assert.Equal("hat_1", store.activeObject);
         Assert.Equal((0, 1, 1), preview.Shown);
@@ -196,7 +196,7 @@ public class StoreTests
         // Another tab: the hat row is hidden, so its item comes off and the shown row's goes on.
         m.Find<CustomizationPanelCategorySelection>().OnPressSkinButton();
         m.Game.Frames(2);
-        Swipe(store.c2!, -40);
+        m.Swipe(store.c2!, -40);
         m.Game.Frames(10);
         Assert.Equal("skin_2", store.activeObject);
         Assert.Equal((0, 2, 0), preview.Shown);
@@ -221,8 +221,8 @@ public class StoreTests
         var g = m.Game;
         var (store, hats) = OpenCustomization(m);
         var main = m.Find<UIControllerMainScene>();
-        Swipe(hats, -40);
-        Swipe(hats, -40);
+        m.Swipe(hats, -40);
+        m.Swipe(hats, -40);
         g.Frames(10);
         Assert.Equal("hat_2", store.activeObject);
         var buy = store.buyButton!;
