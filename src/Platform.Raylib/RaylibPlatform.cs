@@ -48,6 +48,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
         if (_open) throw new InvalidOperationException("Only one window can be open at a time.");
         _placement = new WindowPlacement(windowSettings);
         SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Listen();
         SetConfigFlags(windowSettings != null ? _placement.Flags : ConfigFlags.ResizableWindow);
         InitWindow(Math.Max(1, width), Math.Max(1, height), title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
@@ -119,6 +120,8 @@ public sealed unsafe class RaylibPlatform : IPlatform
     public void SetFramePace(FramePace pace) => _pacing.Pace = pace;
 
     public void RequestScreenshot(string path) => _screenshots.Request(path);
+
+    public void RequestScreenshot(string path, Action<bool> saved) => _screenshots.Request(path, saved: saved);
 
     /// <summary>
     /// Draws the frame's cameras and interface into a picture of the given size, outside the window's

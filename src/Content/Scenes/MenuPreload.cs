@@ -25,7 +25,7 @@ public static class MenuPreload
 
     public static void Run(Runtime runtime)
     {
-        ArtWarmup.Start(runtime.HasPicture);
+        ArtWarmup.Start(runtime.HasPicture, runtime.Log);
         ThreadPool.UnsafeQueueUserWorkItem(static _ => JSONDataManager.WarmReader(), null);
         // Without a picture there is no splash to hide the compiling behind: the main thread meets each method as
         // soon as a worker would, and the two only contend (measured: a headless run took longer with it).
