@@ -93,7 +93,7 @@ public class StoreTests
         int price = ItemCatalog.HatPrices[1];
         using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("money_data", price + 100));
         var (store, hats) = OpenCustomization(m);
-        Swipe(hats, -40);
+        m.Swipe(hats, -40);
         m.Game.Frames(10);
         Assert.True(store.buyButton!.Interactable);
         // A second copy of the game on the same folder, which this copy's memory knows nothing of.
