@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkateKnockout.Content.Art;
 using SkateKnockout.Engine;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Rendering;
@@ -32,7 +33,10 @@ public static class SplashScene
     public static void Build()
     {
         CreateSurvivors();
-        MenuPreload.Run(Runtime.RequireCurrent);
+        var runtime = Runtime.RequireCurrent;
+        // The splash's own paintings first, on a worker: its first frame shows their stand-ins rather than wait.
+        if (runtime.HasPicture) runtime.Resources.MakeAhead<Sprite>(UiKit.Folder + "sky", UiKit.Folder + "spinner", UiKit.Folder + "logo");
+        MenuPreload.Run(runtime);
         var camera = new SceneObject("Splash Camera").AddComponent<Camera>();
         camera.ClearColor = true;
 
@@ -44,11 +48,12 @@ public static class SplashScene
         var p = panel.Transform;
 
         var sky = Ui.Stretch(p, "Sky");
-        Ui.Decorate(sky, Ui.Sprite("sky"), Ui.Sprite("sky") == null ? Palette.Sky : Color.White);
-        Ui.Image(p, "Logo", Ui.Sprite("logo"), Palette.Sun, Anchor.Center, new Vector2(0, 330), new Vector2(600, 600), 300);
+        PictureWhenMade.Show(Ui.Decorate(sky, null, Palette.Sky), UiKit.Folder + "sky", Color.White);
+        PictureWhenMade.Show(Ui.Image(p, "Logo", null, Palette.Sun, Anchor.Center, new Vector2(0, 330), new Vector2(600, 600), 300), UiKit.Folder + "logo", Palette.Sun);
         var title = Ui.Label(p, "Title", "SKATE\nKNOCKOUT", 150, Color.White, Anchor.Center, new Vector2(0, -120), new Vector2(1000, 380));
         title.OutlineColor = Palette.Ink;
-        var spinner = Ui.Spinner(p, Anchor.Bottom, new Vector2(0, 390), 120);
+        var spinner = Ui.Spinner(p, Anchor.Bottom, new Vector2(0, 390), 120, painted: false);
+        PictureWhenMade.Show(spinner, UiKit.Folder + "spinner", Color.White);
         splash.loadingIndicator = spinner.SceneObject.GetComponent<RectTransform>();
         var text = Ui.Label(p, "Loading", "", 52, Color.White, Anchor.Bottom, new Vector2(0, 200), new Vector2(1000, 90));
         text.Wrap = false;
