@@ -13,7 +13,7 @@ namespace SkateKnockout.Content.Art;
 /// </summary>
 public static class ArtWarmup
 {
-    /// <summary>Starts the builds: what the menu shows, what the race brings, and each of the race's tracks with its lane paths (and, when there is a picture, its ground and scenery) on a worker of its own.</summary>
+    /// <summary>Starts the builds: what the menu shows, what the race brings, each of the race's tracks with its lane paths on a worker of its own and, when there is a picture, the tracks' ground and scenery on one more.</summary>
     public static void Start(bool picture)
     {
         // What the menu shows and what the race brings on workers of their own: in one list the race's
@@ -28,19 +28,20 @@ public static class ArtWarmup
             () => _ = HatMeshes.PropellerBlades,
             ObstacleTemplates.SketchAll,
             () => { _ = MarkerMeshes.Crown; _ = MarkerMeshes.Skull; _ = MarkerMeshes.Arrow; });
-        // A worker for each track: which one the first race rides is picked in the menu, and one worker taking
-        // them in turn left the main thread waiting for, or building, whichever was not ready yet.
+        // A worker for each track's lane paths: which one the first race rides is picked in the menu, and one
+        // worker taking them in turn left the main thread waiting for, or building, whichever was not ready yet.
         for (int n = 1; n <= 3; n++)
         {
             int number = n;
-            Queue(() => TrackAhead(number, picture));
+            Queue(() => TrackLanes.SampleAhead(number));
         }
+        // The drawn art of the tracks (ground and scenery, a few tens of milliseconds each) on one worker in turn:
+        // built side by side, their scratch copies at once set the window's peak memory.
+        if (picture) Queue(() => TrackArtAhead(1), () => TrackArtAhead(2), () => TrackArtAhead(3));
     }
 
-    private static void TrackAhead(int number, bool picture)
+    private static void TrackArtAhead(int number)
     {
-        TrackLanes.SampleAhead(number);
-        if (!picture) return;
         var art = TrackArt.Get(number);
         _ = art.Ground;
         _ = art.Props;
