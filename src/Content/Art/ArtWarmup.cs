@@ -13,7 +13,7 @@ namespace SkateKnockout.Content.Art;
 /// </summary>
 public static class ArtWarmup
 {
-    /// <summary>Starts the builds: what the menu shows, what the race brings, each of the race's tracks with its lane paths on a worker of its own and, when there is a picture, the tracks' ground and scenery on one more.</summary>
+    /// <summary>Starts the builds: what the menu shows, what the race brings, and each of the race's tracks with its lane paths on a worker of its own.</summary>
     public static void Start(bool picture)
     {
         // What the menu shows and what the race brings on workers of their own: in one list the race's
@@ -35,16 +35,22 @@ public static class ArtWarmup
             int number = n;
             Queue(() => TrackLanes.SampleAhead(number));
         }
-        // The drawn art of the tracks (ground and scenery, a few tens of milliseconds each) on one worker in turn:
-        // built side by side, their scratch copies at once set the window's peak memory.
-        if (picture) Queue(() => TrackArtAhead(1), () => TrackArtAhead(2), () => TrackArtAhead(3));
     }
 
-    private static void TrackArtAhead(int number)
+    /// <summary>
+    /// Starts building the drawn art (ground and scenery) of the track the coming race rides, once it is drawn: a few
+    /// tens of milliseconds on a worker while the rivals are found. Only that one: the three built ahead held the
+    /// scenery of two tracks nobody rode and, built side by side, their scratch copies set the window's peak memory.
+    /// </summary>
+    public static void TrackArtFor(int number)
     {
-        var art = TrackArt.Get(number);
-        _ = art.Ground;
-        _ = art.Props;
+        if (number is < 1 or > 3) return;
+        Queue(() =>
+        {
+            var art = TrackArt.Get(number);
+            _ = art.Ground;
+            _ = art.Props;
+        });
     }
 
     private static void Queue(params Action[] builds) =>
