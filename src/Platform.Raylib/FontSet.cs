@@ -292,7 +292,8 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
         if (_building != null)
         {
             if (!_building.IsCompleted) return;
-            var (page, problem) = _building.IsCompletedSuccessfully ? _building.Result : (null, "failed to load");
+            // A worker that threw (not a read error, which it says itself) is said with what it threw.
+            var (page, problem) = _building.IsCompletedSuccessfully ? _building.Result : (null, "failed to load (" + Thrown(_building.Exception) + ")");
             var face = _buildingFace!;
             _building = null;
             if (page == null)
@@ -354,6 +355,9 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
         }
     }
 
+    private static string Thrown(AggregateException? failure) =>
+        failure?.GetBaseException() is { } e ? e.GetType().Name + ": " + e.Message : "cancelled";
+
     /// <summary>The size to rasterise a face at so that its em matches the main font's at the atlas size.</summary>
     private int PageSize(FontFile file) =>
         (int)MathF.Round(AtlasSize * Math.Clamp(_mainEm / file.EmShare, 0.5f, 2f));
@@ -394,6 +398,7 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
             _system = new List<Face>();
             if (_discovery.IsCompletedSuccessfully)
                 foreach (var file in _discovery.Result) _system.Add(new Face { File = file });
+            else Log.Warning("The machine's fonts could not be listed (" + Thrown(_discovery.Exception) + "); only the game's own fonts are used.");
         }
         foreach (var face in _system)
             if (!face.Failed && face.File.Covers(c)) return face;

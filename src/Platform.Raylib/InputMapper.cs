@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Input;
 using static Raylib_cs.Raylib;
 
@@ -130,7 +131,9 @@ internal sealed class InputMapper : IDisposable
         if (!_clicksTried)
         {
             _clicksTried = true;
-            _clicks = QuickClickWatch.TryOpen();
+            _clicks = QuickClickWatch.TryOpen(out string why);
+            // Clicks shorter than a frame may then be missed: worth one line, not an error.
+            if (_clicks == null) Log.Info("Quick clicks are read from the frame's button state only: " + why + ".");
         }
         int presses = 0;
         if (_clicks != null)

@@ -1,3 +1,5 @@
+using SkateKnockout.Engine.Storage;
+
 namespace SkateKnockout.Platform.Raylib;
 
 /// <summary>
@@ -57,7 +59,7 @@ public static class PicturesFolder
     {
         try
         {
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            return File.Exists(path) ? StoredFile.ReadAllText(path) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

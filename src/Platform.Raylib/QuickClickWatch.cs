@@ -6,7 +6,7 @@ namespace SkateKnockout.Platform.Raylib;
 /// Counts left-button presses from the X server's raw input events, on a connection of
 /// its own: raylib only exposes a per-frame button state, which misses a click shorter than a frame.
 /// Raw events come from every window, so the caller decides when they belong to the game. Only on X11
-/// with the XInput 2 extension; <see cref="TryOpen"/> gives null anywhere else or on any failure.
+/// with the XInput 2 extension; <see cref="TryOpen"/> gives null, and why, anywhere else.
 /// </summary>
 internal sealed unsafe class QuickClickWatch : IDisposable
 {
@@ -57,59 +57,74 @@ internal sealed unsafe class QuickClickWatch : IDisposable
         _closeDisplay = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
     }
 
-    /// <summary>A watch on the default display, or null when there is no X server, no XInput 2 or a library is missing.</summary>
-    public static QuickClickWatch? TryOpen(string x11Library = "libX11.so.6", string xiLibrary = "libXi.so.6")
+    /// <summary>
+    /// A watch on the default display, or null, with the reason, when there is no X server, no XInput 2 or a library
+    /// or function is missing.
+    /// </summary>
+    public static QuickClickWatch? TryOpen(out string reason, string x11Library = "libX11.so.6", string xiLibrary = "libXi.so.6")
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        if (!NativeLibrary.TryLoad(x11Library, out nint x11)) return null;
+        reason = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return Without(out reason, "not an X11 system");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Without(out reason, "DISPLAY is not set");
+        if (!NativeLibrary.TryLoad(x11Library, out nint x11)) return Without(out reason, x11Library + " could not be loaded");
         if (!NativeLibrary.TryLoad(xiLibrary, out nint xi))
         {
             NativeLibrary.Free(x11);
-            return null;
+            return Without(out reason, xiLibrary + " could not be loaded");
         }
-        nint display = 0;
-        try
+        var watch = Connect(x11, xi, out reason);
+        if (watch != null) return watch;
+        NativeLibrary.Free(xi);
+        NativeLibrary.Free(x11);
+        return null;
+    }
+
+    private static QuickClickWatch? Without(out string reason, string why)
+    {
+        reason = why;
+        return null;
+    }
+
+    private static QuickClickWatch? Connect(nint x11, nint xi, out string reason)
+    {
+        reason = "";
+        // Every function before connecting, so a partial library is found here.
+        foreach (string name in new[] { "XOpenDisplay", "XQueryExtension", "XDefaultRootWindow", "XFlush", "XCloseDisplay", "XPending", "XNextEvent", "XGetEventData", "XFreeEventData" })
+            if (!NativeLibrary.TryGetExport(x11, name, out _)) return Without(out reason, "the X library has no " + name);
+        foreach (string name in new[] { "XIQueryVersion", "XISelectEvents" })
+            if (!NativeLibrary.TryGetExport(xi, name, out _)) return Without(out reason, "the XInput library has no " + name);
+        var openDisplay = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+        var queryExtension = (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
+        var rootWindow = (delegate* unmanaged<nint, nuint>)NativeLibrary.GetExport(x11, "XDefaultRootWindow");
+        var flush = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XFlush");
+        var closeDisplay = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        var queryVersion = (delegate* unmanaged<nint, int*, int*, int>)NativeLibrary.GetExport(xi, "XIQueryVersion");
+        var selectEvents = (delegate* unmanaged<nint, nuint, XIEventMask*, int, int>)NativeLibrary.GetExport(xi, "XISelectEvents");
+
+        nint display = openDisplay(null);
+        if (display == 0) return Without(out reason, "the X display could not be opened");
+        int opcode, firstEvent, firstError;
+        int major = 2, minor = 2;   // ask for 2.2; anything from 2.0 has raw button events
+        fixed (byte* name = "XInputExtension\0"u8)
         {
-            var openDisplay = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-            var queryExtension = (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
-            var rootWindow = (delegate* unmanaged<nint, nuint>)NativeLibrary.GetExport(x11, "XDefaultRootWindow");
-            var flush = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XFlush");
-            var closeDisplay = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-            var queryVersion = (delegate* unmanaged<nint, int*, int*, int>)NativeLibrary.GetExport(xi, "XIQueryVersion");
-            var selectEvents = (delegate* unmanaged<nint, nuint, XIEventMask*, int, int>)NativeLibrary.GetExport(xi, "XISelectEvents");
-            // Resolve the rest before connecting, so a partial library fails here.
-            foreach (string name in new[] { "XPending", "XNextEvent", "XGetEventData", "XFreeEventData" })
-                NativeLibrary.GetExport(x11, name);
-
-            display = openDisplay(null);
-            if (display == 0) throw new InvalidOperationException("No X display.");
-            int opcode, firstEvent, firstError;
-            fixed (byte* name = "XInputExtension\0"u8)
-                if (queryExtension(display, name, &opcode, &firstEvent, &firstError) == 0)
-                    throw new InvalidOperationException("No XInput extension.");
-            // Ask for 2.2; anything from 2.0 has raw button events.
-            int major = 2, minor = 2;
-            if (queryVersion(display, &major, &minor) != 0 || major < 2)
-                throw new InvalidOperationException("No XInput 2.");
-
+            if (queryExtension(display, name, &opcode, &firstEvent, &firstError) == 0) reason = "the X server has no XInput extension";
+            else if (queryVersion(display, &major, &minor) != 0 || major < 2) reason = "the X server has no XInput 2";
+        }
+        if (reason.Length == 0)
+        {
             byte* bits = stackalloc byte[4];
             new Span<byte>(bits, 4).Clear();
             bits[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
             var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
-            if (selectEvents(display, rootWindow(display), &mask, 1) != 0)
-                throw new InvalidOperationException("Raw events not selected.");
-            flush(display);
-            return new QuickClickWatch(x11, xi, display, opcode);
+            if (selectEvents(display, rootWindow(display), &mask, 1) != 0) reason = "the X server refused raw button events";
         }
-        catch (Exception)
+        if (reason.Length > 0)
         {
-            if (display != 0)
-                ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay"))(display);
-            NativeLibrary.Free(xi);
-            NativeLibrary.Free(x11);
+            closeDisplay(display);
             return null;
         }
+        flush(display);
+        return new QuickClickWatch(x11, xi, display, opcode);
     }
 
     /// <summary>Reads every queued event without waiting and counts the left button's presses.</summary>

@@ -48,6 +48,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
         if (_open) throw new InvalidOperationException("Only one window can be open at a time.");
         _placement = new WindowPlacement(windowSettings);
         SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Listen();
         SetConfigFlags(windowSettings != null ? _placement.Flags : ConfigFlags.ResizableWindow);
         // The interface font is read and rasterised while the window opens; only its upload waits for the window.
         var font = Task.Run(() => FontSet.Prepare(fontPath));
@@ -65,7 +66,8 @@ public sealed unsafe class RaylibPlatform : IPlatform
         try
         {
             _shader = new LitShader();
-            _fonts = new FontSet(font.GetAwaiter().GetResult());            _scene = new SceneRenderer(_shader, _meshes, _textures);
+            _fonts = new FontSet(font.GetAwaiter().GetResult());
+            _scene = new SceneRenderer(_shader, _meshes, _textures);
             _ui = new UiPainter(_fonts, _textures);
         }
         catch
@@ -120,6 +122,8 @@ public sealed unsafe class RaylibPlatform : IPlatform
     public void SetFramePace(FramePace pace) => _pacing.Pace = pace;
 
     public void RequestScreenshot(string path) => _screenshots.Request(path);
+
+    public void RequestScreenshot(string path, Action<bool> saved) => _screenshots.Request(path, saved: saved);
 
     /// <summary>
     /// Draws the frame's cameras and interface into a picture of the given size, outside the window's

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SkateKnockout.Engine.Hosting;
+using SkateKnockout.Engine.Storage;
 using static Raylib_cs.Raylib;
 
 namespace SkateKnockout.Platform.Raylib;
@@ -10,17 +11,18 @@ namespace SkateKnockout.Platform.Raylib;
 /// </summary>
 internal sealed class Screenshot
 {
-    private readonly List<(string path, bool announce)> _pending = new();
+    private readonly List<(string path, bool announce, Action<bool>? saved)> _pending = new();
     private readonly ScreenNote _note = new();
 
     public bool HasPending => _pending.Count > 0;
 
     /// <param name="path">The file to write.</param>
     /// <param name="announce">Say on screen where it went (the player's own pictures; not the tooling's).</param>
-    public void Request(string path, bool announce = false)
+    /// <param name="saved">Told whether the whole file was written.</param>
+    public void Request(string path, bool announce = false, Action<bool>? saved = null)
     {
         if (string.IsNullOrWhiteSpace(path)) throw new ArgumentException("A screenshot needs a file path.", nameof(path));
-        _pending.Add((System.IO.Path.GetFullPath(path), announce));
+        _pending.Add((System.IO.Path.GetFullPath(path), announce, saved));
     }
 
     /// <summary>A fresh file name in <paramref name="folder"/>.</summary>
@@ -45,10 +47,11 @@ internal sealed class Screenshot
             var image = LoadImageFromScreen();
             try
             {
-                foreach (var (path, announce) in _pending)
+                foreach (var (path, announce, told) in _pending)
                 {
                     bool saved = Save(image, path);
-                    if (announce) _note.Show(saved ? "Picture saved: " + path : "Could not save the picture " + path);
+                    if (announce) _note.Show(saved ? "Picture saved: " + path : "Could not save the picture");
+                    told?.Invoke(saved);
                 }
             }
             finally
@@ -61,25 +64,42 @@ internal sealed class Screenshot
         _note.Draw(fonts);
     }
 
-    private static bool Save(Raylib_cs.Image image, string path)
+    /// <summary>
+    /// Encodes the picture in memory and writes it through the game's own output, flushed to the disk: raylib's own
+    /// export reports success for a file the full disk left empty.
+    /// </summary>
+    private static unsafe bool Save(Raylib_cs.Image image, string path)
     {
+        int size = 0;
+        byte* png;
+        fixed (byte* type = ".png\0"u8) png = (byte*)ExportImageToMemory(image, (sbyte*)type, &size);
+        if (png == null || size <= 0)
+        {
+            Log.Warning("Could not encode the screenshot " + path);
+            return false;
+        }
         try
         {
-            var folder = System.IO.Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (ExportImage(image, path))
-            {
-                Log.Info("Screenshot saved to " + path);
-                return true;
-            }
-
-            Log.Warning("Could not write the screenshot " + path);
+            StoredFile.WriteAll(path, new ReadOnlySpan<byte>(png, size));
+            Log.Info("Screenshot saved to " + path);
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Warning("Could not write the screenshot " + path + ": " + e.Message);
+            // What a full disk left behind is no picture.
+            if (e is not FileRefusedException) TryDelete(path);
+            return false;
         }
+        finally
+        {
+            MemFree(png);
+        }
+    }
 
-        return false;
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using SkateKnockout.Engine;
 using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Storage;
 using static Raylib_cs.Raylib;
 using EImage = SkateKnockout.Engine.Rendering.Image;
 using EMaterial = SkateKnockout.Engine.Rendering.Material;
@@ -23,6 +24,8 @@ public static class SmokeScene
     public static int Run(string pngPath, string? fontPath, int frames = 3)
     {
         var path = Path.GetFullPath(pngPath);
+        // Only an earlier picture goes: a device or a pipe under that name is never the test's to delete.
+        StoredFile.CheckOutput(path);
         if (File.Exists(path)) File.Delete(path);
         using (var platform = new RaylibPlatform("Skate Knockout smoke test", 540, 960, fontPath))
         {

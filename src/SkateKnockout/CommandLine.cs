@@ -49,7 +49,7 @@ public sealed record CommandLine
         var options = Parse(args, out var error);
         if (options == null)
         {
-            errors.WriteLine($"error: {error}");
+            errors.WriteLine($"error: {Engine.Hosting.LogText.OneLine(error!)}");
             errors.WriteLine(Usage);
             exitCode = 2;
             return null;

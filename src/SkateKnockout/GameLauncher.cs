@@ -14,6 +14,15 @@ public static class GameLauncher
 
     public static int Run(CommandLine options)
     {
+        // An output that can never be written is a bad command line: said before anything starts, not a crash later.
+        using var recording = OpenOutputs(options, out string? badOutput);
+        if (badOutput != null)
+        {
+            Console.Error.WriteLine($"error: {LogText.OneLine(badOutput)}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
         using var signals = new QuitSignals();
         string profileDir = options.ProfileDir ?? DefaultProfileDirectory();
         using var logger = new Logger { EchoToConsole = true };
@@ -66,8 +75,7 @@ public static class GameLauncher
         });
         logger.Info($"Starting (seed {seed}, profile {settings.FilePath}{(options.Headless ? ", headless" : "")}).");
 
-        using var recording = options.AudioOut is { } wav ? AudioRecording.Start(runtime, wav) : null;
-        if (options.AudioOut != null && recording == null) return 1;
+        recording?.Attach(runtime);
 
         var session = new SessionOptions
         {
@@ -81,15 +89,8 @@ public static class GameLauncher
             QuitAfterReplay = replay != null && options.Headless,
             Daily = options.Daily,
         };
-        try
-        {
-            GameContent.Start(runtime, replay != null || options.Daily != null ? Content.Scenes.GameScene.Name : options.Scene, session);
-        }
-        catch (KeyNotFoundException e)
-        {
-            Console.Error.WriteLine($"error: {e.Message}");
-            return 2;
-        }
+        string? first = replay != null || options.Daily != null ? Content.Scenes.GameScene.Name : options.Scene;
+        if (!OpenFirstScene(logger, () => GameContent.Start(runtime, first, session))) return 1;
 
         var frameWatch = options.Headless ? null : FrameWatch.FromEnvironment(logger);
         while (!platform.ShouldClose && !runtime.QuitRequested)
@@ -121,8 +122,45 @@ public static class GameLauncher
             logger.Error($"Only {played} of {wanted} races finished before the run stopped.");
             return 3;
         }
-        if (Content.Session.PlaySession.instance?.ReportsLost > 0) return 1;   // each lost line was logged
+        // Each failed output was logged when it failed.
+        if (Content.Session.PlaySession.instance?.OutputFailed == true || recording?.Failed == true) return 1;
         return 0;
+    }
+
+    /// <summary>
+    /// Builds the first scene. The scene's name was checked with the command line, so whatever fails here (a missing
+    /// template, say) is the game's own fault, not a usage error: false, said once in the log with its message.
+    /// </summary>
+    internal static bool OpenFirstScene(Logger log, Action open)
+    {
+        try
+        {
+            open();
+            return true;
+        }
+        catch (Exception e)
+        {
+            log.Error($"Could not start the game: {e.GetType().Name}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Checks the report and capture paths and opens the audio recording; on a path that cannot take them, why.</summary>
+    private static AudioRecording? OpenOutputs(CommandLine options, out string? problem)
+    {
+        problem = null;
+        if (options.Report is { } report)
+        {
+            // Opened once for adding to (made when new), so a folder that cannot hold it is found now.
+            try { StoredFile.OpenOutput(report, append: true).Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                problem = $"cannot write the race report to '{report}': {e.Message}";
+            }
+        }
+        if (problem == null && options.Capture is { } capture) problem = ScreenCapture.Prepare(capture);
+        if (problem != null || options.AudioOut is not { } wav) return null;
+        return AudioRecording.Open(wav, out problem);
     }
 
     /// <summary>The replay in the file when this build can play it; else null and why.</summary>

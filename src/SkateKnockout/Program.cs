@@ -4,10 +4,21 @@ using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Storage;
 using SkateKnockout.Platform.Raylib;
 
+DiagnosticsChannel.Withdraw();
 var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
 if (options == null) return exitCode;
 if (options.Smoke != null)
 {
+    try
+    {
+        StoredFile.CheckOutput(options.Smoke);
+    }
+    catch (IOException e)
+    {
+        Console.Error.WriteLine($"error: {LogText.OneLine($"cannot write the picture to '{options.Smoke}': {e.Message}")}");
+        Console.Error.WriteLine(CommandLine.Usage);
+        return 2;
+    }
     if (DisplayCheck.Missing() is { } noDisplay)
     {
         Console.Error.WriteLine($"error: {noDisplay}");

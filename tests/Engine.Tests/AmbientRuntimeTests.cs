@@ -1,4 +1,5 @@
 using SkateKnockout.Engine.Hosting;
+using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.Timing;
 
 namespace SkateKnockout.Engine.Tests;
@@ -54,6 +55,62 @@ public class AmbientRuntimeTests
         Assert.Equal(5, there);
         here.MakeCurrent();
         Assert.Equal(1, Time.FrameCount);
+    }
+
+    private sealed class Holder : Component
+    {
+        public static Holder? instance => InstanceSlot<Holder>.Get();
+    }
+
+    public enum Ambient { Random, Cosmetic, Clock, Slot }
+
+    /// <summary>What <paramref name="read"/> throws on a thread of its own (a pooled one may still hold another test's runtime).</summary>
+    private static Task<Exception?> OnWorker(Action read)
+    {
+        var done = new TaskCompletionSource<Exception?>();
+        new Thread(() => done.SetResult(Record.Exception(read))) { IsBackground = true }.Start();
+        return done.Task;
+    }
+
+    private static object? Read(Ambient what) => what switch
+    {
+        Ambient.Random => Rand.Range(0, 9),
+        Ambient.Cosmetic => Rand.Cosmetic.Value,
+        Ambient.Clock => Time.Now,
+        _ => Holder.instance,
+    };
+
+    [Theory]
+    [InlineData(Ambient.Random)]
+    [InlineData(Ambient.Cosmetic)]
+    [InlineData(Ambient.Clock)]
+    [InlineData(Ambient.Slot)]
+    public async Task A_worker_reading_the_frame_thread_s_statics_fails_loudly_and_takes_nothing(Ambient what)
+    {
+        using var runtime = Make(4);
+        runtime.Step(0.01f);
+        var untouched = new RandomSource(4);
+
+        var failure = await OnWorker(() => Read(what));
+
+        Assert.IsType<InvalidOperationException>(failure);
+        Assert.Contains("off the frame thread", failure.Message);
+        Assert.Equal(untouched.NextUInt(), runtime.Random.NextUInt());   // the gameplay stream gave nothing away
+        runtime.MakeCurrent();
+        Assert.Null(Record.Exception(() => Read(what)));   // the frame thread reads as ever
+    }
+
+    [Fact]
+    public async Task The_check_on_the_process_s_only_runtime_lets_its_own_thread_through_and_no_other()
+    {
+        // The shortcut to the only runtime alive skips the thread's own lookup; this is the check it makes instead.
+        Assert.True(FrameThread.Checked, "the tests run with the frame-thread check on");
+        using var runtime = Make(5);
+
+        FrameThread.Require(runtime, "The clock was");
+        var failure = await OnWorker(() => FrameThread.Require(runtime, "The clock was"));
+
+        Assert.IsType<InvalidOperationException>(failure);
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public class QuickClickTests
     [InlineData("libX11.so.6", "libSkateKnockoutMissing.so.0")]
     public void Watch_is_absent_without_its_libraries(string x11, string xi)
     {
-        Assert.Null(QuickClickWatch.TryOpen(x11, xi));
+        Assert.Null(QuickClickWatch.TryOpen(out string why, x11, xi));
+        Assert.False(string.IsNullOrEmpty(why));   // said, not thrown and swallowed
     }
 }

@@ -5,24 +5,38 @@ namespace SkateKnockout.Platform.Raylib.Tests;
 
 public class StartUpTests
 {
+    // "answers": whether an X server takes the connection; "says": what the one line must hold (null: the window opens).
     [Theory]
-    [InlineData(true, null, null, false)]
-    [InlineData(true, "", "", false)]
-    [InlineData(true, " ", null, false)]
-    [InlineData(true, ":0", null, true)]
-    [InlineData(true, null, "wayland-0", true)]
-    [InlineData(false, null, null, true)]   // a system that finds its display without these variables
-    public void A_window_mode_without_a_display_says_so_in_one_line(bool usesVariables, string? display, string? wayland, bool found)
+    [InlineData(true, null, null, true, "No display")]
+    [InlineData(true, "", "", true, "No display")]
+    [InlineData(true, " ", null, true, "No display")]
+    [InlineData(true, ":0", null, true, null)]
+    [InlineData(true, ":937", null, false, "The display ':937' could not be opened")]
+    [InlineData(true, "garbage\n", null, false, "The display 'garbage\\n' could not be opened")]
+    [InlineData(true, null, "wayland-0", true, "DISPLAY is not set")]      // the window speaks X11 only, through Xwayland
+    [InlineData(true, ":1", "wayland-0", true, null)]
+    [InlineData(false, null, null, false, null)]   // a system that finds its display without these variables
+    public void A_window_mode_without_a_display_that_answers_says_so_in_one_line(bool usesVariables, string? display, string? wayland, bool answers, string? says)
     {
         string? Env(string name) => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null };
 
-        var missing = DisplayCheck.Missing(usesVariables, Env);
+        var missing = DisplayCheck.Missing(usesVariables, Env, _ => answers);
 
-        Assert.Equal(found, missing == null);
+        Assert.Equal(says == null, missing == null);
         if (missing == null) return;
         Assert.DoesNotContain('\n', missing);
-        Assert.Contains("No display", missing);
+        Assert.Contains(says!, missing);
         Assert.Contains("--headless", missing);
+    }
+
+    [Theory]
+    [InlineData(":937")]
+    [InlineData("garbage")]
+    [InlineData("unix:/no/such/socket:0")]
+    public void A_display_that_names_no_server_does_not_answer(string display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.False(DisplayCheck.X11Answers(display));
     }
 
     [Theory]

@@ -115,6 +115,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--daily 03.01.2027", "--daily needs a date as YYYY-MM-DD, not '03.01.2027'")]
     [InlineData("--daily today", "--daily needs a date as YYYY-MM-DD, not 'today'")]
     [InlineData("--daily 2027-01-03 --scene MainScene", "--daily starts in the race (drop --scene)")]
+    [InlineData("--no\npe", "unknown option '--no\\npe'")]                         // typed values keep the error on one line
+    [InlineData("--scene Main\r\n\tScene", "no scene named 'Main\\r\\n\\tScene'")]
+    [InlineData("--scene \u001b[2J", "no scene named '\\u001b[2J'")]
     public void A_bad_command_line_prints_one_line_and_the_usage_and_exits_2(string args, string reason)
     {
         var (options, code, output, errors) = Parse(args);

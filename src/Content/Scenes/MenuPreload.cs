@@ -40,7 +40,7 @@ public sealed class MenuPreload : Component
 
     private static void StartWorkers(Runtime runtime)
     {
-        ArtWarmup.Start(runtime.HasPicture);
+        ArtWarmup.Start(runtime.HasPicture, runtime.Log);
         ThreadPool.UnsafeQueueUserWorkItem(static _ => JSONDataManager.WarmReader(), null);
         // Without a picture there is no splash to hide the compiling behind: the main thread meets each method as
         // soon as a worker would, and the two only contend (measured: a headless run took longer with it).

@@ -9,6 +9,6 @@ public sealed class TrackArtAhead : Component
 {
     protected override void OnEnable()
     {
-        if (Runtime.HasPicture && GameManager.instance is { IsDestroyed: false } match) ArtWarmup.TrackArtFor(match.track);
+        if (Runtime.HasPicture && GameManager.instance is { IsDestroyed: false } match) ArtWarmup.TrackArtFor(match.track, Runtime.Log);
     }
 }

@@ -152,11 +152,16 @@ public sealed class PlaySession : Component
         Reports.Add(report);
         if (Options.ReportPath != null)
         {
-            try { report.AppendTo(Options.ReportPath); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            // After one failed line the report stops: said once, and every later race counts as lost too.
+            if (ReportsLost > 0) ReportsLost++;
+            else
             {
-                ReportsLost++;
-                Log.Error($"Cannot write the race report to {Options.ReportPath}: {e.Message}");
+                try { report.AppendTo(Options.ReportPath); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    ReportsLost++;
+                    Log.Error($"Cannot write the race report to {Options.ReportPath}: {e.Message}; no more lines are written this run.");
+                }
             }
         }
         Log.Info($"Race {RacesFinished} finished: place {report.place}, track {report.track}, {report.raceSeconds:0.0} s.");
@@ -206,6 +211,9 @@ public sealed class PlaySession : Component
 
     /// <summary>Finished races whose report line could not be written: the run must not end as a success.</summary>
     public int ReportsLost { get; private set; }
+
+    /// <summary>An output of the run (the report, the captured pictures) failed on the way (each said once in the log).</summary>
+    public bool OutputFailed => ReportsLost > 0 || _capture is { Failed: true };
 
     /// <summary>Why autoplay ended the run before its races were done, or null.</summary>
     public string? GaveUpBecause { get; private set; }

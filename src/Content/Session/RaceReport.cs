@@ -40,12 +40,12 @@ public sealed class RaceReport
 
     public static string LaneName(PathIndex.Index lane) => lane.ToString();
 
-    /// <summary>Appends the line to the file, creating its folder when needed.</summary>
+    /// <summary>Appends the line to the file (a regular one, or a new one in a folder made when needed) and flushes it to the disk.</summary>
     public void AppendTo(string path)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.AppendAllText(path, ToJsonLine() + "\n");
+        using var stream = Engine.Storage.StoredFile.OpenOutput(path, append: true);
+        stream.Write(System.Text.Encoding.UTF8.GetBytes(ToJsonLine() + "\n"));
+        stream.Flush(flushToDisk: true);
     }
 
 }

@@ -22,8 +22,25 @@ public sealed class WavWriter : IAudioSink, IDisposable
         WriteHeader();
     }
 
-    public static WavWriter Create(string path) =>
-        new(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16));
+    /// <summary>
+    /// A new recording at <paramref name="path"/> (a regular file or a new one), its header already on the disk, so a
+    /// path that takes nothing fails here and not in the middle of a run.
+    /// </summary>
+    public static WavWriter Create(string path)
+    {
+        var stream = Storage.StoredFile.OpenOutput(path, bufferSize: 1 << 16);
+        try
+        {
+            var writer = new WavWriter(stream);
+            stream.Flush(flushToDisk: true);
+            return writer;
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+    }
 
     public int SampleRate { get; }
     public long FramesWritten => _dataBytes / 4;
@@ -91,7 +108,13 @@ public sealed class WavWriter : IAudioSink, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        if (_stream.CanSeek) PatchSizes();
-        _stream.Dispose();
+        try
+        {
+            if (_stream.CanSeek) PatchSizes();
+        }
+        finally
+        {
+            _stream.Dispose();
+        }
     }
 }

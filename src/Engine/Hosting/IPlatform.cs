@@ -31,6 +31,11 @@ public interface IPlatform : IDisposable
     void SetFramePace(FramePace pace) { }
     /// <summary>Writes a PNG of the next presented frame to the given path.</summary>
     void RequestScreenshot(string path);
+    /// <summary>
+    /// As <see cref="RequestScreenshot(string)"/>, then tells <paramref name="saved"/> whether the whole file was
+    /// written. A platform that takes no pictures never calls it.
+    /// </summary>
+    void RequestScreenshot(string path, Action<bool> saved) => RequestScreenshot(path);
     /// <summary>Renders a small scene into a picture (item icons); headless returns a plain placeholder.</summary>
     Texture RenderToTexture(string name, RenderFrame frame, int width, int height);
     /// <summary>Draw calls and triangles of the last presented frame; null where nothing is drawn (headless).</summary>

@@ -73,6 +73,8 @@ public sealed class Logger : IDisposable
             {
                 var folder = Path.GetDirectoryName(Path.GetFullPath(path));
                 if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                // A pipe here would block the start for ever, a device would swallow the lines.
+                Storage.StoredFile.CheckOutput(path);
                 if (keepRuns > 0) Rotate(path, keepRuns);
                 _maxBytes = Math.Max(1, maxBytes);
                 // Shared for writing: a second copy of the game running on the same profile logs into the same file.

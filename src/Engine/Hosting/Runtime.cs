@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using SkateKnockout.Engine.Audio;
 using SkateKnockout.Engine.Input;
@@ -91,7 +92,25 @@ public sealed class Runtime : IDisposable
     public static Runtime RequireCurrent => _current ?? throw new InvalidOperationException("No runtime is running on this thread.");
 
     /// <summary>The runtime for the per-frame statics (clocks, random streams): the sole one when there is one.</summary>
-    internal static Runtime Ambient => SoleRuntime.Value ?? RequireCurrent;
+    internal static Runtime Ambient
+    {
+        // Read thousands of times a frame: the common case stays two loads and a test (the check folds away when off).
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            var sole = SoleRuntime.Value;
+            return sole != null && !FrameThread.Checked ? sole : CheckedAmbient(sole);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Runtime CheckedAmbient(Runtime? sole)
+    {
+        const string What = "The game's clock or random stream was";
+        if (sole == null) return _current ?? throw FrameThread.Off(What);
+        FrameThread.Require(sole, What);
+        return sole;
+    }
 
     /// <summary>Makes this runtime the current one of the calling thread.</summary>
     public void MakeCurrent() => _current = this;

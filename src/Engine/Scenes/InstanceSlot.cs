@@ -14,6 +14,8 @@ public static class InstanceSlot<T> where T : Component
     public static T? Get()
     {
         var runtime = Hosting.Runtime.Current;
+        // A worker has no runtime of its own: an empty slot there would hide the mistake.
+        if (runtime == null && Hosting.FrameThread.Checked) throw Hosting.FrameThread.Off("The " + typeof(T).Name + " instance slot was");
         if (runtime == null || runtime.Id != _owner) return null;
         // Let go of a destroyed holder, so its scene is not kept alive by the slot either.
         if (_value is { IsDestroyed: true }) _value = null;

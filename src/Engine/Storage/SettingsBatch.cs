@@ -9,6 +9,21 @@ public sealed class SettingsBatch
 {
     internal List<KeyValuePair<string, StoredChange>> Changes { get; } = new();
 
+    internal List<(string Key, int DefaultValue, Func<int, bool> Holds)> Conditions { get; } = new();
+
+    /// <summary>
+    /// The batch is made only if the integer the file holds under <paramref name="key"/> when it is saved (or
+    /// <paramref name="defaultValue"/>) passes <paramref name="holds"/>: a price is checked against the balance on disk,
+    /// which another copy of the game may have spent, not against this copy's memory of it.
+    /// </summary>
+    public SettingsBatch Require(string key, int defaultValue, Func<int, bool> holds)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(holds);
+        Conditions.Add((ProfileFormat.Storable(key), defaultValue, holds));
+        return this;
+    }
+
     public SettingsBatch SetInt(string key, int value) => With(key, StoredChange.Set(StoredValue.FromInt(value)));
 
     /// <summary>Stores <paramref name="value"/> unchanged, except that unpaired surrogates become U+FFFD.</summary>

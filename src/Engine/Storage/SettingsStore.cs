@@ -141,14 +141,35 @@ public sealed class SettingsStore
     /// </summary>
     public void AddInt(string key, int amount, int defaultValue = 0) => Change(key, StoredChange.Add(amount, defaultValue));
 
-    /// <summary>Makes every change of <paramref name="batch"/>, in order, and saves them in one atomic write.</summary>
-    public void Commit(SettingsBatch batch)
+    /// <summary>
+    /// Makes every change of <paramref name="batch"/>, in order, and saves them in one atomic write. A batch with
+    /// conditions (<see cref="SettingsBatch.Require"/>) is checked under the lock against what the file holds then,
+    /// in the same write: false, and nothing changed, when one does not hold. The memory copy has caught up with the
+    /// file either way.
+    /// </summary>
+    public bool Commit(SettingsBatch batch)
     {
         ArgumentNullException.ThrowIfNull(batch);
         lock (_gate)
         {
+            if (batch.Conditions.Count == 0)
+            {
+                foreach (var change in batch.Changes) Record(change.Key, change.Value);
+                Save();
+                return true;
+            }
+
+            using var held = _savingDisabled ? null : AcquireLock();
+            bool caughtUp = !_savingDisabled && CatchUp();
+            foreach (var (key, defaultValue, holds) in batch.Conditions)
+            {
+                int value = _values.TryGetValue(key, out var stored) && stored.Kind == StoredKind.Int ? stored.Number : defaultValue;
+                if (!holds(value)) return false;
+            }
+
             foreach (var change in batch.Changes) Record(change.Key, change.Value);
-            Save();
+            if (caughtUp) Write();
+            return true;
         }
     }
 
@@ -174,20 +195,33 @@ public sealed class SettingsStore
         if (_savingDisabled) return;
 
         using var held = AcquireLock();
+        if (CatchUp()) Write();
+    }
+
+    /// <summary>
+    /// Under the lock: the memory copy becomes what the file holds now (perhaps with the other copy's keys), with the
+    /// changes not yet saved laid over it. False when the file cannot be read back, so nothing may be written.
+    /// </summary>
+    private bool CatchUp()
+    {
         switch (Reload(out string problem))
         {
             case LoadResult.Unreadable:
                 ReportSaveFailure($"reading it back first failed: {problem}");
-                return;
+                return false;
             case LoadResult.Blocked:
-                return;
+                return false;
             case LoadResult.Loaded:
-                // Over what the file holds now (perhaps with the other copy's keys), lay the changes not yet saved.
                 // A file set aside leaves the memory copy, which has them already.
                 foreach (var change in _pending) Apply(change.Key, change.Value);
                 break;
         }
 
+        return true;
+    }
+
+    private void Write()
+    {
         try
         {
             WriteAtomically(ProfileFormat.Serialize(_values));
@@ -254,13 +288,17 @@ public sealed class SettingsStore
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            bytes = ReadAll(stream);
+            bytes = StoredFile.ReadAll(FilePath);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             _values.Clear();
             return LoadResult.Loaded;
+        }
+        catch (FileRefusedException e)
+        {
+            // A pipe, a device or a giant is no profile: out of the way with it, as with one that does not parse.
+            return SetAside(e.Message) ? LoadResult.SetAside : LoadResult.Blocked;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -390,13 +428,6 @@ public sealed class SettingsStore
         StoredValue? value = change.ApplyTo(_values.TryGetValue(key, out var current) ? current : null);
         if (value.HasValue) _values[key] = value.Value;
         else _values.Remove(key);
-    }
-
-    private static byte[] ReadAll(FileStream stream)
-    {
-        var buffer = new MemoryStream();
-        stream.CopyTo(buffer);
-        return buffer.ToArray();
     }
 
     private static bool TryDelete(string path)

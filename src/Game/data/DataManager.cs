@@ -171,11 +171,20 @@ public sealed class DataManager : Component
 
     public void BuyItem(string item) => Store.SetInt(BOUGHT_ITEM_DATA + item, 1);
 
-    /// <summary>Pays <paramref name="price"/> and marks the item bought, as one stored change.</summary>
-    public void BuyItem(string item, int price)
+    /// <summary>
+    /// Pays <paramref name="price"/> and marks the item bought, as one stored change, only if the balance the profile
+    /// holds on disk pays for it and the item is not bought there already (another copy of the game may have spent
+    /// the money or bought it). False when refused; either way the fields then show what the profile holds.
+    /// </summary>
+    public bool BuyItem(string item, int price)
     {
-        Store.Commit(new SettingsBatch().AddInt(MONEY_DATA, -price, 0).SetInt(BOUGHT_ITEM_DATA + item, 1));
+        bool bought = Store.Commit(new SettingsBatch()
+            .Require(MONEY_DATA, 0, money => money >= price)
+            .Require(BOUGHT_ITEM_DATA + item, 0, mark => mark == 0)
+            .AddInt(MONEY_DATA, -price, 0)
+            .SetInt(BOUGHT_ITEM_DATA + item, 1));
         GetUserData();
+        return bought;
     }
 
     public bool GetBoughtedItem(string item) => Store.GetInt(BOUGHT_ITEM_DATA + item, 0) != 0;

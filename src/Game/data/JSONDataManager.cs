@@ -1,6 +1,7 @@
 using System.Text.Json;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Rendering;
+using SkateKnockout.Engine.Storage;
 using SkateKnockout.Engine.Timing;
 
 namespace SkateKnockout.Game.data;
@@ -25,7 +26,7 @@ public sealed class JSONDataManager
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = StoredFile.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

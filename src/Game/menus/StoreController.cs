@@ -1,3 +1,4 @@
+using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.Timing;
 using SkateKnockout.Engine.UI;
@@ -84,12 +85,20 @@ public sealed class StoreController : Component
         if (!CanBuy(item)) return;
         int before = data.user_money;
         int price = item.Price;
-        data.BuyItem(activeObject, price);
+        bool bought = data.BuyItem(activeObject, price);
         int after = data.user_money;
         item.SetPricePanel();
         if (cor1.IsRunning) StopSequence(cor1);
-        cor1 = StartSequence(UpdateMoneyText(after, before));
         StartSequence(WaitForDatas());
+        if (!bought)
+        {
+            // Another copy of the game spent the money (or bought the item) first: show the balance the profile holds.
+            cor1 = SequenceHandle.None;
+            Show(after);
+            Log.Info($"The purchase of {activeObject} was refused: the profile holds {after.ToString(System.Globalization.CultureInfo.InvariantCulture)}, or the item is bought already.");
+            return;
+        }
+        cor1 = StartSequence(UpdateMoneyText(after, before));
         Purchased?.Invoke(item, price);
     }
 

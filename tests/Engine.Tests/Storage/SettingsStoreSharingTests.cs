@@ -33,6 +33,61 @@ public class SettingsStoreSharingTests : IDisposable
         Assert.Equal(100, second.GetInt("money_data", 0));
     }
 
+    private static SettingsBatch Purchase(string item, int price) => new SettingsBatch()
+        .Require("money_data", 0, money => money >= price)
+        .Require("bought_item_" + item, 0, mark => mark == 0)
+        .AddInt("money_data", -price)
+        .SetInt("bought_item_" + item, 1);
+
+    [Fact]
+    public void A_purchase_is_checked_against_the_balance_the_file_holds_not_the_copy_s_memory()
+    {
+        var first = new SettingsStore(_folder.Path, _log);
+        first.SetInt("money_data", 500);
+        var second = new SettingsStore(_folder.Path, _log);   // remembers 500 from here on
+
+        Assert.True(first.Commit(Purchase("hat_1", 400)));
+        Assert.False(second.Commit(Purchase("skin_1", 300)));
+
+        Assert.Equal(new Dictionary<string, object> { ["bought_item_hat_1"] = 1, ["money_data"] = 100 }, ReadProfile(first.FilePath));
+        Assert.Equal(100, second.GetInt("money_data", 0));   // refused, it has caught up with the file
+        Assert.False(second.HasKey("bought_item_skin_1"));
+        Assert.True(second.Commit(Purchase("skin_2", 100)));
+        Assert.Equal(0, ReadProfile(first.FilePath)["money_data"]);
+    }
+
+    [Fact]
+    public void Two_copies_buying_at_once_never_spend_more_than_the_file_holds()
+    {
+        const int Items = 40, Price = 30, Money = 500;
+        var stores = new[] { new SettingsStore(_folder.Path, _log), new SettingsStore(_folder.Path, _log) };
+        stores[0].SetInt("money_data", Money);
+        stores[1].SetInt("level_data", 1);   // both have read the balance now
+        var start = new Barrier(2);
+        var bought = new int[2];
+        var copies = new Thread[2];
+        for (int c = 0; c < 2; c++)
+        {
+            int copy = c;
+            copies[c] = new Thread(() =>
+            {
+                start.SignalAndWait();
+                // Both try the same items, in opposite orders.
+                for (int i = 0; i < Items; i++)
+                    if (stores[copy].Commit(Purchase("hat_" + (copy == 0 ? i : Items - 1 - i), Price))) bought[copy]++;
+            });
+            copies[c].Start();
+        }
+        foreach (var copy in copies) copy.Join();
+
+        var profile = ReadProfile(stores[0].FilePath);
+        int items = 0;
+        foreach (var key in profile.Keys) if (key.StartsWith("bought_item_", StringComparison.Ordinal)) items++;
+        Assert.Equal(Money / Price, bought[0] + bought[1]);
+        Assert.Equal(bought[0] + bought[1], items);
+        Assert.Equal(Money - items * Price, profile["money_data"]);
+    }
+
     [Fact]
     public void A_key_deleted_by_the_other_copy_stays_deleted()
     {

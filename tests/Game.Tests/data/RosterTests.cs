@@ -56,6 +56,23 @@ public class RosterTests : IDisposable
         Assert.Contains("RivalsData.json", line);
     }
 
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("fifo")]
+    public async Task A_roster_that_is_an_endless_device_or_a_pipe_fails_at_once_like_a_missing_one(string what)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var path = Path.Combine(_f.Folder, "RivalsData.json");
+        if (what == "fifo") System.Diagnostics.Process.Start("mkfifo", path).WaitForExit();
+        else File.CreateSymbolicLink(path, what);
+
+        // On a worker, so a read that blocks fails the test instead of hanging it.
+        var failure = await Task.Run(() => Record.Exception(() => _roster.GetRivalsData())).WaitAsync(TimeSpan.FromSeconds(10));
+
+        var e = Assert.IsType<RosterException>(failure);
+        Assert.Contains("cannot be read", e.Message);
+    }
+
     [Fact]
     public void A_fault_that_stays_is_logged_once_and_again_after_a_good_read()
     {

@@ -92,6 +92,33 @@ public class StoreTests
         Assert.False(store.buyButton!.Interactable);
     }
 
+    [Theory]
+    [InlineData("spent")]    // the other copy spent the money on something else
+    [InlineData("bought")]   // the other copy bought this very item
+    public void A_purchase_the_stored_profile_cannot_pay_is_refused_and_the_store_shows_the_stored_balance(string other)
+    {
+        int price = ItemCatalog.HatPrices[1];
+        using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("money_data", price + 100));
+        var (store, hats) = OpenCustomization(m);
+        Swipe(hats, -40);
+        m.Game.Frames(10);
+        Assert.True(store.buyButton!.Interactable);
+        // A second copy of the game on the same folder, which this copy's memory knows nothing of.
+        var second = new Engine.Storage.SettingsStore(m.Game.Settings.FolderPath, m.Game.Logger);
+        if (other == "spent") second.AddInt("money_data", -(price - 50));
+        else second.Commit(new Engine.Storage.SettingsBatch().AddInt("money_data", -price).SetInt("bought_item_hat_1", 1));
+        int stored = second.GetInt("money_data", 0);
+
+        store.OnPressBuyButton();
+        m.Game.Frames(10);
+
+        Assert.Equal(stored, new Engine.Storage.SettingsStore(second.FolderPath, m.Game.Logger).GetInt("money_data", 0));
+        Assert.Equal(stored, m.Profile.user_money);
+        Assert.Equal(AmountText.Balance(stored), store.userMoney!.Value);
+        Assert.Equal(other == "bought", m.Profile.GetBoughtedItem("hat_1"));
+        Assert.False(store.buyButton.Interactable);
+    }
+
     [Fact]
     public void Buying_counts_the_money_down_and_hides_the_price_tag_and_a_second_buy_restarts_from_the_true_balance()
     {
