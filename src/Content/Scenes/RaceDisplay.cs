@@ -55,9 +55,9 @@ public static class RaceDisplay
 
     private static void BuildCountdown(UIControllerGameScene display, Transform hud)
     {
-        var box = Ui.Image(hud, "Countdown", null, Palette.Coral, Anchor.Center, new Vector2(0, 520), new Vector2(340, 340), 170);
+        var box = Ui.Image(hud, "Countdown", null, Palette.Coral, Anchor.Center, new Vector2(0, 520), new Vector2(400, 400), 200);
         box.Shadow = true;
-        var text = Ui.Caption(box.Transform, "Counter", "3", 230, Color.White);
+        var text = Ui.Caption(box.Transform, "Counter", "3", 270, Color.White);
         text.OutlineColor = new Color(0, 0, 0, 0.35f);
         display.counterText = text;
         var bounce = box.SceneObject.AddComponent<Race.CountdownBadge>();
@@ -143,22 +143,38 @@ public static class RaceDisplay
         tour.SceneObject.SetActive(false);
         display.tourText = tourRect;
 
-        // The end view shows the rider low in the window: its banner stands high, clear of the body.
-        var eliminated = Ui.Label(hud, "EliminatedBanner", "ELIMINATED!", 120, Color.White, Anchor.Top, new Vector2(0, -EndHeadlineTop), new Vector2(900, 200));
-        eliminated.Wrap = false;
+        // The end view shows the rider low in the window: its headline stands high, clear of the body.
+        // A skull over the word and the place under it, the loss's counterpart of the win's crown and 1ST!.
+        var holder = Ui.Rect(hud, "KnockedOutHeadline", Anchor.Top, new Vector2(0, -EndHeadlineTop), new Vector2(820, 360), Anchor.Center);
+        var skull = Ui.Image(holder.Transform, "Skull", Ui.Sprite("skull"), Color.White, Anchor.Top, Vector2.Zero, new Vector2(110, 110));
+        skull.RaycastTarget = false;
+        var eliminated = Ui.Label(holder.Transform, "EliminatedBanner", "ELIMINATED!", 130, Color.White, Anchor.Top, new Vector2(0, -110), new Vector2(820, 170));
+        eliminated.FitOneLine();
         eliminated.OutlineColor = new Color(0.3f, 0, 0, 0.8f);
         var eliminatedRect = eliminated.SceneObject.GetComponent<RectTransform>()!;
         eliminatedRect.Pivot = Anchor.Center;
+        eliminatedRect.AnchoredPosition = new Vector2(0, -110 - 85);
         eliminated.SceneObject.SetActive(false);
         display.eliminatedText = eliminatedRect;
+        var place = Ui.Label(holder.Transform, "Place", "", 76, Palette.Sun, Anchor.Bottom, Vector2.Zero, new Vector2(700, 84));
+        place.Wrap = false;
+        place.OutlineColor = new Color(0, 0, 0, 0.6f);
+        holder.SceneObject.SetActive(false);
     }
+
+    /// <summary>The crash pop-up's foot above the window's bottom edge and its size, in canvas units.</summary>
+    public const float CrashPopupBottom = 130;
+    public static readonly Vector2 CrashPopupSize = new(760, 170);
 
     private static void BuildEventFeedback(SceneObject canvas, Transform hud)
     {
         var flash = Ui.Decorate(Ui.Stretch(hud, "CrashFlash"), null, Color.Clear);
         flash.RaycastTarget = false;
-        var popup = Ui.Label(hud, "CrashPopup", "CRASH!", 150, Palette.Coral, Anchor.Center, new Vector2(0, 200), new Vector2(900, 220));
+        // Low over the road behind the rider: the rider, its nameplate and the road ahead stay in sight.
+        var popup = Ui.Label(hud, "CrashPopup", "CRASH!", 130, Palette.Coral, Anchor.Bottom, new Vector2(0, CrashPopupBottom), CrashPopupSize);
         popup.Wrap = false;
+        popup.SceneObject.GetComponent<RectTransform>()!.Pivot = Anchor.Center;
+        popup.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, CrashPopupBottom + CrashPopupSize.Y / 2);
         var crash = canvas.AddComponent<Race.CrashFeedback>();
         crash.flash = flash;
         crash.popup = popup;
@@ -178,6 +194,15 @@ public static class RaceDisplay
         knockout.banner = banner.SceneObject.GetComponent<RectTransform>();
         knockout.bannerText = line;
         knockout.winHeadline = BuildWinHeadline(hud);
+        var lossHeadline = hud.Find("KnockedOutHeadline");
+        knockout.lossHeadline = lossHeadline?.SceneObject.GetComponent<RectTransform>();
+        knockout.lossPlace = lossHeadline?.Find("Place")?.SceneObject.GetComponent<Text>();
+        knockout.eliminatedText = lossHeadline?.Find("EliminatedBanner")?.SceneObject.GetComponent<RectTransform>();
+        var lossFlash = Ui.Decorate(Ui.Stretch(hud, "KnockoutFlash"), null, Color.Clear);
+        lossFlash.RaycastTarget = false;
+        lossFlash.SceneObject.SetActive(false);
+        knockout.lossFlash = lossFlash;
+        knockout.shake = Camera.Main?.GetComponent<Race.CameraShake>();
     }
 
     /// <summary>Where the end view's headlines stand: high in the window, over the close view's sky, clear of the rider.</summary>
@@ -218,8 +243,9 @@ public static class RaceDisplay
             var t = background.Transform;
             var flag = Ui.Image(t, "Flag", null, Color.White, Anchor.Left, new Vector2(18, 0), new Vector2(48, 32), 4);
             flag.RaycastTarget = false;
-            var gap = Ui.Label(t, "Gap", "", 36, Color.White, Anchor.Left, new Vector2(72, 0), new Vector2(116, 70), TextAlignment.MiddleCenter);
-            gap.Wrap = false;
+            // Ends short of the arrow: at a larger text size the figure shrinks to fit, never runs into it.
+            var gap = Ui.Label(t, "Gap", "", 36, Color.White, Anchor.Left, new Vector2(70, 0), new Vector2(104, 70), TextAlignment.MiddleCenter);
+            gap.FitOneLine();
             gap.OutlineColor = new Color(0, 0, 0, 0.5f);
             var arrow = Ui.Image(t, "Arrow", Ui.Sprite("arrow_down"), Color.White, Anchor.Right, new Vector2(-18, 0), new Vector2(32, 32));
             arrow.RaycastTarget = false;
@@ -238,6 +264,7 @@ public static class RaceDisplay
         wide.corners = new[] { hud.Find("RankingCorner")?.SceneObject.GetComponent<RectTransform>(), hud.Find("Progress")?.SceneObject.GetComponent<RectTransform>() };
         wide.markers = hud.Find("EdgeMarkers")?.SceneObject.GetComponent<Race.RivalEdgeMarkers>();
         wide.guarded = RankingArea;
+        hud.SceneObject.AddComponent<Race.PlatesClearOfCorners>().corners = wide.corners;
     }
 
     /// <summary>Low on the screen, over the road behind the rider: clear of the ranking and of what is ahead.</summary>

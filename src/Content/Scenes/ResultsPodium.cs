@@ -5,8 +5,8 @@ using SkateKnockout.Game.screens;
 namespace SkateKnockout.Content.Scenes;
 
 /// <summary>
-/// A win's results stand the three riders on a podium, the user on top under the crown, in place of
-/// the list of places that a loss shows.
+/// The results stand the three riders on a podium, the leader under the crown and the user's name in
+/// its own colour, in place of the list of places (which stays for a race the user placed nowhere).
 /// </summary>
 public sealed class ResultsPodium : Component
 {
@@ -15,9 +15,11 @@ public sealed class ResultsPodium : Component
     public SceneObject? podium;
     /// <summary>The names on the podium: 1st, 2nd, 3rd.</summary>
     public Text?[] names = new Text?[3];
-    /// <summary>What stands under the places (the level, the reward): moved down on a win to make room for the podium.</summary>
+    /// <summary>What stands under the places (the level, the reward): moved down to make room for the podium.</summary>
     public RectTransform?[] below = new RectTransform?[2];
     public float winDrop = 230;
+    /// <summary>The user's name on its step, a deep blue that stands out on the card.</summary>
+    public Engine.Color userName = Engine.Color.Hex("#1565C0"), otherName = Palette.Ink;
 
     private UIControllerGameScene? _display;
 
@@ -35,13 +37,17 @@ public sealed class ResultsPodium : Component
 
     private void Show(UIControllerGameScene display)
     {
-        bool win = display.ResultPlace == 1;
-        podium?.SetActive(win);
-        foreach (var row in placeRows) row?.SetActive(!win);
-        if (!win) return;
+        bool placed = display.ResultPlace > 0;
+        podium?.SetActive(placed);
+        foreach (var row in placeRows) row?.SetActive(!placed);
+        if (!placed) return;
         foreach (var rect in below)
             if (rect != null) rect.AnchoredPosition -= new System.Numerics.Vector2(0, winDrop);
         for (int i = 0; i < names.Length; i++)
-            if (names[i] != null) names[i]!.Value = display.playerSortingTexts[i]?.Value ?? "";
+        {
+            if (names[i] == null) continue;
+            names[i]!.Value = display.playerSortingTexts[i]?.Value ?? "";
+            names[i]!.Color = i == display.ResultPlace - 1 ? userName : otherName;
+        }
     }
 }

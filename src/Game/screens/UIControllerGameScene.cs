@@ -298,8 +298,8 @@ public sealed class UIControllerGameScene : Component
         if (levelTexts[0] != null) levelTexts[0]!.Value = data.user_level.ToString(CultureInfo.InvariantCulture);
         if (levelTexts[1] != null) levelTexts[1]!.Value = DataManager.SaturatingAdd(data.user_level, 1).ToString(CultureInfo.InvariantCulture);
 
-        // The results take the ranking rows from the bottom up to the user's; the place paid is the row the
-        // user's rider filled, never a row that merely shows the same name.
+        // The results take every ranking row, so a knock-out still shows who rode on ahead of the user; the
+        // place paid is the row the user's rider filled, never a row that merely shows the same name.
         int userRow = -1;
         for (int i = sortings.Count - 1; i >= 0; i--)
         {
@@ -308,7 +308,6 @@ public sealed class UIControllerGameScene : Component
             if (i < playerSortingTexts.Length && playerSortingTexts[i] != null) playerSortingTexts[i]!.Value = name;
             bool isUser = i < _rowRiders.Length && _rowRiders[i] == SkateController.UserId;
             if (isUser) userRow = i;
-            if (isUser && i != 1) break;
         }
 
         ResultPlace = 0;

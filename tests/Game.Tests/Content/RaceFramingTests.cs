@@ -120,6 +120,49 @@ public class RaceFramingTests
     }
 
     /// <summary>
+    /// The user's CRASH! stands inside the window below the rider, slam and all: never on the rider,
+    /// its nameplate or the road ahead above them.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_crash_popup_stands_below_the_rider_inside_the_window(int width, int height)
+    {
+        using var race = RaceIn(width, height);
+        race.Game.Runtime.RawInput.MouseLeftDown = true;
+        race.Seconds(1.5f);
+        var popup = SceneObject.FindFirst<CrashFeedback>()!.popup!.SceneObject.GetComponent<RectTransform>()!;
+        var rider = RiderBox(race);
+        race.Player.collisionDetector!.crashed = true;
+        int shown = 0;
+        for (int i = 0; i < 80; i++)
+        {
+            race.Frame();
+            if (!popup.SceneObject.ActiveInHierarchy) continue;
+            shown++;
+            AssertPlaced(race, popup, "CRASH!", rider);
+            var r = UiSystem.ScreenRectOf(popup);
+            Assert.True(r.Y >= rider.Y + rider.W, $"CRASH! {r} reaches above the rider's feet {rider}");
+        }
+        Assert.True(shown > 30);
+    }
+
+    /// <summary>A rival marker's figure ends short of its arrow, so a larger text size shrinks it instead of running it into the arrow.</summary>
+    [Fact]
+    public void A_rival_markers_figure_keeps_clear_of_its_arrow()
+    {
+        using var race = RaceIn(540, 960);
+        foreach (var marker in SceneObject.FindFirst<RivalEdgeMarkers>()!.markers)
+        {
+            marker.rect!.SceneObject.SetActive(true);
+            marker.gap!.Value = "+127 m";
+            var gap = UiSystem.ScreenRectOf(marker.gap.GetComponent<RectTransform>()!);
+            var arrow = UiSystem.ScreenRectOf(marker.arrow!);
+            Assert.True(gap.X + gap.Z < arrow.X, $"the figure {gap} runs into the arrow {arrow}");
+            Assert.True(marker.gap.Fit, "the figure does not shrink to its box");
+        }
+    }
+
+    /// <summary>
     /// Once the end view has come round to the front of the rider, its headline ("1ST!" for a win,
     /// ELIMINATED! for a loss) stands inside the window, off the rider and off its arrow; every
     /// nameplate has gone.
@@ -130,6 +173,8 @@ public class RaceFramingTests
     [InlineData(288, 512, true)]
     [InlineData(1366, 768, false)]
     [InlineData(1280, 720, true)]
+    [InlineData(1280, 720, false)]
+    [InlineData(288, 512, false)]
     public void The_end_headline_stands_clear_of_the_rider_and_its_arrow(int width, int height, bool win)
     {
         using var race = RaceIn(width, height);
@@ -137,7 +182,8 @@ public class RaceFramingTests
         if (win) race.UserWinsAtTheLine();
         else race.UserOutAtTheFirstKnockout();
         var knockout = SceneObject.FindFirst<KnockoutFeedback>()!;
-        var headline = win ? knockout.winHeadline : race.Display.eliminatedText;
+        // A loss's headline is the whole group: skull, ELIMINATED! and the place under it.
+        var headline = win ? knockout.winHeadline : knockout.lossHeadline;
         // A loss shows its results 2 s after the end: the view has come round by 1.2 s.
         race.Seconds(1.2f);
         Assert.False(knockout.banner!.SceneObject.ActiveSelf);
@@ -156,6 +202,11 @@ public class RaceFramingTests
             Assert.False(arrow.X > r.X && arrow.X < r.X + r.Z && arrow.Y > r.Y && arrow.Y < r.Y + r.W, $"the arrow {arrow} sits on the headline {r}");
         }
         Assert.True(seen, "no headline in the end view");
+        if (!win)
+        {
+            Assert.Equal("3RD PLACE", knockout.lossPlace!.Value);
+            Assert.True(race.Display.eliminatedText!.SceneObject.ActiveInHierarchy);
+        }
         Assert.Equal(EndLens.EndShift, Camera.Main!.LensShift, 3);
     }
 
@@ -215,30 +266,35 @@ public class RaceFramingTests
         Assert.True(shade.X <= 0.5f && shade.Y <= 0.5f && shade.X + shade.Z >= width - 0.5f && shade.Y + shade.W >= height - 0.5f, $"the pause shade {shade} leaves part of the window bright");
     }
 
-    /// <summary>GO! stands over the road between the corner blocks and the riders: never on a nameplate while it shows.</summary>
+    /// <summary>
+    /// The numbers stand high over the road ahead and GO! low over the road behind the riders: neither
+    /// ever on a nameplate, nor cut by the window, from "3" until GO! has gone.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Go_never_covers_a_nameplate(int width, int height)
+    public void The_countdown_and_go_never_cover_a_nameplate(int width, int height)
     {
         using var race = new RaceFixture();
         race.Game.Platform.ScreenSize = new Vector2(width, height);
         var badge = race.Display.counterText!.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
-        for (int i = 0; i < 400 && !race.Manager.isGameStart; i++) race.Frame();
-        int shown = 0;
-        for (int frame = 0; frame < 150 && !badge.SceneObject.IsDestroyed; frame++)
+        int shown = 0, numbers = 0;
+        for (int frame = 0; frame < 400 && !badge.SceneObject.IsDestroyed; frame++)
         {
             race.Frame();
             if (badge.SceneObject.IsDestroyed) break;
             var go = UiSystem.ScreenRectOf(badge);
+            if (float.IsNaN(go.X) || go.Z < 1f) continue;
             shown++;
+            if (!race.Manager.isGameStart) numbers++;
+            Assert.True(go.X >= -0.5f && go.Y >= -0.5f && go.X + go.Z <= width + 0.5f && go.Y + go.W <= height + 0.5f, $"the countdown {go} is cut by the window at frame {frame}");
             foreach (var rider in race.Riders)
             {
                 var plate = rider.character!.canvas!;
                 if (!plate.SceneObject.ActiveInHierarchy) continue;
                 var r = UiSystem.ScreenRectOf(plate.GetChild(0).SceneObject.GetComponent<RectTransform>()!);
-                Assert.False(Overlaps(go, r), $"GO! {go} covers {rider.pName}'s nameplate {r} at frame {frame}");
+                Assert.False(Overlaps(go, r), $"the countdown {go} covers {rider.pName}'s nameplate {r} at frame {frame}");
             }
         }
-        Assert.True(shown > 30);
+        Assert.True(numbers > 120 && shown - numbers > 30, $"{numbers} frames of numbers, {shown - numbers} of GO!");
     }
 }

@@ -45,6 +45,55 @@ public class ResultsTests
         Assert.Equal(RaceDisplay.RaceAgainButton, race.Game.Focused);
     }
 
+    /// <summary>
+    /// Every placed result stands all three riders on the podium in their places, a knock-out too: the
+    /// riders who rode on are known, so no place reads "-"; the level and the reward stand under it.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_results_card_names_all_three_riders_in_their_places(int place)
+    {
+        using var race = new RaceFixture();
+        race.UntilGo();
+        string[] expected;
+        switch (place)
+        {
+            case 1:
+                expected = new[] { race.Player.pName, race.Rival(0).pName, race.Rival(1).pName };
+                (race.Player.distance, race.Rival(0).distance, race.Rival(1).distance) = (30, 20, 10);
+                race.Frames(2);
+                race.UserWinsAtTheLine();
+                break;
+            case 2:
+                expected = new[] { race.Rival(0).pName, race.Player.pName, race.Rival(1).pName };
+                (race.Player.distance, race.Rival(0).distance, race.Rival(1).distance) = (20, 30, 10);
+                race.Frames(2);
+                race.Finish.CountPass(race.Rival(0));
+                race.Finish.CountPass(race.Player);
+                (race.Player.distance, race.Rival(0).distance) = (25, 40);
+                race.Frames(2);
+                race.Finish.CountPass(race.Rival(0));
+                break;
+            default:
+                expected = new[] { race.Rival(0).pName, race.Rival(1).pName, race.Player.pName };
+                race.UserOutAtTheFirstKnockout();
+                break;
+        }
+        race.Seconds(7f);
+        Assert.Equal(place, race.Display.ResultPlace);
+        var podium = SceneObject.FindFirst<ResultsPodium>()!;
+        Assert.True(podium.podium!.ActiveInHierarchy);
+        Assert.All(podium.placeRows, row => Assert.False(row!.ActiveInHierarchy));
+        Assert.Equal(expected, podium.names.Select(n => n!.Value));
+        Assert.Equal(expected, race.Display.playerSortingTexts.Select(n => n!.Value));
+        for (int i = 0; i < 3; i++)
+            Assert.Equal(i == place - 1 ? podium.userName : podium.otherName, podium.names[i]!.Color);
+        Assert.All(podium.below, block => Assert.True(block!.SceneObject.ActiveInHierarchy));
+        Assert.Equal(place switch { 1 => "1000", 2 => "250", _ => "100" }, race.Display.earnedMoney!.Value);
+    }
+
     [Fact]
     public void The_reward_counts_up_from_zero_once_the_panel_is_in_then_the_bar_fills_and_the_star_pops()
     {

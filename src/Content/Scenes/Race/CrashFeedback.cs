@@ -25,6 +25,8 @@ public sealed class CrashFeedback : RaceWatcher
     public const float FlashTime = 0.3f;
     public const float PopupTime = 1.1f;
     public const float TumbleTime = 0.9f;
+    /// <summary>The pop-up lands from this size within <see cref="SlamTime"/>.</summary>
+    public const float SlamScale = 1.5f, SlamTime = 0.14f;
 
     private ParticleSystem? _burst;
     private float _flashLeft, _popupAge = -1f;
@@ -138,10 +140,13 @@ public sealed class CrashFeedback : RaceWatcher
             bool on = popupAge >= 0f;
             if (popup.SceneObject.ActiveSelf != on) popup.SceneObject.SetActive(on);
             if (!on) return;
-            float s = Springs.OutBack(popupAge / 0.25f, 3f);
+            // A punch: it slams in from big, jolts side to side for a moment, then settles and fades.
+            float slam = Springs.OutCubic(popupAge / SlamTime);
+            float s = 1f + ((_calm ? 1.15f : SlamScale) - 1f) * (1f - slam);
+            float jolt = _calm ? 0f : MathF.Sin(popupAge * 55f) * 7f * Math.Clamp(1f - popupAge / 0.35f, 0f, 1f);
             float fade = Math.Clamp((PopupTime - popupAge) / 0.3f, 0f, 1f);
             popup.Transform.LocalScale = new Vector3(s, s, 1);
-            popup.Transform.LocalRotation = Maths.Euler(0, 0, -6f);
+            popup.Transform.LocalRotation = Maths.Euler(0, 0, -6f + jolt);
             popup.Color = Palette.Coral with { a = fade };
             popup.OutlineColor = new Color(1f, 1f, 1f, fade);
         }

@@ -23,6 +23,18 @@ public sealed class KnockoutFeedback : RaceWatcher
     public Confetti? confetti;
     /// <summary>The win's headline over the close view.</summary>
     public RectTransform? winHeadline;
+    /// <summary>The user's knock-out: the headline group (skull, the race display's ELIMINATED!, the place), a red flash and a jolt.</summary>
+    public RectTransform? lossHeadline;
+    public RectTransform? eliminatedText;
+    public Text? lossPlace;
+    public UIImage? lossFlash;
+    public CameraShake? shake;
+
+    public const float LossFlashTime = 0.45f;
+    /// <summary>The loss headline lands from this size.</summary>
+    public const float LossSlamScale = 1.3f;
+    private static readonly string[] PlaceLines = { "", "1ST PLACE", "2ND PLACE", "3RD PLACE" };
+    private float _lossAge = -1f;
 
     public const float BannerTime = 2.2f;
     /// <summary>The arrow over the user's head, seen from 5 units in front at the end.</summary>
@@ -58,6 +70,7 @@ public sealed class KnockoutFeedback : RaceWatcher
         _burst.EndColor = new Color(1f, 1f, 1f, 0f);
         Show(-1f);
         ShowHeadline(-1f);
+        ShowLoss(-1f);
     }
 
     /// <summary>The banner's words; the name is shown as typed, never read as colour tags.</summary>
@@ -95,7 +108,11 @@ public sealed class KnockoutFeedback : RaceWatcher
             var plate = riders[i].skate.character?.canvas;
             if (plate != null && !plate.SceneObject.IsDestroyed) plate.SceneObject.SetActive(false);
         }
-        if (_userOut) return;
+        if (_userOut)
+        {
+            StartLoss(race.sortings.Count, user);
+            return;
+        }
         confetti?.Throw();
         _bannerAge = -1f;
         Show(-1f);
@@ -113,8 +130,49 @@ public sealed class KnockoutFeedback : RaceWatcher
         if (user.king != null && user.king.ActiveSelf) user.king.SetActive(false);
     }
 
+    private void StartLoss(int place, SkateController? user)
+    {
+        if (lossPlace != null) lossPlace.Value = PlaceLines[Math.Clamp(place, 0, PlaceLines.Length - 1)];
+        // The burst and the jolt draw cosmetic random numbers: a run without a picture leaves them out,
+        // so its sounds (whose variations draw from the same stream) stay as they were.
+        if (Runtime.HasPicture)
+        {
+            if (_burst != null && user != null && !user.IsDestroyed)
+            {
+                _burst.Transform.Position = user.Transform.Position + new Vector3(0, 1f, 0);
+                _burst.Emit(90);
+            }
+            shake?.Kick();
+        }
+        _lossAge = 0f;
+        ShowLoss(0f);
+    }
+
+    /// <summary>The headline slams in and stands while the race display's ELIMINATED! does; the window flashes red once.</summary>
+    private void ShowLoss(float age)
+    {
+        bool calm = PlayOptions.Current.ReducedMotion;
+        if (lossFlash != null)
+        {
+            float k = calm || age < 0f ? 0f : Math.Clamp(1f - age / LossFlashTime, 0f, 1f);
+            if (lossFlash.SceneObject.ActiveSelf != k > 0f) lossFlash.SceneObject.SetActive(k > 0f);
+            lossFlash.Color = new Color(0.85f, 0.05f, 0.1f, 0.45f * k * k);
+        }
+        if (lossHeadline == null) return;
+        bool on = age >= 0f && (eliminatedText == null || eliminatedText.SceneObject.ActiveSelf);
+        if (lossHeadline.SceneObject.ActiveSelf != on) lossHeadline.SceneObject.SetActive(on);
+        if (!on) return;
+        float s = calm ? 1f : 1f + (LossSlamScale - 1f) * (1f - Springs.OutCubic(age / 0.18f));
+        lossHeadline.Transform.LocalScale = new Vector3(s, s, 1);
+    }
+
     protected override void OnUpdate()
     {
+        if (_lossAge >= 0f)
+        {
+            _lossAge += Time.UnscaledDeltaTime;
+            ShowLoss(_lossAge);
+        }
         if (_headlineAge >= 0f)
         {
             _headlineAge += Time.UnscaledDeltaTime;

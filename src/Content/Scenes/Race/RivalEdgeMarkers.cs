@@ -29,6 +29,8 @@ public sealed class RivalEdgeMarkers : Component
     public Marker[] markers = { new(), new() };
     /// <summary>Canvas places: ahead markers stack down the right edge under the lap block, behind markers ride the bottom edge under the ride hint.</summary>
     public float aheadTop = -152f, aheadStep = 92f, behindBottom = 24f, edgeMargin = 28f;
+    /// <summary>The markers' size against their own, grown with the corner blocks in a wide window.</summary>
+    public float scale = 1f;
 
     private readonly string?[] _ahead = new string?[1000];
     private readonly string?[] _behind = new string?[1000];
@@ -90,10 +92,11 @@ public sealed class RivalEdgeMarkers : Component
         int metres = (int)MathF.Round(rival.distance - _userDistance);
         bool ahead = metres >= 0;
         var rect = marker.rect!;
+        if (rect.Transform.LocalScale.X != scale) rect.Transform.LocalScale = new Vector3(scale, scale, 1);
         if (ahead)
         {
             rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(1, 1);
-            rect.AnchoredPosition = new Vector2(-edgeMargin, aheadTop - aheadStep * aheadCount++);
+            rect.AnchoredPosition = new Vector2(-edgeMargin, aheadTop - aheadStep * scale * aheadCount++);
         }
         else
         {
@@ -105,7 +108,7 @@ public sealed class RivalEdgeMarkers : Component
             _canvas ??= GetComponentInParent<Canvas>();
             float x = _canvas?.ScreenToCanvas(new Vector2(p.X, p.Y)).X ?? 0f;
             float width = _canvas?.Size.X ?? Canvas.ReferenceResolution.X;
-            float half = width * 0.5f - rect.SizeDelta.X * 0.5f - edgeMargin;
+            float half = width * 0.5f - rect.SizeDelta.X * scale * 0.5f - edgeMargin;
             rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0);
             rect.AnchoredPosition = new Vector2(Math.Clamp(x, -half, half), behindBottom);
         }

@@ -6,13 +6,13 @@ namespace SkateKnockout.Content.Scenes.Race;
 
 /// <summary>
 /// A wide window has room to spare beside the road: the corner blocks (ranking, lap) grow there, up
-/// to <see cref="MaxBoost"/> times, so their words read as well as in a tall window of the same height.
-/// They grow from their own corners, and the rival markers under the lap block move down with it.
+/// to <see cref="MaxBoost"/> times, so their words read at a landscape window's height. They grow
+/// from their own corners; the rival markers grow with them, those under the lap block moving down.
 /// </summary>
 [DrawingOnly]
 public sealed class WideWindowCorners : Component
 {
-    public const float MaxBoost = 1.35f;
+    public const float MaxBoost = 1.8f;
 
     public RectTransform?[] corners = System.Array.Empty<RectTransform?>();
     public RivalEdgeMarkers? markers;
@@ -38,7 +38,11 @@ public sealed class WideWindowCorners : Component
         _boost = boost;
         foreach (var corner in corners)
             if (corner != null) corner.Transform.LocalScale = new Vector3(boost, boost, 1);
-        if (markers != null) markers.aheadTop = markersTop - blockFoot * (boost - 1f);
+        if (markers != null)
+        {
+            markers.aheadTop = markersTop - blockFoot * (boost - 1f);
+            markers.scale = boost;
+        }
         var fade = Engine.Rendering.Camera.Main?.GetComponent<SightFade>();
         if (fade != null) fade.guarded = new Vector4(guarded.X, guarded.Y, guarded.Z * boost, guarded.W * boost);
     }
