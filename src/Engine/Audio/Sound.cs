@@ -19,17 +19,39 @@ public sealed class Sound
         Channels = channels;
         Frames = samples.Length / channels;
         SampleRate = sampleRate;
-        Pcm = new short[Frames * channels];
-        for (int i = 0; i < Pcm.Length; i++)
+        var pcm = new short[Frames * channels];
+        for (int i = 0; i < pcm.Length; i++)
         {
             float x = float.IsFinite(samples[i]) ? samples[i] : 0f;
-            Pcm[i] = (short)MathF.Round(Math.Clamp(x, -1f, 1f) * short.MaxValue);
+            pcm[i] = (short)MathF.Round(Math.Clamp(x, -1f, 1f) * short.MaxValue);
         }
+        _pcm = pcm;
     }
+
+    private Sound(string name, int frames, int channels, int sampleRate)
+    {
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "A sound is mono or stereo.");
+        if (frames < 1) throw new ArgumentOutOfRangeException(nameof(frames), "A sound needs at least one frame.");
+        if (sampleRate <= 0 || sampleRate > Mixer.SampleRate) throw new ArgumentOutOfRangeException(nameof(sampleRate), "A sound plays at the mixer's rate or below.");
+        Name = name;
+        Channels = channels;
+        Frames = frames;
+        SampleRate = sampleRate;
+    }
+
+    /// <summary>
+    /// Silence of a length, for a run whose samples nobody hears: it holds no samples until something reads them
+    /// (a music loop's silence as samples was tens of megabytes that only its length was wanted of).
+    /// </summary>
+    public static Sound Silence(string name, int frames, int channels = 1, int sampleRate = Mixer.SampleRate) =>
+        new(name, frames, channels, sampleRate);
+
+    private short[]? _pcm;
 
     public string Name { get; }
     /// <summary>The samples, interleaved when stereo; <see cref="PcmScale"/> turns them into -1 to 1.</summary>
-    public short[] Pcm { get; }
+    // Silence makes its zeros on first read; two threads reading at once make two alike, which is harmless.
+    public short[] Pcm => _pcm ??= new short[Frames * Channels];
     public int Channels { get; }
     public int Frames { get; }
     public int SampleRate { get; }

@@ -38,7 +38,7 @@ public sealed class EffectBuilder
         foreach (var t in _layers) seconds = MathF.Max(seconds, t.Delay + t.Length);
         int frames = (int)MathF.Ceiling(seconds * Mixer.SampleRate) + 1;
         int channels = Width > 0 ? 2 : 1;
-        if (LengthOnly) return new Sound(name, new float[frames * channels], channels);
+        if (LengthOnly) return Sound.Silence(name, frames, channels);
         var buffer = new float[frames];
         foreach (var t in _layers) t.RenderInto(buffer);
         SampleMath.RemoveOffset(buffer, 1, loop: false);

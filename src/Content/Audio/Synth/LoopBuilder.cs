@@ -85,8 +85,8 @@ public sealed class LoopBuilder
         int channels = stereo ? 2 : 1;
         // Whole frames at every rate: the layers stay the same length in time, so they loop in step.
         int frames = Frames / (MusicRate / rate);
+        if (LengthOnly) return Sound.Silence(name, frames, channels, rate);
         var output = new float[frames * channels];
-        if (LengthOnly) return new Sound(name, output, channels, rate);
 
         var send = new float[frames];
         var stem = new float[frames];
