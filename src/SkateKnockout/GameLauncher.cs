@@ -76,6 +76,7 @@ public static class GameLauncher
         logger.Info($"Starting (seed {seed}, profile {settings.FilePath}{(options.Headless ? ", headless" : "")}).");
 
         recording?.Attach(runtime);
+        if (!options.Headless) LoadingCollector.Attach(runtime);
 
         var session = new SessionOptions
         {
