@@ -22,7 +22,8 @@ public static partial class StartupBench
     private static partial Regex PictureLine();
 
     /// <param name="args">"--pairs N" (default 5), "--game DLL" and "--bare DLL" (default: the Release builds in
-    /// this repository), "--args '...'" more arguments for the game.</param>
+    /// this repository), "--args '...'" more arguments for the game, "--until SCENE" the scene whose first picture
+    /// ends a run (default MainScene), "--vs DLL" another build of the game in place of the bare window.</param>
     public static int Run(string[] args)
     {
         int pairs = int.Parse(Value(args, "--pairs") ?? "5", CultureInfo.InvariantCulture);
@@ -30,6 +31,9 @@ public static partial class StartupBench
         string game = Value(args, "--game") ?? Path.Combine(root, "src", "SkateKnockout", "bin", "Release", "net10.0", "SkateKnockout.dll");
         string bare = Value(args, "--bare") ?? Path.Combine(root, "bench", "BareWindow", "bin", "Release", "net10.0", "BareWindow.dll");
         string extra = Value(args, "--args") ?? "";
+        string until = Value(args, "--until") ?? "MainScene";
+        string? other = Value(args, "--vs");
+        if (other != null) bare = other;
         foreach (var dll in new[] { game, bare })
             if (!File.Exists(dll))
             {
@@ -41,12 +45,14 @@ public static partial class StartupBench
         var menu = new List<double>();
         var yardstick = new List<double>();
         var ratios = new List<double>();
+        var otherMenu = new double[pairs];
         for (int pair = 0; pair < pairs; pair++)
         {
             double ours = 0, menuAt = 0, theirs = 0;
             for (int turn = 0; turn < 2; turn++)
             {
-                if ((turn == 0) == (pair % 2 == 0)) (ours, menuAt) = Game(game, extra);
+                if ((turn == 0) == (pair % 2 == 0)) (ours, menuAt) = Game(game, extra, until);
+                else if (other != null) (theirs, otherMenu[pair]) = Game(other, extra, until);
                 else theirs = Bare(bare);
             }
             first.Add(ours);
@@ -54,18 +60,26 @@ public static partial class StartupBench
             yardstick.Add(theirs);
             ratios.Add(ours / theirs);
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "  pair {0}: game first picture {1:F0} ms, main menu {2:F0} ms; bare window {3:F0} ms", pair + 1, ours, menuAt, theirs));
+                "  pair {0}: game first picture {1:F0} ms, {2} {3:F0} ms; {4} {5:F0} ms{6}", pair + 1, ours, until, menuAt,
+                other != null ? "other build first picture" : "bare window", theirs,
+                other != null ? string.Format(CultureInfo.InvariantCulture, ", {0} {1:F0} ms", until, otherMenu[pair]) : ""));
         }
         double ratio = Median(ratios);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "startup: {0} alternated pairs; medians: game first picture {1:F0} ms, main menu's first picture {2:F0} ms, bare Raylib-cs window {3:F0} ms",
-            pairs, Median(first), Median(menu), Median(yardstick)));
+            "startup: {0} alternated pairs; medians: game first picture {1:F0} ms, {2}'s first picture {3:F0} ms, {4} {5:F0} ms",
+            pairs, Median(first), until, Median(menu), other != null ? "other build" : "bare Raylib-cs window", Median(yardstick)));
+        if (other != null)
+        {
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  other build's {0} {1:F0} ms; first picture / other build {2:F2}, {0} / other build {3:F2} (medians of the pairs)",
+                until, Median(otherMenu.ToList()), ratio, Median(menu.Select((m, i) => m / otherMenu[i]).ToList())));
+            return 0;
+        }
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  first picture / bare window: median of the pairs {0:F2} (goal at most {1:F1})", ratio, Goal));
         return ratio <= Goal ? 0 : 1;
     }
 
-    /// <summary>The game from a fresh profile, until the main menu's first picture.</summary>
-    private static (double First, double Menu) Game(string dll, string extra)
+    /// <summary>The game from a fresh profile, until the first picture of the scene <paramref name="until"/>.</summary>
+    private static (double First, double Menu) Game(string dll, string extra, string until)
     {
         string profile = Directory.CreateTempSubdirectory("skate-startup-").FullName;
         try
@@ -84,7 +98,7 @@ public static partial class StartupBench
                 if (!m.Success) return false;
                 double ms = double.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture);
                 if (!m.Groups["scene"].Success) first = ms;
-                else if (m.Groups["scene"].Value == "MainScene") menu = ms;
+                else if (m.Groups["scene"].Value == until) menu = ms;
                 return !double.IsNaN(menu);
             });
             return (first, menu);

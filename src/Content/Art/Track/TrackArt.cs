@@ -33,7 +33,13 @@ public sealed class TrackArt
         Road = RoadMesh(Line);
         Lake = TrackLake.Find(Line);
         _ground = new(() => TrackGround.Build(Line, Lake));
-        _props = new(() => SceneryChunk.Pair(BuildProps(coarse: false), BuildProps(coarse: true)));
+        _props = new(() =>
+        {
+            // The far version is built in the near one's builder: its lists have grown already.
+            var builder = new MeshBuilder();
+            var near = BuildProps(coarse: false, builder);
+            return SceneryChunk.Pair(near, BuildProps(coarse: true, builder));
+        });
         Water = TrackGround.Sea(Line);
     }
 
@@ -47,9 +53,9 @@ public sealed class TrackArt
     public Mesh Water { get; }
 
     // Both versions draw from the same seed, so every tree and spectator stands in the same place.
-    private List<MeshChunk> BuildProps(bool coarse)
+    private List<MeshChunk> BuildProps(bool coarse, MeshBuilder builder)
     {
-        var kit = new GeometryKit(coarse);
+        var kit = new GeometryKit(coarse, builder);
         TrackProps.Build(kit, Line, Lake, new Random(1000 + Number));
         return kit.ToChunks("Props", SceneryChunk.CellSize);
     }
