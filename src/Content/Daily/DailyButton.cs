@@ -21,20 +21,24 @@ public sealed class DailyButton : Component
     public static DailyButton Build(Transform panel)
     {
         var button = Ui.Button(panel, ButtonName, "button_yellow", Palette.Sun, () => { },
-            Anchor.BottomRight, new Vector2(-24, 110), new Vector2(246, 170), "DAILY", 50);
+            Anchor.Bottom, new Vector2(MainPanel.RowSideX, MainPanel.RowY), new Vector2(MainPanel.RowSideWidth, MainPanel.RowHeight), "DAILY", 50);
         var daily = button.SceneObject.AddComponent<DailyButton>();
         button.OnClick += daily.OnPressDailyButton;
         var label = button.Transform.Find("Label")?.SceneObject.GetComponent<RectTransform>();
-        if (label != null) label.AnchoredPosition = new Vector2(0, 40);
-        var record = Ui.Caption(button.Transform, "Record", "", 30, Palette.Ink, inset: 8);
+        if (label != null) label.AnchoredPosition = new Vector2(0, 42);
+        // The record in dark letters on the yellow, as large as two lines below the label allow.
+        var record = Ui.Caption(button.Transform, "Record", "", 38, Palette.Ink, inset: 10);
         record.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -30);
+        // Each line keeps inside the button: a long best time shrinks a little rather than wrap.
+        record.FitOneLine();
+        record.MinFitScale = 0.75f;
         daily.record = record;
         return daily;
     }
 
     protected override void OnEnable() => Refresh();
 
-    /// <summary>Writes today's best and the streak from the profile.</summary>
+    /// <summary>Writes today's best (place and time; under DAILY it needs no "today") and the streak from the profile.</summary>
     public void Refresh()
     {
         if (record == null) return;
@@ -49,7 +53,7 @@ public sealed class DailyButton : Component
         int streak = DailyRecord.Streak(profile, today);
         string best = place == 0
             ? "TODAY: -"
-            : "TODAY: " + Places[Math.Clamp(place, 1, 3) - 1] + " " + (ms / 1000.0).ToString("0.0", CultureInfo.InvariantCulture) + "s";
+            : Places[Math.Clamp(place, 1, 3) - 1] + "  " + (ms / 1000.0).ToString("0.0", CultureInfo.InvariantCulture) + "s";
         record.Value = best + "\nSTREAK " + streak.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -16,6 +16,9 @@ public static class MainPanel
     public const float TitleWidth = 680;
     /// <summary>The name's letters on the plate, and the least they shrink to for a long name.</summary>
     public const float NameSize = 54, NameFloor = 36;
+    /// <summary>The row under PLAY: one height, the two side buttons alike and level with each other, so
+    /// it reads as one group centred under PLAY in any window.</summary>
+    public const float RowY = 125, RowHeight = 160, RowSideX = 392, RowSideWidth = 244, CustomizeWidth = 500;
 
     public static Panel Build(Transform root, UIControllerMainScene controller)
     {
@@ -25,7 +28,7 @@ public static class MainPanel
 
         // First in the panel, so the settings' close button, when shown, lies above it and takes Escape first.
         var quit = Ui.Button(p, QuitPanel.QuitButton, "button_red", Palette.Coral, () => { },
-            Anchor.BottomLeft, new Vector2(24, 140), new Vector2(230, 100), "QUIT", 50);
+            Anchor.Bottom, new Vector2(-RowSideX, RowY), new Vector2(RowSideWidth, RowHeight), "QUIT", 56);
         quit.IsCancel = true;
 
         // Top bar: money with its add button, level.
@@ -61,7 +64,7 @@ public static class MainPanel
         Ui.Button(p, MainScene.StartButton, "button_green", Palette.Grass, controller.OnPressStartButton,
             Anchor.Bottom, new Vector2(0, 340), new Vector2(640, 190), "PLAY", 92, "icon_play").IsDefault = true;
         Ui.Button(p, MainScene.CustomizeButton, "button_blue", Palette.Sky, controller.OnPressCustomizationButton,
-            Anchor.Bottom, new Vector2(0, 120), new Vector2(500, 140), "CUSTOMIZE", 56, "icon_shirt");
+            Anchor.Bottom, new Vector2(0, RowY), new Vector2(CustomizeWidth, RowHeight), "CUSTOMIZE", 48, "icon_shirt");
         Daily.DailyButton.Build(p);
         return panel;
     }

@@ -363,6 +363,9 @@ public static class RaceDisplay
         home.IsCancel = true;
         FitLabel(home.Transform);
         FitLabel(again.Transform);
+        var layout = display.SceneObject.AddComponent<ResultsLayout>();
+        layout.card = card.SceneObject.GetComponent<RectTransform>();
+        layout.column = [home.SceneObject.GetComponent<RectTransform>(), again.SceneObject.GetComponent<RectTransform>()];
     }
 
     /// <summary>Three steps where the list of places stands, tallest in the middle, their feet on one line.</summary>

@@ -21,6 +21,8 @@ public sealed class UIControllerSplashScene : Component
     /// <summary>The dots as they stand (".." or "...").</summary>
     public string Dots => dotIndicatorString;
     public string CurrentMessage => loadingMainString;
+    /// <summary>How many messages have been shown so far, the current one counted.</summary>
+    public int MessagesBegun { get; private set; }
 
     protected override void OnCreate()
     {
@@ -45,6 +47,7 @@ public sealed class UIControllerSplashScene : Component
         foreach (var message in loadingTexts)
         {
             loadingMainString = message;
+            MessagesBegun++;
             yield return Wait.Seconds(0.2f);
         }
         SceneController.instance?.LoadScene("MainScene");

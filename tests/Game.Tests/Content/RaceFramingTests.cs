@@ -211,6 +211,32 @@ public class RaceFramingTests
     }
 
     /// <summary>
+    /// The end headline reads at the size of the moment: in a landscape window, where the close view has
+    /// sky to spare, it grows well past its 9:16 share of the window's height, and stays inside it.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, true, 0.15f)]
+    [InlineData(540, 960, false, 0.18f)]
+    [InlineData(1366, 768, true, 0.22f)]
+    [InlineData(1366, 768, false, 0.27f)]
+    [InlineData(1920, 1080, false, 0.27f)]
+    [InlineData(1280, 720, true, 0.22f)]
+    public void The_end_headline_takes_its_share_of_the_windows_height(int width, int height, bool win, float share)
+    {
+        using var race = RaceIn(width, height);
+        race.Seconds(1f);
+        if (win) race.UserWinsAtTheLine();
+        else race.UserOutAtTheFirstKnockout();
+        race.Seconds(1.5f);
+        var knockout = SceneObject.FindFirst<KnockoutFeedback>()!;
+        var headline = win ? knockout.winHeadline! : knockout.lossHeadline!;
+        Assert.True(headline.SceneObject.ActiveInHierarchy);
+        var r = UiSystem.ScreenRectOf(headline);
+        Assert.True(r.W >= height * share, $"the headline {r} takes under {share:P0} of a {height} px high window");
+        Assert.True(r.Y >= 0f && r.Y + r.W <= height && r.X >= 0f && r.X + r.Z <= width, $"the headline {r} is cut by the window");
+    }
+
+    /// <summary>
     /// The lap counter reads the user's own lap out of the two a race lasts for its leader, and the bar
     /// puts each rider's dot at its share of the race; a knocked-out rival's dot goes.
     /// </summary>

@@ -175,4 +175,28 @@ public class OptionsPanelTests
         raw.MouseLeftDown = false;
         g.Frame();
     }
+
+    [Fact]
+    public void Each_switch_shows_its_state_by_the_knob_at_one_end_and_the_word_on_the_other()
+    {
+        using var m = Menu();
+        var g = m.Game;
+        var options = OpenByKeys(m);
+        var view = options.rideByToggle;
+        (float knob, float word, float face) Centres()
+        {
+            g.Frame();
+            static float Mid(Vector4 r) => r.X + r.Z / 2;
+            return (Mid(UiSystem.ScreenRectOf(view.knob!)), Mid(UiSystem.ScreenRectOf(view.label!.GetComponent<RectTransform>()!)),
+                Mid(UiSystem.ScreenRectOf(view.face!.GetComponent<RectTransform>()!)));
+        }
+        foreach (bool on in new[] { false, true, false })
+        {
+            if (on != Stored(m).RideByToggle) g.Press(Key.Enter);
+            Assert.Equal(on, Stored(m).RideByToggle);
+            var (knob, word, face) = Centres();
+            Assert.Equal(on ? "ON" : "OFF", view.label!.Value);
+            Assert.True(on ? knob > face && word < face : knob < face && word > face, $"{(on ? "on" : "off")}: knob {knob:F0}, word {word:F0}, face {face:F0}");
+        }
+    }
 }

@@ -13,11 +13,14 @@ namespace SkateKnockout.Content.Scenes.Options;
 /// </summary>
 public sealed class OptionsController : Component
 {
-    /// <summary>An ON/OFF switch: its face and its word.</summary>
+    /// <summary>An ON/OFF switch: its face, its word, and the knob that sits at the end the switch is at.</summary>
     public sealed class Switch
     {
         public UIImage? face;
         public Text? label;
+        public RectTransform? knob;
+        /// <summary>How far the knob and the word stand from the face's middle.</summary>
+        public float knobOffset, labelOffset;
     }
 
     public static readonly Color OnColor = Palette.Grass;
@@ -108,6 +111,13 @@ public sealed class OptionsController : Component
     private static void Show(Switch s, bool on)
     {
         if (s.face != null) s.face.Color = on ? OnColor : OffColor;
-        if (s.label != null) s.label.Value = on ? "ON" : "OFF";
+        if (s.label != null)
+        {
+            s.label.Value = on ? "ON" : "OFF";
+            // The word stands on the side the knob has left, as on a phone's switch.
+            var rect = s.label.GetComponent<RectTransform>();
+            if (rect != null) rect.AnchoredPosition = rect.AnchoredPosition with { X = on ? -s.labelOffset : s.labelOffset };
+        }
+        if (s.knob != null) s.knob.AnchoredPosition = s.knob.AnchoredPosition with { X = on ? s.knobOffset : -s.knobOffset };
     }
 }

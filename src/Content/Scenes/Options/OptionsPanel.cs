@@ -86,9 +86,20 @@ public static class OptionsPanel
 
     private static Button Switch(RectTransform row, string name, OptionsController.Switch view, Action onClick)
     {
-        var button = Ui.Button(row.Transform, name, null, OptionsController.OffColor, onClick, Anchor.Right, Vector2.Zero, new Vector2(190, 96), "OFF", 44);
+        const float width = 200, height = 96, knob = 78;
+        var button = Ui.Button(row.Transform, name, null, OptionsController.OffColor, onClick, Anchor.Right, Vector2.Zero, new Vector2(width, height), "OFF", 40);
         view.face = button.SceneObject.GetComponent<UIImage>();
+        view.face!.CornerRadius = height * 0.5f;
         view.label = Fit(button);
+        // The word takes the half the knob leaves free.
+        var labelRect = view.label?.GetComponent<RectTransform>();
+        if (labelRect != null) labelRect.SizeDelta = new Vector2(-knob - 24, labelRect.SizeDelta.Y);
+        var dot = Ui.Image(button.Transform, "Knob", null, Color.White, Anchor.Center, Vector2.Zero, new Vector2(knob, knob), knob * 0.5f);
+        dot.RaycastTarget = false;
+        dot.Shadow = true;
+        view.knob = dot.SceneObject.GetComponent<RectTransform>();
+        view.knobOffset = (width - height) * 0.5f;
+        view.labelOffset = (knob + 8) * 0.5f;
         return button;
     }
 

@@ -148,6 +148,11 @@ public sealed class KnockoutFeedback : RaceWatcher
         ShowLoss(0f);
     }
 
+    /// <summary>How far the end headlines grow in a wide window, where the close view has sky to spare beside and above the rider.</summary>
+    public const float MaxHeadlineBoost = 1.5f;
+
+    private float HeadlineBoost => WideWindowCorners.Boost(Runtime.Platform.ScreenSize, MaxHeadlineBoost);
+
     /// <summary>The headline slams in and stands while the race display's ELIMINATED! does; the window flashes red once.</summary>
     private void ShowLoss(float age)
     {
@@ -163,6 +168,7 @@ public sealed class KnockoutFeedback : RaceWatcher
         if (lossHeadline.SceneObject.ActiveSelf != on) lossHeadline.SceneObject.SetActive(on);
         if (!on) return;
         float s = calm ? 1f : 1f + (LossSlamScale - 1f) * (1f - Springs.OutCubic(age / 0.18f));
+        s *= HeadlineBoost;
         lossHeadline.Transform.LocalScale = new Vector3(s, s, 1);
     }
 
@@ -192,6 +198,7 @@ public sealed class KnockoutFeedback : RaceWatcher
         if (winHeadline.SceneObject.ActiveSelf != on) winHeadline.SceneObject.SetActive(on);
         if (!on) return;
         float s = PlayOptions.Current.ReducedMotion ? 1f : Springs.OutBack(age / 0.45f, 2.2f) * (1f + 0.04f * Springs.Pulse(age, 1.2f));
+        s *= HeadlineBoost;
         winHeadline.Transform.LocalScale = new Vector3(s, s, 1);
     }
 

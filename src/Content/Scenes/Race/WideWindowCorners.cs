@@ -24,11 +24,14 @@ public sealed class WideWindowCorners : Component
     private float _boost = 1f;
 
     /// <summary>How much the corner blocks grow in a window of this shape.</summary>
-    public static float Boost(Vector2 screen)
+    public static float Boost(Vector2 screen) => Boost(screen, MaxBoost);
+
+    /// <summary>The same growth, up to <paramref name="max"/>, for other pieces that should read larger in a wide window.</summary>
+    public static float Boost(Vector2 screen, float max)
     {
         if (!(screen.Y > 0f)) return 1f;
         float wide = screen.X / screen.Y / (Canvas.ReferenceResolution.X / Canvas.ReferenceResolution.Y);
-        return Math.Clamp(1f + (wide - 1f) * 0.5f, 1f, MaxBoost);
+        return Math.Clamp(1f + (wide - 1f) * 0.5f, 1f, max);
     }
 
     protected override void OnLateUpdate()

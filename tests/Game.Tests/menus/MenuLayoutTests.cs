@@ -1,0 +1,111 @@
+using System.Numerics;
+using SkateKnockout.Content.Daily;
+using SkateKnockout.Content.Scenes;
+using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.UI;
+using SkateKnockout.Game.menus;
+using SkateKnockout.Game.Tests.Fixtures;
+
+namespace SkateKnockout.Game.Tests.menus;
+
+/// <summary>How the main menu's button row and the store's sheet sit in windows of every shape.</summary>
+public class MenuLayoutTests
+{
+    public static TheoryData<int, int> Windows => new()
+    {
+        { 1080, 1920 },   // 9:16
+        { 1920, 1080 },   // landscape
+        { 1366, 768 },
+        { 288, 512 },     // the smallest window
+        { 1080, 2400 },   // taller than 9:16
+        { 1100, 1000 },   // near square: upright, the row widened
+    };
+
+    private static Vector4 Screen(string name) => UiSystem.ScreenRectOf(Named(name));
+
+    private static RectTransform Named(string name)
+    {
+        foreach (var r in SceneObject.FindAll<RectTransform>(includeInactive: true))
+            if (r.SceneObject.Name == name) return r;
+        throw new InvalidOperationException(name);
+    }
+
+    private static MenuFixture At(int width, int height)
+    {
+        var m = new MenuFixture();
+        m.Game.Platform.ScreenSize = new Vector2(width, height);
+        m.Game.Frames(3);
+        return m;
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Quit_customize_and_daily_stand_as_one_even_row_centred_under_play(int width, int height)
+    {
+        using var m = At(width, height);
+        var play = Screen(MainScene.StartButton);
+        var quit = Screen(QuitPanel.QuitButton);
+        var customize = Screen(MainScene.CustomizeButton);
+        var daily = Screen(DailyButton.ButtonName);
+        float tolerance = 1f;
+        foreach (var b in new[] { quit, daily })
+        {
+            Assert.Equal(customize.W, b.W, tolerance);
+            Assert.Equal(customize.Y, b.Y, tolerance);
+        }
+        Assert.Equal(quit.Z, daily.Z, tolerance);
+        // Centred under PLAY, with equal gaps and no overlap.
+        Assert.Equal(play.X + play.Z / 2, customize.X + customize.Z / 2, tolerance);
+        float leftGap = customize.X - (quit.X + quit.Z), rightGap = daily.X - (customize.X + customize.Z);
+        Assert.True(leftGap > 0 && rightGap > 0, $"gaps {leftGap:F1} and {rightGap:F1}");
+        Assert.Equal(leftGap, rightGap, tolerance);
+        Assert.True(quit.X >= 0 && daily.X + daily.Z <= width, "the row runs past the window's sides");
+        Assert.True(customize.Y > play.Y + play.W, "the row overlaps PLAY");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_store_sheet_meets_the_preview_and_fills_its_room_in_any_window(int width, int height)
+    {
+        using var m = At(width, height);
+        var menu = m.Find<UIControllerMainScene>();
+        menu.OnPressCustomizationButton();
+        m.Game.Frames(30);
+        float unit = MathF.Min(width / Canvas.ReferenceResolution.X, height / Canvas.ReferenceResolution.Y);
+        var sheet = Screen("Sheet");
+        var tabs = m.Find<CustomizationPanelCategorySelection>();
+        var title = UiSystem.ScreenRectOf(tabs.title!.GetComponent<RectTransform>()!);
+        var row = UiSystem.ScreenRectOf(tabs.hatPanel!.GetComponent<RectTransform>()!);
+        var view = menu.userViewCamera!.Viewport;
+        int whole = 0;
+        float cardHeight = 0;
+        foreach (var card in tabs.hatPanel.GetComponent<CategoryController>()!.itemList)
+        {
+            var r = UiSystem.ScreenRectOf(card);
+            if (r.X >= row.X - 0.5f && r.X + r.Z <= row.X + row.Z + 0.5f) whole++;
+            cardHeight = MathF.Max(cardHeight, r.W);
+        }
+        Assert.True(row.X >= 0 && row.X + row.Z <= width && row.Y >= 0 && row.Y + row.W <= height, $"the row {row} leaves the window");
+
+        if (width > height * StoreLayout.SideBySideAspect)
+        {
+            // Beside the preview: the rider over the window's left half and its full height, the sheet from
+            // there to the right edge, its content grown to fill it, no gap where the stage would show.
+            Assert.Equal(new Vector4(0, 0, 0.5f, 1), view);
+            Assert.True(sheet.X <= width * 0.5f && sheet.X + sheet.Z >= width && sheet.Y <= 0 && sheet.Y + sheet.W >= height, $"sheet {sheet}");
+            Assert.True(cardHeight >= 1.2f * ItemCard.Size.Y * unit, $"cards {cardHeight:F0} px high");
+            Assert.True(whole >= 3, $"{whole} whole cards in the row");
+        }
+        else
+        {
+            // Upright: the title just under the sheet's top in a window of any height, the preview down to it.
+            float sheetTop = MathF.Max(sheet.Y, 0);
+            Assert.InRange(title.Y - sheetTop, 0, 80 * unit);
+            Assert.True(height * (1 - view.Y) >= sheet.Y, "the preview stops above the sheet's top");
+            Assert.True(sheet.X <= 0 && sheet.X + sheet.Z >= width, $"sheet {sheet}");
+            // Wider than 9:16 the row widens to show every card.
+            bool wide = width * Canvas.ReferenceResolution.Y > height * Canvas.ReferenceResolution.X * 1.5f;
+            Assert.True(wide ? whole == 5 : whole >= 3, $"{whole} whole cards in the row");
+        }
+    }
+}
