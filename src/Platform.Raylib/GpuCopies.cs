@@ -4,6 +4,7 @@ namespace SkateKnockout.Platform.Raylib;
 internal abstract class GpuCopy
 {
     internal int Index;
+    internal object? Owner;
     public long LastUsedFrame;
 }
 
@@ -22,9 +23,16 @@ internal sealed class GpuCopies<T> where T : GpuCopy
 
     public int Count => _items.Count;
 
+    /// <summary>
+    /// This cache's copy behind a resource's backend handle, or null when the handle is empty or another
+    /// cache's (a second window, a render to texture): then the caller makes and adds its own.
+    /// </summary>
+    public T? Find(object? handle) => handle is T copy && copy.Owner == this ? copy : null;
+
     public void Add(T copy)
     {
         copy.Index = _items.Count;
+        copy.Owner = this;
         _items.Add(copy);
     }
 

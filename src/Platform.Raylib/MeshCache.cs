@@ -16,7 +16,6 @@ internal sealed unsafe class MeshCache : IDisposable
 {
     public sealed class Entry : GpuCopy
     {
-        internal MeshCache Owner = null!;
         internal EMesh Mesh = null!;
         public RlMesh Gpu;
         public bool Drawable;
@@ -33,10 +32,10 @@ internal sealed unsafe class MeshCache : IDisposable
     /// <summary>The GPU copy of a mesh, uploaded or refreshed as needed; null when it has nothing to draw.</summary>
     public Entry? Get(EMesh mesh, long frame)
     {
-        var entry = mesh.BackendHandle as Entry;
-        if (entry is null || entry.Owner != this)
+        var entry = _entries.Find(mesh.BackendHandle);
+        if (entry is null)
         {
-            entry = new Entry { Owner = this, Mesh = mesh };
+            entry = new Entry { Mesh = mesh };
             _entries.Add(entry);
             mesh.BackendHandle = entry;
             mesh.UploadedVersion = mesh.Version;

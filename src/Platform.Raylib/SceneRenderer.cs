@@ -251,9 +251,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var shadows = CollectionsMarshal.AsSpan(frame.Shadows);
         if (shadows.Length == 0) return;
         uint texture = _textures.Get(_blobTexture, _frame).Id;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        BeginQuads();
         int quads = 0;
         for (int i = 0; i < shadows.Length; i++)
         {
@@ -266,22 +264,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float alpha = Math.Clamp(s.Strength, 0f, 1f) * (1f - LitShader.FogAmount(fogRange, Vector3.Distance(p, eye)));
             byte a = Conversions.ToByte(alpha);
             if (a == 0) continue;
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.SetTexture(texture);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(0, 0, 0, a);
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.X - r, p.Y, p.Z - r);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.X - r, p.Y, p.Z + r);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.X + r, p.Y, p.Z + r);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.X + r, p.Y, p.Z - r);
-            Rlgl.End();
+            Quad(texture, new RlColor((byte)0, (byte)0, (byte)0, a),
+                new Vector3(p.X - r, p.Y, p.Z - r), new Vector3(p.X - r, p.Y, p.Z + r),
+                new Vector3(p.X + r, p.Y, p.Z + r), new Vector3(p.X + r, p.Y, p.Z - r));
             quads++;
         }
-        CountQuads(quads);
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        EndQuads(quads);
     }
 
     private void DrawBillboards(RenderFrame frame, in CameraView camera, Vector3 up)
@@ -290,9 +278,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (billboards.Length == 0) return;
         var right = Vector3.Transform(Vector3.UnitX, camera.Rotation);
         uint texture = _textures.Get(_particleTexture, _frame).Id;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        BeginQuads();
         int quads = 0;
         for (int i = 0; i < billboards.Length; i++)
         {
@@ -302,34 +288,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var rx = right * half;
             var uy = up * half;
             var c = b.Color.ToRaylib();
-            var p0 = b.Position - rx + uy;
-            var p1 = b.Position - rx - uy;
-            var p2 = b.Position + rx - uy;
-            var p3 = b.Position + rx + uy;
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.SetTexture(texture);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
-            Rlgl.End();
+            Quad(texture, c, b.Position - rx + uy, b.Position - rx - uy, b.Position + rx - uy, b.Position + rx + uy);
             quads++;
         }
-        CountQuads(quads);
+        EndQuads(quads);
+    }
+
+    // Shadows and particles: textured quads in one batch, seen from both sides, over the depth without writing it.
+    private static void BeginQuads()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void Quad(uint texture, RlColor color, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
+        Rlgl.End();
+    }
+
+    /// <summary>Sends the batch and counts it: one call (more only past raylib's batch size, which we leave uncounted).</summary>
+    private void EndQuads(int quads)
+    {
+        if (quads > 0)
+        {
+            _drawCalls++;
+            _triangles += quads * 2;
+        }
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-    }
-
-    /// <summary>Quads go out in one batch (more only past raylib's batch size, which we leave uncounted).</summary>
-    private void CountQuads(int quads)
-    {
-        if (quads == 0) return;
-        _drawCalls++;
-        _triangles += quads * 2;
     }
 
     private const int CircleSegments = 24;

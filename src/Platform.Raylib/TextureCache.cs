@@ -13,7 +13,6 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     private sealed class Entry : GpuCopy
     {
-        public TextureCache Owner = null!;
         public ETexture Texture = null!;
         public Texture2D Gpu;
     }
@@ -26,10 +25,10 @@ internal sealed unsafe class TextureCache : IDisposable
     public Texture2D Get(ETexture? texture, long frame)
     {
         if (texture is null) return default;
-        var entry = texture.BackendHandle as Entry;
-        if (entry is null || entry.Owner != this)
+        var entry = _entries.Find(texture.BackendHandle);
+        if (entry is null)
         {
-            entry = new Entry { Owner = this, Texture = texture };
+            entry = new Entry { Texture = texture };
             _entries.Add(entry);
             texture.BackendHandle = entry;
             entry.Gpu = Upload(texture);

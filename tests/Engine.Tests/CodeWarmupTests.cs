@@ -30,7 +30,13 @@ public class CodeWarmupTests
         Assert.False(Witness.StaticConstructorRan);
         Assert.False(Witness.MethodRan);
         Assert.True(CodeWarmup.Start(2, typeof(Primed).Assembly).IsCompleted);
-        Assert.Equal(1, Primed.Touch());
+
+        // Already compiled by the warm-up: the first call compiles nothing on this thread.
+        long compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        int touched = Primed.Touch();
+        long compiledByCall = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore;
+        Assert.Equal(0L, compiledByCall);
+        Assert.Equal(1, touched);
         Assert.True(Witness.StaticConstructorRan);
     }
 }

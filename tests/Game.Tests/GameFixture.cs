@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Scenes;
@@ -15,8 +16,7 @@ public sealed class GameFixture : IDisposable
     /// <param name="options">The desktop's options as stored in window.json; null runs without that file, as the defaults.</param>
     public GameFixture(int seed = 1, bool withProfile = true, IRumble? rumble = null, bool picture = false, PlayOptions? options = null)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "sk-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
+        Folder = _folder.Path;
         Logger = new Logger { EchoToConsole = false };
         Platform = new HeadlessPlatform { HasPicture = picture };
         Settings = new SettingsStore(Folder, Logger);
@@ -28,6 +28,8 @@ public sealed class GameFixture : IDisposable
         Runtime = new Runtime(Platform, new RuntimeOptions { Seed = seed, Logger = Logger, Settings = Settings, WindowSettings = WindowSettings, Rumble = rumble });
         if (withProfile) Profile = AddProfile();
     }
+
+    private readonly TempFolder _folder = new();
 
     public string Folder { get; }
     public Logger Logger { get; }
@@ -88,6 +90,6 @@ public sealed class GameFixture : IDisposable
     {
         Runtime.Dispose();
         Logger.Dispose();
-        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+        _folder.Dispose();
     }
 }

@@ -1,20 +1,19 @@
+using SkateKnockout.Tests;
 namespace SkateKnockout.Program.Tests;
 
 /// <summary>Every option and every bad form of the command line, with what it prints and the exit code.</summary>
 public sealed class CommandLineTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sk-cli-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
+    private readonly string _folder;
 
     public CommandLineTests()
     {
-        Directory.CreateDirectory(_folder);
+        _folder = _temp.Path;
         File.WriteAllText(Path.Combine(_folder, "a-file"), "");
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _temp.Dispose();
 
     // "{file}" and "{folder}" stand for a file and a folder that exist.
     public static TheoryData<string, string> Good => new()

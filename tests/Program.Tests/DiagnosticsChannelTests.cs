@@ -1,15 +1,14 @@
+using SkateKnockout.Tests;
 namespace SkateKnockout.Program.Tests;
 
 public sealed class DiagnosticsChannelTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sk-diag-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
+    private readonly string _folder;
 
-    public DiagnosticsChannelTests() => Directory.CreateDirectory(_folder);
+    public DiagnosticsChannelTests() => _folder = _temp.Path;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _temp.Dispose();
 
     // What the runtime leaves for process 4242, and for others whose ids begin the same.
     private static readonly string[] Files =

@@ -1,22 +1,20 @@
+using SkateKnockout.Tests;
 using System.Diagnostics;
 
 namespace SkateKnockout.Program.Tests;
 
 public sealed class QuitSignalTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sk-signal-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
+    private readonly string _folder;
 
-    public QuitSignalTests() => Directory.CreateDirectory(_folder);
+    public QuitSignalTests() => _folder = _temp.Path;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _temp.Dispose();
 
-    [Fact]
+    [UnixFact]
     public void A_polite_kill_ends_the_run_like_closing_the_window()
     {
-        if (OperatingSystem.IsWindows()) return;
         var game = Path.Combine(AppContext.BaseDirectory, "SkateKnockout.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in new[] { game, "--headless", "--seconds", "100000", "--profile-dir", _folder }) start.ArgumentList.Add(a);

@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -7,14 +8,12 @@ namespace SkateKnockout.Program.Tests;
 public sealed class ReplayAndDailyRunTests : IDisposable
 {
     private static readonly string[] RaceFields = { "seed", "track", "playerLane", "place", "endedAtPass", "raceSeconds", "crashes" };
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sk-replay-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
+    private readonly string _folder;
 
-    public ReplayAndDailyRunTests() => Directory.CreateDirectory(_folder);
+    public ReplayAndDailyRunTests() => _folder = _temp.Path;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _temp.Dispose();
 
     private string At(string name) => Path.Combine(_folder, name);
 

@@ -1,16 +1,15 @@
+using SkateKnockout.Tests;
 namespace SkateKnockout.Program.Tests;
 
 /// <summary>Whole runs of the real game and content, headless, started the way the command line starts them.</summary>
 public sealed class SeededRunTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sk-run-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
+    private readonly string _folder;
 
-    public SeededRunTests() => Directory.CreateDirectory(_folder);
+    public SeededRunTests() => _folder = _temp.Path;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _temp.Dispose();
 
     private int Run(string profile, params string[] args)
     {

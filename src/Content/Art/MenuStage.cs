@@ -8,7 +8,7 @@ namespace SkateKnockout.Content.Art;
 /// <summary>The main menu's little skate park: a lawn, a round stage for the user's rider, ramps and trees around.</summary>
 public static class MenuStage
 {
-    private static readonly Lazy<Mesh[]> Meshes = new(BuildMeshes);
+    private static readonly Lazy<Mesh[]> Meshes = new(() => Array.ConvertAll(BuildMeshes(), mesh => mesh.Freeze()));
 
     public static SceneObject Build()
     {

@@ -34,28 +34,28 @@ public static class EffectDesigns
     private static Tone NoiseBurst(float cutoff, float decay, float volume, float delay = 0f, float cutoffEnd = 0f, uint seed = 5) =>
         new() { Wave = Waveform.Noise, Frequency = Mixer.SampleRate, Cutoff = cutoff, CutoffEnd = cutoffEnd, Decay = decay, Volume = volume, Delay = delay, Attack = 0.002f, Seed = seed };
 
-    public static Sound Click(bool lengthOnly = false) => new EffectBuilder { LengthOnly = lengthOnly }
+    public static Sound Click() => new EffectBuilder()
         .Add(Sine(1250, 0.05f) with { FrequencyEnd = 780, Attack = 0.001f })
         .Add(Sine(2500, 0.02f, 0.25f) with { Attack = 0.001f })
         .Add(NoiseBurst(5000, 0.012f, 0.15f) with { HighPass = 1500 })
         .Build("click", 0.5f);
 
-    public static Sound Swipe(bool lengthOnly = false) => new EffectBuilder { LengthOnly = lengthOnly }
+    public static Sound Swipe() => new EffectBuilder()
         .Add(NoiseBurst(700, 0.16f, 1f, cutoffEnd: 3200) with { Attack = 0.07f, Resonance = 0.55f, HighPass = 300 })
         .Add(Sine(520, 0.14f, 0.12f) with { FrequencyEnd = 900, Attack = 0.05f })
         .Build("swipe", 0.4f);
 
-    public static Sound Tab(bool lengthOnly = false) => new EffectBuilder { LengthOnly = lengthOnly }
+    public static Sound Tab() => new EffectBuilder()
         .Add(new Tone { Wave = Waveform.Triangle, Frequency = Note(81), Attack = 0.002f, Decay = 0.06f })
         .Add(new Tone { Wave = Waveform.Triangle, Frequency = Note(88), Attack = 0.002f, Decay = 0.09f, Delay = 0.045f, Volume = 0.8f })
         .Build("tab", 0.4f);
 
-    public static Sound CountdownBeep(bool lengthOnly = false) => new EffectBuilder { LengthOnly = lengthOnly }
+    public static Sound CountdownBeep() => new EffectBuilder()
         .Add(Sine(Note(76), 0.22f) with { Attack = 0.006f, Hold = 0.06f })
         .Add(new Tone { Wave = Waveform.Triangle, Frequency = Note(88), Attack = 0.006f, Hold = 0.04f, Decay = 0.15f, Volume = 0.2f })
         .Build("countdown", 0.6f);
 
-    public static Sound CountdownGo(bool lengthOnly = false) => new EffectBuilder { LengthOnly = lengthOnly }
+    public static Sound CountdownGo() => new EffectBuilder()
         // Held long enough to carry over the music's first downbeat.
         .Add(Sine(Note(84), 0.45f) with { Attack = 0.006f, Hold = 0.3f, VibratoDepth = 0.004f, VibratoRate = 6 })
         .Add(Sine(Note(88), 0.4f, 0.55f) with { Attack = 0.006f, Hold = 0.28f })
@@ -68,11 +68,12 @@ public static class EffectDesigns
     /// crackles) that a small speaker still plays; made to loop without a seam. Its pitch follows the
     /// rider's speed, the grit with it.
     /// </summary>
-    public static Sound RollingLoop(bool lengthOnly = false)
+    public static Sound RollingLoop() => new("rolling", Mixer.SampleRate, 1, Mixer.SampleRate, RenderRolling);
+
+    private static float[] RenderRolling()
     {
         int n = Mixer.SampleRate; // one second
         var buffer = new float[n];
-        if (lengthOnly) return new Sound("rolling", buffer);
         var osc = new Oscillator(77);
         var noise = new float[n];
         var sparks = new float[n];
@@ -110,10 +111,10 @@ public static class EffectDesigns
         }
         RemoveOffset(buffer, 1, loop: true);
         Normalize(buffer, 0.55f);
-        return new Sound("rolling", buffer);
+        return buffer;
     }
 
-    public static Sound Stop(bool lengthOnly = false) => new EffectBuilder { LengthOnly = lengthOnly }
+    public static Sound Stop() => new EffectBuilder()
         .Add(NoiseBurst(2400, 0.28f, 1f, cutoffEnd: 600) with { Attack = 0.02f, Resonance = 0.5f, HighPass = 250 })
         .Add(Sine(180, 0.2f, 0.3f) with { FrequencyEnd = 110 })
         .Build("stop", 0.45f);
@@ -123,9 +124,9 @@ public static class EffectDesigns
     /// in the middle of the range, the board clattering away, and gravel sliding to a stop, driven a
     /// little into saturation so it sounds rough rather than clean.
     /// </summary>
-    public static Sound Crash(bool lengthOnly = false)
+    public static Sound Crash()
     {
-        var b = new EffectBuilder { LengthOnly = lengthOnly, Drive = 2.5f, Width = 0.35f }
+        var b = new EffectBuilder { Drive = 2.5f, Width = 0.35f }
             // The body hitting the ground.
             .Add(Sine(140, 0.3f, 0.5f) with { FrequencyEnd = 42, Attack = 0.002f })
             .Add(new Tone { Wave = Waveform.Triangle, Frequency = 210, FrequencyEnd = 90, Attack = 0.002f, Decay = 0.22f, Cutoff = 1500, Volume = 0.5f })
@@ -146,39 +147,39 @@ public static class EffectDesigns
     }
 
     /// <summary>Back on the board: one sweep up through a resonant filter and a breath of air rising with it.</summary>
-    public static Sound Respawn(bool lengthOnly = false) => new EffectBuilder { LengthOnly = lengthOnly, Width = 0.6f }
+    public static Sound Respawn() => new EffectBuilder { Width = 0.6f }
         .Add(new Tone { Wave = Waveform.Saw, Frequency = Note(60), FrequencyEnd = Note(79), Attack = 0.03f, Hold = 0.12f, Decay = 0.2f, Cutoff = 500, CutoffEnd = 4200, Resonance = 0.55f, Detune = 10, Volume = 0.7f })
         .Add(NoiseBurst(1200, 0.2f, 0.25f, cutoffEnd: 6000, seed: 19) with { Attack = 0.12f, HighPass = 900, Resonance = 0.4f })
         .Build("respawn", 0.5f);
 
     /// <summary>Over the line again: a bright two-note pluck, up a fifth.</summary>
-    public static Sound Pass(bool lengthOnly = false) => new EffectBuilder { LengthOnly = lengthOnly, Width = 0.3f }
+    public static Sound Pass() => new EffectBuilder { Width = 0.3f }
         .Add(new Tone { Wave = Waveform.Pulse, Duty = 0.3f, Frequency = Note(67), Attack = 0.002f, Decay = 0.16f, Cutoff = 7000, CutoffEnd = 700, Resonance = 0.4f })
         .Add(new Tone { Wave = Waveform.Pulse, Duty = 0.3f, Frequency = Note(74), Attack = 0.002f, Hold = 0.03f, Decay = 0.3f, Cutoff = 8000, CutoffEnd = 800, Resonance = 0.4f, Delay = 0.08f })
         .Add(NoiseBurst(9000, 0.02f, 0.3f, seed: 41) with { HighPass = 3000 })
         .Build("pass", 0.6f);
 
     /// <summary>A rival over the line: a dull wooden tock and a breath of air, no bell.</summary>
-    public static Sound RivalPass(bool lengthOnly = false) => new EffectBuilder { LengthOnly = lengthOnly }
+    public static Sound RivalPass() => new EffectBuilder()
         .Add(new Tone { Wave = Waveform.Triangle, Frequency = Note(64), FrequencyEnd = Note(60), Attack = 0.002f, Decay = 0.07f, Cutoff = 1600 })
         .Add(NoiseBurst(1800, 0.09f, 0.35f, cutoffEnd: 900, seed: 17) with { Attack = 0.01f, HighPass = 500 })
         .Build("rivalpass", 0.4f);
 
     /// <summary>A lap done: the race's bell, rung up a major chord.</summary>
-    public static Sound Lap(bool lengthOnly = false) => new EffectBuilder { LengthOnly = lengthOnly, Width = 0.5f }
+    public static Sound Lap() => new EffectBuilder { Width = 0.5f }
         .Add(Bells(0f, 0.8f, 0.5f, 0.07f, 79, 84, 88, 91))
         .Add(new Tone { Wave = Waveform.Triangle, Frequency = Note(60), Attack = 0.01f, Hold = 0.2f, Decay = 0.3f, Volume = 0.3f })
         .Build("lap", 0.6f);
 
     /// <summary>An obstacle's arm swept past close by: a short rush of air.</summary>
-    public static Sound NearMiss(bool lengthOnly = false) => new EffectBuilder { LengthOnly = lengthOnly, Width = 0.8f }
+    public static Sound NearMiss() => new EffectBuilder { Width = 0.8f }
         .Add(NoiseBurst(500, 0.16f, 1f, cutoffEnd: 2800, seed: 23) with { Attack = 0.08f, Resonance = 0.6f, HighPass = 300 })
         .Add(NoiseBurst(3500, 0.12f, 0.35f, 0.05f, cutoffEnd: 1200, seed: 29) with { Attack = 0.04f, HighPass = 1500 })
         .Build("nearmiss", 0.45f);
 
-    public static Sound LastPlace(bool lengthOnly = false)
+    public static Sound LastPlace()
     {
-        var b = new EffectBuilder { LengthOnly = lengthOnly };
+        var b = new EffectBuilder();
         for (int i = 0; i < 2; i++)
         {
             b.Add(new Tone { Wave = Waveform.Triangle, Frequency = Note(78), Attack = 0.01f, Hold = 0.08f, Decay = 0.07f, Delay = i * 0.3f, Cutoff = 2500 });
@@ -187,16 +188,16 @@ public static class EffectDesigns
         return b.Build("lastplace", 0.55f);
     }
 
-    public static Sound RivalOut(bool lengthOnly = false) => new EffectBuilder { LengthOnly = lengthOnly, Width = 0.3f }
+    public static Sound RivalOut() => new EffectBuilder { Width = 0.3f }
         .Add(new Tone { Wave = Waveform.Triangle, Frequency = 880, FrequencyEnd = 180, Attack = 0.005f, Hold = 0.05f, Decay = 0.35f, VibratoDepth = 0.03f, VibratoRate = 14 })
         .Add(NoiseBurst(1800, 0.1f, 0.5f, cutoffEnd: 300))
         // A door shutting behind the rival.
         .Add(new Tone { Wave = Waveform.Triangle, Frequency = 160, FrequencyEnd = 95, Attack = 0.002f, Decay = 0.25f, Delay = 0.05f, Cutoff = 1400, Volume = 0.6f })
         .Build("rivalout", 0.75f);
 
-    public static Sound UserOut(bool lengthOnly = false)
+    public static Sound UserOut()
     {
-        var b = new EffectBuilder { LengthOnly = lengthOnly };
+        var b = new EffectBuilder();
         float[] notes = { 67, 66, 65 };
         for (int i = 0; i < notes.Length; i++)
             b.Add(new Tone { Wave = Waveform.Triangle, Frequency = Note(notes[i]), Attack = 0.02f, Hold = 0.15f, Decay = 0.12f, Delay = i * 0.28f, Cutoff = 1800 });
@@ -206,9 +207,9 @@ public static class EffectDesigns
         return b.Build("userout", 0.7f);
     }
 
-    public static Sound Fanfare(bool lengthOnly = false)
+    public static Sound Fanfare()
     {
-        var b = new EffectBuilder { LengthOnly = lengthOnly, Width = 0.6f };
+        var b = new EffectBuilder { Width = 0.6f };
         float[] run = { 72, 76, 79 };
         for (int i = 0; i < run.Length; i++) Brass(b, run[i], i * 0.13f, 0.12f, 0.12f);
         // The held chord, a little wider.
@@ -226,14 +227,14 @@ public static class EffectDesigns
             Cutoff = 900, CutoffEnd = 2600, Resonance = 0.2f, Detune = 8, Volume = 0.5f, VibratoDepth = 0.004f, VibratoRate = 5.5f,
         });
 
-    public static Sound Coin(bool lengthOnly = false) => new EffectBuilder { LengthOnly = lengthOnly }
+    public static Sound Coin() => new EffectBuilder()
         .Add(new Tone { Wave = Waveform.Pulse, Duty = 0.25f, Frequency = Note(83), Attack = 0.002f, Hold = 0.04f, Decay = 0.01f, Cutoff = 3200, Volume = 0.4f })
         .Add(new Tone { Wave = Waveform.Pulse, Duty = 0.25f, Frequency = Note(88), Attack = 0.002f, Hold = 0.05f, Decay = 0.12f, Delay = 0.05f, Cutoff = 3200, Volume = 0.4f })
         .Add(Sine(Note(88), 0.15f, 0.6f, 0.05f))
         .Build("coin", 0.35f);
 
     /// <summary>Bought: the drawer's chunk, then a ring of metal (two hollow pulses a tone apart).</summary>
-    public static Sound Purchase(bool lengthOnly = false) => new EffectBuilder { LengthOnly = lengthOnly, Width = 0.5f }
+    public static Sound Purchase() => new EffectBuilder { Width = 0.5f }
         .Add(NoiseBurst(6000, 0.05f, 0.6f, seed: 37) with { HighPass = 1800, Resonance = 0.5f })
         .Add(new Tone { Wave = Waveform.Triangle, Frequency = 300, FrequencyEnd = 220, Attack = 0.001f, Decay = 0.06f, Volume = 0.5f })
         .Add(new Tone { Wave = Waveform.Pulse, Duty = 0.15f, Frequency = Note(91), Attack = 0.002f, Hold = 0.02f, Decay = 0.45f, Delay = 0.07f, Cutoff = 7000, CutoffEnd = 2500, Volume = 0.45f, Detune = 14 })
@@ -241,9 +242,9 @@ public static class EffectDesigns
         .Build("purchase", 0.65f);
 
     /// <summary>A level up: a brassy climb that opens up as it rises, landing on a held chord.</summary>
-    public static Sound LevelUp(bool lengthOnly = false)
+    public static Sound LevelUp()
     {
-        var b = new EffectBuilder { LengthOnly = lengthOnly, Width = 0.7f };
+        var b = new EffectBuilder { Width = 0.7f };
         float[] run = { 60, 64, 67, 72, 76, 79 };
         for (int i = 0; i < run.Length; i++)
             b.Add(new Tone { Wave = Waveform.Saw, Frequency = Note(run[i]), Attack = 0.004f, Hold = 0.03f, Decay = 0.12f, Delay = i * 0.06f, Cutoff = 900 + i * 700, Detune = 9, Volume = 0.5f });

@@ -19,10 +19,9 @@ public static class MusicDesigns
 
     private record struct Melody(float Beat, float Midi, float Length);
 
-    /// <param name="lengthOnly">Silence of the loop's length, for a run nobody listens to.</param>
-    public static Sound Menu(bool lengthOnly = false)
+    public static Sound Menu()
     {
-        var song = new LoopBuilder(Bpm, Bars) { LengthOnly = lengthOnly };
+        var song = new LoopBuilder(Bpm, Bars);
         int pad = song.Stem(0f, width: 0.8f), bass = song.Stem(0f), arp = song.Stem(-0.35f, 0.25f), arp2 = song.Stem(0.35f, 0.25f);
         int lead = song.Stem(0.05f, 0.3f), kick = song.Stem(0f), snare = song.Stem(0.05f), hats = song.Stem(0.3f);
         float[][] verse = { new float[] { 60, 64, 67, 71 }, new float[] { 57, 60, 64, 67 }, new float[] { 53, 57, 60, 64 }, new float[] { 55, 59, 62, 64 } };
@@ -115,10 +114,9 @@ public static class MusicDesigns
     }
 
     /// <summary>The race's layers (one sound each, of one length, played from the same frame).</summary>
-    /// <param name="lengthOnly">Silence of the loop's length, for a run nobody listens to.</param>
-    public static Sound[] Race(bool lengthOnly = false)
+    public static Sound[] Race()
     {
-        var song = new LoopBuilder(Bpm, Bars) { LengthOnly = lengthOnly };
+        var song = new LoopBuilder(Bpm, Bars);
         int kick = song.Stem(0f, layer: (int)RaceLayer.Drums), snare = song.Stem(0f, layer: (int)RaceLayer.Drums), hats = song.Stem(0f, layer: (int)RaceLayer.Drums);
         int bass = song.Stem(0f, layer: (int)RaceLayer.Bass);
         int pad = song.Stem(0f, layer: (int)RaceLayer.Harmony, width: 0.9f), arp = song.Stem(-0.35f, 0.25f, (int)RaceLayer.Harmony);

@@ -8,72 +8,80 @@ namespace SkateKnockout.Content.Audio;
 /// </summary>
 public sealed class SoundBank
 {
-    private static readonly Lazy<SoundBank> Shared = new(() => new SoundBank(lengthOnly: false), LazyThreadSafetyMode.ExecutionAndPublication);
-    // The effects as silence of their lengths: voices still end on time, and nothing is synthesised.
-    private static readonly Lazy<SoundBank> Quiet = new(() => new SoundBank(lengthOnly: true), LazyThreadSafetyMode.ExecutionAndPublication);
+    // Every sound knows its length at once and is rendered only when first wanted: a run nobody listens
+    // to plays them all for their lengths and never synthesises one.
+    private static readonly Lazy<SoundBank> Shared = new(() => new SoundBank(), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Sound> MenuLoop = new(() => MusicDesigns.Menu(), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Sound[]> RaceLoop = new(() => MusicDesigns.Race(), LazyThreadSafetyMode.ExecutionAndPublication);
-    // A run whose samples nobody hears still plays the loops, for their lengths: synthesising them took most of its start.
-    private static readonly Lazy<Sound> QuietMenuLoop = new(() => MusicDesigns.Menu(lengthOnly: true), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Sound[]> QuietRaceLoop = new(() => MusicDesigns.Race(lengthOnly: true), LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static SoundBank Instance => Shared.Value;
 
-    /// <summary>The bank to play through <paramref name="mixer"/>: the silent one when it renders no samples.</summary>
-    public static SoundBank For(Mixer mixer) => mixer.RenderSamples ? Instance : Quiet.Value;
+    /// <summary>The bank to play through <paramref name="mixer"/> (one for every mixer: only a listening one renders it).</summary>
+    public static SoundBank For(Mixer mixer) => Instance;
 
     /// <summary>
     /// Starts making the effects and the loops in the background, so that they are ready when first played and
-    /// no frame waits for them: synthesised when <paramref name="heard"/>, else as silence of their lengths.
+    /// no frame waits for them; their samples are rendered only when <paramref name="heard"/>.
     /// </summary>
     public static void Warm(bool heard)
     {
-        if (!heard)
+        Task.Run(() =>
         {
-            if (!Quiet.IsValueCreated) Task.Run(() => Quiet.Value);
-            if (!QuietMenuLoop.IsValueCreated) Task.Run(() => QuietMenuLoop.Value);
-            if (!QuietRaceLoop.IsValueCreated) Task.Run(() => QuietRaceLoop.Value);
-            return;
-        }
-        if (!Shared.IsValueCreated) Task.Run(() => Shared.Value);
-        if (!MenuLoop.IsValueCreated) Task.Run(() => MenuLoop.Value);
-        if (!RaceLoop.IsValueCreated) Task.Run(() => RaceLoop.Value);
+            var bank = Shared.Value;
+            if (heard) bank.PrepareAll();
+        });
+        Task.Run(() =>
+        {
+            var menu = MenuLoop.Value;
+            if (heard) menu.Prepare();
+        });
+        Task.Run(() =>
+        {
+            var race = RaceLoop.Value;
+            if (heard) foreach (var layer in race) layer.Prepare();
+        });
     }
 
-    /// <summary>False while the menus' loop is still being made (for a mixer that renders samples).</summary>
-    public static bool IsMenuMusicReady(Mixer mixer) => (mixer.RenderSamples ? MenuLoop : QuietMenuLoop).IsValueCreated;
+    /// <summary>False while the menus' loop is still being made (its samples too, for a mixer that renders them).</summary>
+    public static bool IsMenuMusicReady(Mixer mixer) => MenuLoop.IsValueCreated && (!mixer.RenderSamples || MenuLoop.Value.HasSamples);
 
-    /// <summary>False while the race's layers are still being made (for a mixer that renders samples).</summary>
-    public static bool IsRaceMusicReady(Mixer mixer) => (mixer.RenderSamples ? RaceLoop : QuietRaceLoop).IsValueCreated;
+    /// <summary>False while the race's layers are still being made (their samples too, for a mixer that renders them).</summary>
+    public static bool IsRaceMusicReady(Mixer mixer)
+    {
+        if (!RaceLoop.IsValueCreated) return false;
+        if (!mixer.RenderSamples) return true;
+        foreach (var layer in RaceLoop.Value) if (!layer.HasSamples) return false;
+        return true;
+    }
 
-    /// <summary>The menus' loop, made now if it is not ready yet; silence of its length for a mixer nobody hears.</summary>
-    public static Sound MenuMusic(Mixer mixer) => (mixer.RenderSamples ? MenuLoop : QuietMenuLoop).Value;
+    /// <summary>The menus' loop, made now if it is not ready yet.</summary>
+    public static Sound MenuMusic(Mixer mixer) => MenuLoop.Value;
 
     /// <summary>The race's layers in <see cref="MusicDesigns.RaceLayer"/> order, made now if they are not ready yet.</summary>
-    public static IReadOnlyList<Sound> RaceMusic(Mixer mixer) => (mixer.RenderSamples ? RaceLoop : QuietRaceLoop).Value;
+    public static IReadOnlyList<Sound> RaceMusic(Mixer mixer) => RaceLoop.Value;
 
-    private SoundBank(bool lengthOnly)
+    private SoundBank()
     {
-        Click = EffectDesigns.Click(lengthOnly);
-        Swipe = EffectDesigns.Swipe(lengthOnly);
-        Tab = EffectDesigns.Tab(lengthOnly);
-        CountdownBeep = EffectDesigns.CountdownBeep(lengthOnly);
-        CountdownGo = EffectDesigns.CountdownGo(lengthOnly);
-        Rolling = EffectDesigns.RollingLoop(lengthOnly);
-        Stop = EffectDesigns.Stop(lengthOnly);
-        Crash = EffectDesigns.Crash(lengthOnly);
-        Respawn = EffectDesigns.Respawn(lengthOnly);
-        Pass = EffectDesigns.Pass(lengthOnly);
-        RivalPass = EffectDesigns.RivalPass(lengthOnly);
-        Lap = EffectDesigns.Lap(lengthOnly);
-        NearMiss = EffectDesigns.NearMiss(lengthOnly);
-        LastPlace = EffectDesigns.LastPlace(lengthOnly);
-        RivalOut = EffectDesigns.RivalOut(lengthOnly);
-        UserOut = EffectDesigns.UserOut(lengthOnly);
-        Fanfare = EffectDesigns.Fanfare(lengthOnly);
-        Coin = EffectDesigns.Coin(lengthOnly);
-        Purchase = EffectDesigns.Purchase(lengthOnly);
-        LevelUp = EffectDesigns.LevelUp(lengthOnly);
+        Click = EffectDesigns.Click();
+        Swipe = EffectDesigns.Swipe();
+        Tab = EffectDesigns.Tab();
+        CountdownBeep = EffectDesigns.CountdownBeep();
+        CountdownGo = EffectDesigns.CountdownGo();
+        Rolling = EffectDesigns.RollingLoop();
+        Stop = EffectDesigns.Stop();
+        Crash = EffectDesigns.Crash();
+        Respawn = EffectDesigns.Respawn();
+        Pass = EffectDesigns.Pass();
+        RivalPass = EffectDesigns.RivalPass();
+        Lap = EffectDesigns.Lap();
+        NearMiss = EffectDesigns.NearMiss();
+        LastPlace = EffectDesigns.LastPlace();
+        RivalOut = EffectDesigns.RivalOut();
+        UserOut = EffectDesigns.UserOut();
+        Fanfare = EffectDesigns.Fanfare();
+        Coin = EffectDesigns.Coin();
+        Purchase = EffectDesigns.Purchase();
+        LevelUp = EffectDesigns.LevelUp();
     }
 
     public Sound Click { get; }
@@ -96,4 +104,10 @@ public sealed class SoundBank
     public Sound Coin { get; }
     public Sound Purchase { get; }
     public Sound LevelUp { get; }
+
+    private void PrepareAll()
+    {
+        foreach (var sound in new[] { Click, Swipe, Tab, CountdownBeep, CountdownGo, Rolling, Stop, Crash, Respawn, Pass, RivalPass, Lap, NearMiss, LastPlace, RivalOut, UserOut, Fanfare, Coin, Purchase, LevelUp })
+            sound.Prepare();
+    }
 }

@@ -46,6 +46,8 @@ public static class EffectTemplates
     private static SceneObject BuildTrail()
     {
         var root = new SceneObject("Trail");
+        // Laid before the trail takes its place each frame (the rider tells it whom it follows).
+        root.AddComponent<Game.riders.TrailLaying>();
         var trail = root.AddComponent<TrailRenderer>();
         trail.Width = TrailWidth;
         trail.Time = TrailTime;
@@ -56,6 +58,21 @@ public static class EffectTemplates
             trail.SharedMaterial.MainTexture = runtime.Resources.LoadTexture(OutlinedTrailPath);
         return root;
     }
+
+    // Pale puffs that grow as they fade, barely falling.
+    private static readonly ParticleLook DustLook = new()
+    {
+        MaxParticles = 32,
+        EmissionRate = 40f,
+        Lifetime = 0.45f,
+        StartSpeed = 1.8f,
+        Spread = 35f,
+        StartSize = 0.16f,
+        EndSize = 0.55f,
+        StartColor = new Color(0.95f, 0.92f, 0.86f, 0.6f),
+        EndColor = new Color(0.95f, 0.92f, 0.86f, 0f),
+        Gravity = new Vector3(0f, -0.6f, 0f),
+    };
 
     /// <summary>Across the ribbon (the picture's height): a fifth of dark edge on each side.</summary>
     private static Image OutlinedRibbon()
@@ -77,17 +94,7 @@ public static class EffectTemplates
         dust.Transform.SetParent(root.Transform, keepWorld: false);
         dust.Transform.LocalPosition = DustOffset;
         dust.Transform.LocalRotation = Maths.Euler(DustEuler);
-        var ps = dust.AddComponent<ParticleSystem>();
-        ps.EmissionRate = 40f;
-        ps.Lifetime = 0.45f;
-        ps.StartSpeed = 1.8f;
-        ps.Spread = 35f;
-        ps.StartSize = 0.16f;
-        ps.EndSize = 0.55f;
-        ps.StartColor = new Color(0.95f, 0.92f, 0.86f, 0.6f);
-        ps.EndColor = new Color(0.95f, 0.92f, 0.86f, 0f);
-        ps.Gravity = new Vector3(0f, -0.6f, 0f);
-        ps.MaxParticles = 32;
+        dust.AddComponent<ParticleSystem>().Look = DustLook;
         return root;
     }
 }

@@ -57,7 +57,7 @@ public static class SkateTemplates
         for (int i = 0; i < Count; i++)
         {
             var design = SkateDesigns.All[i];
-            lazies[i] = new Lazy<Mesh>(() => BoardMesh.Build(design));
+            lazies[i] = new Lazy<Mesh>(() => BoardMesh.Build(design).Freeze());
         }
         return lazies;
     }
@@ -69,7 +69,7 @@ public static class SkateTemplates
         for (int i = 0; i < Count; i++)
         {
             var design = SkateDesigns.All[i];
-            lazies[i] = new Lazy<Image>(() => SkateDesigns.PaintDeck(design));
+            lazies[i] = new Lazy<Image>(() => SkateDesigns.PaintDeck(design).Freeze());
         }
         return lazies;
     }

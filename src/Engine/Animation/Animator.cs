@@ -85,12 +85,24 @@ public sealed class Animator : Component
 
     protected override void OnUpdate()
     {
-        // A pose nobody sees and no collider follows is not worth working out.
-        if (!_movesColliders && !Runtime.HasPicture) return;
-        Evaluate(Time.DeltaTime);
+        // A pose nobody sees and no collider follows is not worth working out; the clocks run on all the
+        // same, so a collider put under a joint later is posed just as it would be with a picture.
+        Evaluate(Time.DeltaTime, pose: Runtime.HasPicture || MovesColliders());
     }
 
     private bool _movesColliders;
+    private int _collidersCheckedAt = -1;
+
+    // Looked up again only when some hierarchy of the runtime has changed since the last look.
+    private bool MovesColliders()
+    {
+        int version = Runtime.HierarchyVersion;
+        if (version == _collidersCheckedAt) return _movesColliders;
+        _collidersCheckedAt = version;
+        _movesColliders = false;
+        for (int i = 0; i < _joints.Length && !_movesColliders; i++) _movesColliders = HoldsCollider(_joints[i]);
+        return _movesColliders;
+    }
 
     private static bool HoldsCollider(Transform t)
     {
@@ -113,9 +125,9 @@ public sealed class Animator : Component
             _joints[i].LocalPosition = _restPosition[i];
         }
         var c = _controller;
+        _collidersCheckedAt = -1;
         if (c == null)
         {
-            _movesColliders = false;
             _joints = Array.Empty<Transform>();
             _layers = Array.Empty<LayerRun>();
             _pendingTriggers = Array.Empty<bool>();
@@ -137,8 +149,6 @@ public sealed class Animator : Component
 
         int n = found.Count;
         _joints = found.ToArray();
-        _movesColliders = false;
-        for (int i = 0; i < n && !_movesColliders; i++) _movesColliders = HoldsCollider(_joints[i]);
         _restRotation = new Quaternion[n];
         _restPosition = new Vector3[n];
         _written = new Quaternion[n];
@@ -281,7 +291,7 @@ public sealed class Animator : Component
 
     // ----- evaluation -----
 
-    internal void Evaluate(float deltaTime)
+    internal void Evaluate(float deltaTime, bool pose = true)
     {
         if (_layers.Length == 0) return;
         var c = _controller!;
@@ -307,6 +317,7 @@ public sealed class Animator : Component
         }
 
         for (int l = 0; l < _layers.Length; l++) Advance(_layers[l], dt);
+        if (!pose) return;
 
         int n = _joints.Length;
         for (int j = 0; j < n; j++)

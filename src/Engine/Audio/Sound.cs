@@ -19,17 +19,64 @@ public sealed class Sound
         Channels = channels;
         Frames = samples.Length / channels;
         SampleRate = sampleRate;
-        Pcm = new short[Frames * channels];
-        for (int i = 0; i < Pcm.Length; i++)
+        _pcm = ToPcm(samples, Frames * channels);
+    }
+
+    /// <summary>
+    /// A sound of a known length whose samples are made the first time they are wanted: by a mixer that
+    /// renders, or by <see cref="Prepare"/>. A mixer nobody hears plays it for its length and never makes them.
+    /// </summary>
+    public Sound(string name, int frames, int channels, int sampleRate, Func<float[]> render)
+    {
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "A sound is mono or stereo.");
+        if (frames < 1) throw new ArgumentOutOfRangeException(nameof(frames), "A sound needs at least one frame.");
+        if (sampleRate <= 0 || sampleRate > Mixer.SampleRate) throw new ArgumentOutOfRangeException(nameof(sampleRate), "A sound plays at the mixer's rate or below.");
+        Name = name;
+        Channels = channels;
+        Frames = frames;
+        SampleRate = sampleRate;
+        _render = render ?? throw new ArgumentNullException(nameof(render));
+    }
+
+    private short[]? _pcm;
+    private Func<float[]>? _render;
+    private readonly object _making = new();
+
+    public string Name { get; }
+
+    /// <summary>The samples, interleaved when stereo; <see cref="PcmScale"/> turns them into -1 to 1. Made now if they are not yet.</summary>
+    public short[] Pcm => Volatile.Read(ref _pcm) ?? Make();
+
+    /// <summary>True once the samples exist.</summary>
+    public bool HasSamples => Volatile.Read(ref _pcm) != null;
+
+    /// <summary>Makes the samples now (on any thread), so that the first play does not wait for them.</summary>
+    public void Prepare() => _ = Pcm;
+
+    private short[] Make()
+    {
+        lock (_making)
         {
-            float x = float.IsFinite(samples[i]) ? samples[i] : 0f;
-            Pcm[i] = (short)MathF.Round(Math.Clamp(x, -1f, 1f) * short.MaxValue);
+            if (_pcm != null) return _pcm;
+            var samples = _render!();
+            if (samples.Length != Frames * Channels)
+                throw new InvalidOperationException($"Sound '{Name}' was made {samples.Length} samples long, not the {Frames * Channels} it promised.");
+            Volatile.Write(ref _pcm, ToPcm(samples, samples.Length));
+            _render = null;   // the design behind it is no longer needed
+            return _pcm;
         }
     }
 
-    public string Name { get; }
-    /// <summary>The samples, interleaved when stereo; <see cref="PcmScale"/> turns them into -1 to 1.</summary>
-    public short[] Pcm { get; }
+    private static short[] ToPcm(float[] samples, int count)
+    {
+        var pcm = new short[count];
+        for (int i = 0; i < pcm.Length; i++)
+        {
+            float x = float.IsFinite(samples[i]) ? samples[i] : 0f;
+            pcm[i] = (short)MathF.Round(Math.Clamp(x, -1f, 1f) * short.MaxValue);
+        }
+        return pcm;
+    }
     public int Channels { get; }
     public int Frames { get; }
     public int SampleRate { get; }

@@ -143,6 +143,14 @@ public sealed class Runtime : IDisposable
     public bool QuitRequested { get; private set; }
 
     /// <summary>
+    /// Moves whenever an object gains or loses a parent or a component. What decides something once from
+    /// the shape of a hierarchy (an animator: does a collider ride on my joints?) decides again when it moves.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
+    /// <summary>
     /// Paused: game time, physics, game-time sequences and tweens, and every per-frame hook stop,
     /// except those of components marked <see cref="RunsWhilePausedAttribute"/>; real time, unscaled
     /// tweens, the interface, drawing and the end-of-frame work go on.

@@ -143,10 +143,7 @@ public sealed class PhysicsWorld
     {
         int i = c.WorldIndex;
         if (i < 0) return;
-        var last = _colliders[--_count];
-        _colliders[i] = last;
-        last.WorldIndex = i;
-        _colliders[_count] = null!;
+        SwapRemove(_colliders, ref _count, i).WorldIndex = i;
         _movedCount -= _moved[i];
         _moved[i] = _moved[_count];
         _moved[_count] = 0;
@@ -175,11 +172,20 @@ public sealed class PhysicsWorld
     {
         int i = c.TriggerIndex;
         if (i < 0) return;
-        var last = _triggers[--_triggerCount];
-        _triggers[i] = last;
-        last.TriggerIndex = i;
-        _triggers[_triggerCount] = null!;
+        SwapRemove(_triggers, ref _triggerCount, i).TriggerIndex = i;
         c.TriggerIndex = -1;
+    }
+
+    /// <summary>
+    /// Moves the last collider into slot <paramref name="i"/> and clears the freed end: order does not matter
+    /// and removal stays cheap. Returns the collider now at <paramref name="i"/>, whose index the caller sets.
+    /// </summary>
+    private static Collider SwapRemove(Collider[] items, ref int count, int i)
+    {
+        var last = items[--count];
+        items[i] = last;
+        items[count] = null!;
+        return last;
     }
 
     // The transform keeps its object's colliders in the world, in the order they came, so that a move

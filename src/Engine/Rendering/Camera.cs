@@ -24,6 +24,11 @@ public sealed class Camera : Component
     /// <summary>Layers drawn, one bit per layer.</summary>
     public int CullingMask { get; set; } = ~0;
     /// <summary>
+    /// A nudge of the picture in the camera's own axes (x right, y up), such as a shake: only the drawn view
+    /// moves by it. The transform, and every projection the game makes from it, stay where they are.
+    /// </summary>
+    public Vector3 ViewOffset { get; set; }
+    /// <summary>
     /// An off-centre lens: the picture slides down by this fraction of the view's height (0.25 puts
     /// what the camera looks at a quarter of the height below the middle) without turning the camera,
     /// so more of what lies beyond its target fills the top.
@@ -97,7 +102,7 @@ public sealed class Camera : Component
 
     internal CameraView ToView() => new()
     {
-        Position = Transform.Position,
+        Position = ViewOffset == Vector3.Zero ? Transform.Position : Transform.Position + Vector3.Transform(ViewOffset, Transform.Rotation),
         Rotation = Transform.Rotation,
         FieldOfView = FieldOfView,
         LensShift = LensShift,

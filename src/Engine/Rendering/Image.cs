@@ -60,5 +60,20 @@ public sealed class Image
 
     /// <summary>Bumped whenever the pixels are repainted after a backend has uploaded them.</summary>
     public int Version { get; private set; }
-    public void MarkChanged() => Version++;
+
+    public void MarkChanged()
+    {
+        SharedArt.RefuseChange(IsFrozen, $"An image of {Width}x{Height}");
+        Version++;
+    }
+
+    /// <summary>Shared by every runtime once painted: see <see cref="SharedArt"/>.</summary>
+    public bool IsFrozen { get; private set; }
+
+    /// <summary>Marks the picture as shared art from now on, and returns it.</summary>
+    public Image Freeze()
+    {
+        IsFrozen = true;
+        return this;
+    }
 }

@@ -33,6 +33,16 @@ public sealed class Mesh
     /// <summary>Version the backend uploaded last.</summary>
     public int UploadedVersion { get; set; } = -1;
 
+    /// <summary>Shared by every runtime once built: see <see cref="SharedArt"/>.</summary>
+    public bool IsFrozen { get; private set; }
+
+    /// <summary>Marks the mesh as shared art from now on, and returns it.</summary>
+    public Mesh Freeze()
+    {
+        IsFrozen = true;
+        return this;
+    }
+
     public int VertexCount => Vertices.Length;
     public int TriangleCount => Triangles.Length / 3;
 
@@ -51,6 +61,7 @@ public sealed class Mesh
     public void SetGeometry(Vector3[] vertices, ushort[] triangles,
         Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null)
     {
+        SharedArt.RefuseChange(IsFrozen, $"Mesh '{Name}'");
         ArgumentNullException.ThrowIfNull(vertices);
         ArgumentNullException.ThrowIfNull(triangles);
         int n = vertices.Length;
@@ -95,7 +106,11 @@ public sealed class Mesh
             throw new ArgumentException($"Mesh '{Name}': {array.Length} {what} for {n} vertices.", what);
     }
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        SharedArt.RefuseChange(IsFrozen, $"Mesh '{Name}'");
+        Version++;
+    }
 
     public void RecalculateBounds()
     {

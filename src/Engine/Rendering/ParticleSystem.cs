@@ -17,29 +17,28 @@ public sealed class ParticleSystem : Renderer
         public float Age, Life;
     }
 
-    private Particle[] _pool = new Particle[64];
+    private static readonly ParticleLook DefaultLook = new();
+
+    private ParticleLook _look = DefaultLook;
+    private Particle[] _pool = new Particle[DefaultLook.MaxParticles];
     private int _alive;
     private float _toEmit;
 
     public bool IsPlaying { get; private set; }
-    /// <summary>Particles per second while playing.</summary>
-    public float EmissionRate { get; set; } = 30f;
-    public float Lifetime { get; set; } = 0.6f;
-    public float StartSpeed { get; set; } = 2f;
-    /// <summary>Half-angle of the emission cone, degrees.</summary>
-    public float Spread { get; set; } = 25f;
-    public float StartSize { get; set; } = 0.25f;
-    public float EndSize { get; set; } = 0.6f;
-    public Color StartColor { get; set; } = new(1, 1, 1, 0.8f);
-    public Color EndColor { get; set; } = new(1, 1, 1, 0);
-    public Vector3 Gravity { get; set; } = new(0, -2f, 0);
     public bool PlayOnStart { get; set; }
 
-    public int MaxParticles
+    /// <summary>How the particles look and move; a new pool size drops the live particles.</summary>
+    public ParticleLook Look
     {
-        get => _pool.Length;
-        set { if (value > 0 && value != _pool.Length) { _pool = new Particle[value]; _alive = 0; } }
+        get => _look;
+        set
+        {
+            _look = value;
+            if (value.MaxParticles > 0 && value.MaxParticles != _pool.Length) { _pool = new Particle[value.MaxParticles]; _alive = 0; }
+        }
     }
+
+    public int MaxParticles => _pool.Length;
 
     public int AliveCount => _alive;
 
@@ -66,11 +65,11 @@ public sealed class ParticleSystem : Renderer
                 i--;
                 continue;
             }
-            p.Velocity += Gravity * dt;
+            p.Velocity += _look.Gravity * dt;
             p.Position += p.Velocity * dt;
         }
         if (!IsPlaying) { _toEmit = 0; return; }
-        _toEmit += EmissionRate * dt;
+        _toEmit += _look.EmissionRate * dt;
         while (_toEmit >= 1f)
         {
             _toEmit -= 1f;
@@ -89,13 +88,13 @@ public sealed class ParticleSystem : Renderer
     {
         if (_alive == _pool.Length) return false;
         var random = Runtime.CosmeticRandom;
-        float yaw = random.Range(-Spread, Spread), pitch = random.Range(-Spread, Spread);
+        float yaw = random.Range(-_look.Spread, _look.Spread), pitch = random.Range(-_look.Spread, _look.Spread);
         var dir = Vector3.Transform(Vector3.UnitZ, Transform.Rotation * Maths.Euler(pitch, yaw, 0));
         _pool[_alive++] = new Particle
         {
             Position = Transform.Position,
-            Velocity = dir * StartSpeed * random.Range(0.7f, 1.1f),
-            Life = Lifetime * random.Range(0.7f, 1f),
+            Velocity = dir * _look.StartSpeed * random.Range(0.7f, 1.1f),
+            Life = _look.Lifetime * random.Range(0.7f, 1f),
         };
         return true;
     }
@@ -109,8 +108,8 @@ public sealed class ParticleSystem : Renderer
             frame.Billboards.Add(new Billboard
             {
                 Position = p.Position,
-                Size = StartSize + (EndSize - StartSize) * t,
-                Color = Color.LerpUnclamped(StartColor, EndColor, t),
+                Size = _look.StartSize + (_look.EndSize - _look.StartSize) * t,
+                Color = Color.LerpUnclamped(_look.StartColor, _look.EndColor, t),
             });
         }
     }

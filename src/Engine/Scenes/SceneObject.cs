@@ -92,10 +92,15 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed; cannot add {c.GetType().Name}.");
         c.Attach(this);
         _components.Add(c);
+        Runtime.HierarchyChanged();
         Runtime.Lifecycle.ComponentAdded(c);
     }
 
-    internal void DetachComponent(Component c) => _components.Remove(c);
+    internal void DetachComponent(Component c)
+    {
+        _components.Remove(c);
+        Runtime.HierarchyChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {

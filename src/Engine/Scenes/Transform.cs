@@ -184,6 +184,7 @@ public sealed class Transform
         Parent = parent;
         if (parent != null) parent._children.Add(this);
         else SceneObject.Runtime.Roots.Add(SceneObject);
+        SceneObject.Runtime.HierarchyChanged();
         if (keepWorld)
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;
@@ -216,6 +217,7 @@ public sealed class Transform
         if (Parent != null) Parent._children.Remove(this);
         else SceneObject.Runtime.Roots.Remove(SceneObject);
         Parent = null;
+        SceneObject.Runtime.HierarchyChanged();
     }
 
     private void LocalChanged()

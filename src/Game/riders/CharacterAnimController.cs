@@ -8,7 +8,7 @@ namespace SkateKnockout.Game.riders;
 
 /// <summary>
 /// On the character's root: the animation cues of riding, stopping, the flip, the dance and the sad
-/// pose, and the nameplate that keeps facing the camera.
+/// pose; and the nameplate, which <see cref="NameplateFacing"/> keeps turned to the camera.
 /// </summary>
 public sealed class CharacterAnimController : Component
 {
@@ -27,9 +27,11 @@ public sealed class CharacterAnimController : Component
     protected override void OnCreate()
     {
         animator = GetComponent<Animator>();
-        // Previews in the menus show no nameplate.
-        if (InputManager.instance == null && canvas != null) SceneObject.Destroy(canvas.SceneObject);
         cam = SceneObject.FindFirst<Camera>();
+        if (canvas == null) return;
+        // Previews in the menus show no nameplate; in a race it turns to the camera.
+        if (InputManager.instance == null) SceneObject.Destroy(canvas.SceneObject);
+        else AddComponent<NameplateFacing>().character = this;
     }
 
     protected override void OnUpdate()
@@ -37,11 +39,7 @@ public sealed class CharacterAnimController : Component
         if (animator == null || animator.IsDestroyed)
         {
             SceneObject.Destroy(this);
-            return;
         }
-        // Facing the camera only shows: the plate is laid out and hit from its position alone.
-        if (canvas != null && !canvas.SceneObject.IsDestroyed && cam != null && !cam.IsDestroyed && Runtime.HasPicture)
-            canvas.LookAt(cam.Transform.Position, Vector3.UnitY);
     }
 
     public void SetAnim_StartSkate()

@@ -46,8 +46,6 @@ public class SkateController : Component
     public SceneObject? king;
     public SceneObject? skull;
 
-    private static readonly Quaternion TrailTilt = Maths.Euler(90, 0, 0);
-
     private Vector3 _characterHome;
     private bool _rejoining;
 
@@ -76,6 +74,9 @@ public class SkateController : Component
                 trail.Material = trailMat;
             }
         }
+        // The trail's object lays it ahead of the rider (one comes with the trail's template).
+        if (trail != null)
+            (trail.GetComponent<TrailLaying>() ?? trail.SceneObject.AddComponent<TrailLaying>()).skate = this;
 
         var effect = SceneObject.Instantiate(Runtime.Resources.LoadTemplate(ResourcePaths.Particle), Transform);
         particle = effect.GetComponentInChildren<ParticleSystem>();
@@ -178,14 +179,14 @@ public class SkateController : Component
             transform.Position = position;
             _placed = new Placement(path, distance, transform.Version);
         }
-        // The trail is only ever drawn: without a picture it stays where it is.
-        if (trail != null && !trail.IsDestroyed && Runtime.HasPicture)
-        {
-            rotation2 = Maths.Heading(path.GetPoseAtDistance(distance + 1, out var ahead));
-            var trailTransform = trail.Transform;
-            trailTransform.Position = ahead + new Vector3(0, 0.01f, 0);
-            trailTransform.Rotation = rotation2 * TrailTilt;
-        }
+    }
+
+    /// <summary>The lane and distance the rider was last placed at; false before its first placing.</summary>
+    internal bool TryGetPlacement([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out SampledPath? placedPath, out float placedDistance)
+    {
+        placedPath = _placed.Path;
+        placedDistance = _placed.Distance;
+        return placedPath != null;
     }
 
     /// <summary>Where the rider was last put on its lane, and the transform's version just after.</summary>

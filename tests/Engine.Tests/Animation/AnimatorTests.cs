@@ -95,6 +95,30 @@ public class AnimatorTests
         Assert.Equal(poses, MathF.Abs(Quaternion.Dot(HipsRest, hips.LocalRotation)) < 0.99999f);
     }
 
+    /// <summary>The hips' pose after a flip begun at frame 5 and a collider put under the spine at frame 12.</summary>
+    private static Quaternion HipsPoseWithALateCollider(bool picture)
+    {
+        using var t = new TestRuntime(picture: picture);
+        var a = Character(Controller());
+        t.Frames(5);
+        a.Play("Flip", 0);
+        t.Frames(7);
+        var spine = Joint(a, "spine");
+        var guard = new SceneObject("guard");
+        guard.Transform.SetParent(spine, keepWorld: false);
+        guard.AddComponent<Engine.Physics.SphereCollider>();
+        t.Frames(6);
+        return Joint(a, "hips").LocalRotation;
+    }
+
+    [Fact]
+    public void A_collider_put_under_a_joint_later_is_posed_without_a_picture_in_step_with_one()
+    {
+        var headless = HipsPoseWithALateCollider(picture: false);
+        Assert.True(MathF.Abs(Quaternion.Dot(HipsRest, headless)) < 0.99999f, "the joints were never posed");
+        Assert.Equal(HipsPoseWithALateCollider(picture: true), headless);
+    }
+
     [Fact]
     public void Restart_puts_everything_back_as_freshly_bound()
     {

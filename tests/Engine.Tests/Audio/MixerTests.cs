@@ -139,10 +139,16 @@ public class MixerTests
     [Fact]
     public void A_runtime_mixes_one_frame_of_audio_per_frame_on_the_silent_device()
     {
+        // A second of game time is a second of 48 kHz sound, in even steps, however the device is paced.
         using var t = new TestRuntime();
-        t.Frames(60);
-        Assert.Equal(60L * Mixer.FramesPerGameFrame, t.Runtime.Audio.FramesMixed);
-        Assert.Equal(800, Mixer.FramesPerGameFrame);
+        var mixedAfter = new long[60];
+        for (int f = 0; f < 60; f++)
+        {
+            t.Frames(1);
+            mixedAfter[f] = t.Runtime.Audio.FramesMixed;
+        }
+        Assert.Equal(48000L, mixedAfter[59]);
+        for (int f = 0; f < 60; f++) Assert.Equal((f + 1) * 48000L / 60, mixedAfter[f]);
     }
 
     [Fact]

@@ -20,11 +20,14 @@ public class TweenTests
         plain.TweenTo(owner, 1f, 1f);
         linear.TweenTo(owner, 1f, 1f).SetEase(Ease.Linear);
 
-        t.Frames(30);
-
-        Assert.Equal(Ease.OutQuad, TweenRunner.DefaultEase);
+        // Quarter, half and three quarters of the way: fast at first, gentle at the end.
+        t.Frames(15);
+        Assert.Equal(0.4375f, plain.X, 4);
+        t.Frames(15);
         Assert.Equal(0.75f, plain.X, 4);
         Assert.Equal(0.5f, linear.X, 4);
+        t.Frames(15);
+        Assert.Equal(0.9375f, plain.X, 4);
     }
 
     [Theory]

@@ -47,8 +47,9 @@ public class SampledPathCacheTests
         }
         foreach (var w in workers) w.Join();
 
-        foreach (var p in paths) Assert.Same(paths[0], SampledPathCache.Get(Lap(71f), AngleError, 0f, Matrix4x4.Identity));
-        SameSamples(new SampledPath(new BezierPath(Lap(71f)), AngleError, 0f), paths[0]);
+        var shared = SampledPathCache.Get(Lap(71f), AngleError, 0f, Matrix4x4.Identity);
+        foreach (var p in paths) Assert.Same(shared, p);
+        SameSamples(new SampledPath(new BezierPath(Lap(71f)), AngleError, 0f), shared);
     }
 
     public static TheoryData<string> Changes() => new() { "point", "reversed", "matrix", "angle", "spacing" };

@@ -29,11 +29,25 @@ public class RandomTests
         Assert.InRange(max, 0.999f, 1f);
     }
 
-    [Fact]
-    public void The_same_seed_gives_the_same_draws()
+    // Written down once from the stream: a seed must give these draws on every machine and runtime,
+    // or a kept seed no longer plays the same race.
+    [Theory]
+    [InlineData(123, new[] { 785, 147, 44, 652, 725, 449 })]
+    [InlineData(7, new[] { 121, 664, 302, 163, 622, 400 })]
+    [InlineData(0, new[] { 525, 642, 145, 163, 4, 270 })]
+    [InlineData(-1, new[] { 674, 281, 158, 828, 645, 860 })]
+    public void A_seed_gives_the_same_draws_everywhere(int seed, int[] expected)
     {
-        var a = new RandomSource(123);
-        var b = new RandomSource(123);
-        for (int i = 0; i < 100; i++) Assert.Equal(a.Range(0, 1000), b.Range(0, 1000));
+        var r = new RandomSource(seed);
+        var drawn = new int[expected.Length];
+        for (int i = 0; i < drawn.Length; i++) drawn[i] = r.Range(0, 1000);
+        Assert.Equal(expected, drawn);
+    }
+
+    [Fact]
+    public void The_raw_stream_under_every_range_is_fixed_too()
+    {
+        var raw = new RandomSource(42);
+        Assert.Equal(new[] { 0xa91e1cacu, 0x207b36e9u, 0x1c987ffau }, new[] { raw.NextUInt(), raw.NextUInt(), raw.NextUInt() });
     }
 }

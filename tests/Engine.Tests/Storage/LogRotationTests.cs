@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using SkateKnockout.Engine.Hosting;
 using static SkateKnockout.Engine.Tests.Storage.StorageTestSupport;
 

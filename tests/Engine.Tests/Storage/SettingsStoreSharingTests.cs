@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using System.Text.Json;
 using SkateKnockout.Engine.Storage;
 using static SkateKnockout.Engine.Tests.Storage.StorageTestSupport;
@@ -136,7 +137,7 @@ public class SettingsStoreSharingTests : IDisposable
         var reader = new Thread(() =>
         {
             start.SignalAndWait();
-            while (Volatile.Read(ref writersDone) < 2)
+            do
             {
                 byte[] bytes;
                 try
@@ -158,7 +159,7 @@ public class SettingsStoreSharingTests : IDisposable
                 {
                     badReads.Add(e.Message);
                 }
-            }
+            } while (Volatile.Read(ref writersDone) < 2);
         });
         reader.Start();
 
@@ -166,6 +167,7 @@ public class SettingsStoreSharingTests : IDisposable
         reader.Join();
 
         Assert.Empty(badReads);
+        Assert.True(readsParsed > 0, "the reader never saw the file");
         var onDisk = ReadProfile(profile);
         var fresh = new SettingsStore(_folder.Path, _log);
         for (int i = 0; i < KeysEach; i++)

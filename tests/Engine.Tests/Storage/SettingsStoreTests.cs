@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using System.Text;
 using System.Text.Json;
 using SkateKnockout.Engine.Storage;

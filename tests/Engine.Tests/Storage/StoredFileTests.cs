@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using System.Diagnostics;
 using SkateKnockout.Engine.Storage;
 using static SkateKnockout.Engine.Tests.Storage.StorageTestSupport;

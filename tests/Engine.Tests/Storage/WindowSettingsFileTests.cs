@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using SkateKnockout.Engine.Storage;
 using static SkateKnockout.Engine.Tests.Storage.StorageTestSupport;
 
@@ -29,6 +30,8 @@ public class WindowSettingsFileTests : IDisposable
         Assert.Equal((480, -1200, 70), (again.GetInt("window_width", 0), again.GetInt("window_x", 0), again.GetInt("music_volume", 0)));
         Assert.False(again.HasKey("money_data"));
         Assert.False(new SettingsStore(_folder.Path, _log).HasKey("window_width"));
+        Assert.DoesNotContain("window_width", File.ReadAllText(profile.FilePath));
+        Assert.DoesNotContain("money_data", File.ReadAllText(again.FilePath));
         Assert.Equal(_folder.File("window.json"), again.FilePath);
         Assert.Empty(_folder.Files("*.tmp"));
     }

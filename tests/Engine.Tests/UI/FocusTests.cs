@@ -72,11 +72,17 @@ public class FocusTests
     [InlineData("A", Key.Left, "A")]     // nothing further: the focus stays
     [InlineData("C", Key.Right, "C")]
     [InlineData("A", Key.Down, "D")]
-    public void Arrows_move_to_the_nearest_element_in_their_direction(string from, Key key, string expected)
+    [InlineData("E", PadButton.Up, "B")]     // the d-pad moves like the arrows
+    [InlineData("E", PadButton.Down, "G")]
+    [InlineData("E", PadButton.Left, "D")]
+    [InlineData("E", PadButton.Right, "F")]
+    [InlineData("D", PadButton.Up, "A")]
+    public void Arrows_and_the_d_pad_move_to_the_nearest_element_in_their_direction(string from, object arrow, string expected)
     {
         using var g = new Grid();
         Assert.True(g.Rig.Ui.SetFocus(g.Buttons[from]));
-        g.Rig.PressKey(key);
+        if (arrow is Key key) g.Rig.PressKey(key);
+        else g.Rig.PressPad((PadButton)arrow);
         Assert.Equal(expected, g.Focused);
     }
 
@@ -105,18 +111,6 @@ public class FocusTests
         Assert.True(rig.Ui.SetFocus(buttons[from]));
         rig.PressKey(key);
         Assert.Equal(expected, (rig.Ui.FocusedElement as Button)?.SceneObject.Name);
-    }
-
-    [Theory]
-    [InlineData(PadButton.Up, "B")]
-    [InlineData(PadButton.Down, "G")]
-    [InlineData(PadButton.Left, "D")]
-    [InlineData(PadButton.Right, "F")]
-    public void The_d_pad_moves_like_the_arrows(PadButton button, string expected)
-    {
-        using var g = new Grid();
-        g.Rig.PressPad(button);
-        Assert.Equal(expected, g.Focused);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using System.Numerics;
 using SkateKnockout.Content.Audio;
 using SkateKnockout.Content.Scenes;
@@ -10,15 +11,16 @@ namespace SkateKnockout.Game.Tests.Audio;
 
 public class VolumeTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sk-volume-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
     private readonly Logger _log = new() { EchoToConsole = false };
+    private string Folder => _temp.Path;
 
     [Fact]
     public void The_sliders_show_the_stored_volumes_play_what_is_dragged_and_store_it_in_the_window_settings_on_release()
     {
-        var window = new SettingsStore(_folder, _log, "window.json");
+        var window = new SettingsStore(Folder, _log, "window.json");
         window.SetInt(VolumeSettings.MusicKey, 50);
-        var profile = new SettingsStore(_folder, _log);
+        var profile = new SettingsStore(Folder, _log);
         var platform = new HeadlessPlatform();
         bool down = false;
         var at = Vector2.Zero;
@@ -37,10 +39,10 @@ public class VolumeTests : IDisposable
         down = true;
         runtime.RunFrame();
         Assert.Equal(0f, runtime.Audio.GetBusVolume(AudioBus.Effects), 3);
-        Assert.Equal(100, new SettingsStore(_folder, _log, "window.json").GetInt(VolumeSettings.EffectsKey, 100));
+        Assert.Equal(100, new SettingsStore(Folder, _log, "window.json").GetInt(VolumeSettings.EffectsKey, 100));
         down = false;
         runtime.RunFrame();
-        Assert.Equal(0, new SettingsStore(_folder, _log, "window.json").GetInt(VolumeSettings.EffectsKey, 100));
+        Assert.Equal(0, new SettingsStore(Folder, _log, "window.json").GetInt(VolumeSettings.EffectsKey, 100));
         Assert.False(profile.HasKey(VolumeSettings.EffectsKey));
         Assert.False(File.Exists(profile.FilePath) && File.ReadAllText(profile.FilePath).Contains("volume"));
     }
@@ -48,6 +50,6 @@ public class VolumeTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        _temp.Dispose();
     }
 }

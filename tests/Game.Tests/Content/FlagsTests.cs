@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using SkateKnockout.Content.Art;
 using SkateKnockout.Engine;
 
@@ -7,18 +5,6 @@ namespace SkateKnockout.Game.Tests.Content;
 
 public class FlagsTests
 {
-    private sealed record RosterFile([property: JsonPropertyName("countries")] List<CountryEntry>? Countries);
-
-    private sealed record CountryEntry(
-        [property: JsonPropertyName("flag")] string? Flag,
-        [property: JsonPropertyName("names")] string[]? Names);
-
-    private static RosterFile LoadRoster()
-    {
-        string path = Path.Combine(AppContext.BaseDirectory, "data", "RivalsData.json");
-        return JsonSerializer.Deserialize<RosterFile>(File.ReadAllText(path)) ?? throw new InvalidDataException("empty roster");
-    }
-
     public static TheoryData<string> FlagNames()
     {
         var data = new TheoryData<string>();
@@ -79,20 +65,20 @@ public class FlagsTests
     [Fact]
     public void Roster_file_has_enough_unique_well_formed_rivals_with_known_flags()
     {
-        var roster = LoadRoster();
-        Assert.NotNull(roster.Countries);
-        Assert.True(roster.Countries.Count >= 18, $"{roster.Countries.Count} countries");
+        // Read the way the game reads it, from the data folder shipped beside the program.
+        var countries = new Game.data.JSONDataManager().GetRivalsData().countries;
+        Assert.True(countries.Count >= 18, $"{countries.Count} countries");
 
         var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         var flags = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var country in roster.Countries)
+        foreach (var country in countries)
         {
-            Assert.NotNull(country.Flag);
-            Assert.Contains(country.Flag, Flags.Names);
-            Assert.True(flags.Add(country.Flag), $"flag {country.Flag} listed twice");
-            Assert.NotNull(country.Names);
-            Assert.NotEmpty(country.Names);
-            foreach (var name in country.Names)
+            Assert.NotNull(country.flag);
+            Assert.Contains(country.flag, Flags.Names);
+            Assert.True(flags.Add(country.flag), $"flag {country.flag} listed twice");
+            Assert.NotNull(country.names);
+            Assert.NotEmpty(country.names);
+            foreach (var name in country.names)
             {
                 Assert.InRange(name.Length, 3, 16);
                 foreach (char ch in name)

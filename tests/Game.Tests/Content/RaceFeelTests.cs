@@ -289,7 +289,6 @@ public class RaceEventFeelTests
         var user = race.Player;
         var board = user.Transform.GetChild(0);
         var feedback = SceneObject.FindFirst<CrashFeedback>()!;
-        var camera = Camera.Main!.Transform;
         Crash(user);
         race.Frames(3);
         Assert.True(feedback.popup!.SceneObject.ActiveSelf);
@@ -307,7 +306,43 @@ public class RaceEventFeelTests
         var newBoard = respawned!.Transform.GetChild(0);
         Assert.Equal(Vector3.Zero, newBoard.LocalPosition);
         Assert.Equal(Quaternion.Identity, newBoard.LocalRotation);
-        _ = camera;
+    }
+
+    /// <summary>Where the main camera is drawn from, and where it stands, each frame after the user's crash.</summary>
+    private static (List<Vector3> Drawn, List<Vector3> Placed) ViewAfterACrash(float? shakeStrength)
+    {
+        // With the picture, so the shake runs as it does in a window.
+        using var race = new RaceFixture(picture: true);
+        race.UntilGo();
+        race.Frames(5);
+        var main = Camera.Main!;
+        if (shakeStrength is { } strength) main.GetComponent<CameraShake>()!.strength = strength;
+        Crash(race.Player);
+        var drawn = new List<Vector3>();
+        var placed = new List<Vector3>();
+        for (int i = 0; i < 60; i++)
+        {
+            race.Frame();
+            int index = 0;
+            while (race.Game.Runtime.Render.Cameras[index] != main) index++;
+            drawn.Add(race.Game.Runtime.Frame.Cameras[index].Position);
+            placed.Add(main.Transform.Position);
+        }
+        return (drawn, placed);
+    }
+
+    [Fact]
+    public void A_user_crash_shakes_the_drawn_view_for_a_moment_and_the_follow_never_sees_it()
+    {
+        var (shaken, shakenPlace) = ViewAfterACrash(null);
+        var (still, stillPlace) = ViewAfterACrash(0f);
+        float widest = 0f;
+        for (int i = 0; i < 15; i++) widest = MathF.Max(widest, Vector3.Distance(shaken[i], still[i]));
+        Assert.True(widest > 0.05f, $"the view moved at most {widest:F3} in the shake");
+        // Once the shake is over the view is exactly where it would have been without one.
+        for (int i = 30; i < shaken.Count; i++) Assert.Equal(still[i], shaken[i]);
+        // The camera itself, which the follow and every projection read, never moves with the shake.
+        Assert.Equal(stillPlace, shakenPlace);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using SkateKnockout.Content.Art.Character;
+using SkateKnockout.Content.Scenes;
 using SkateKnockout.Engine;
 using SkateKnockout.Engine.Rendering;
 
@@ -16,9 +17,9 @@ public class SkinPainterTests
     }
 
     [Fact]
-    public void There_are_five_full_skins_that_differ_far_beyond_a_change_of_hue()
+    public void Every_skin_the_store_sells_is_painted_in_full_and_differs_far_beyond_a_change_of_hue()
     {
-        Assert.Equal(5, Skins.Length);
+        Assert.Equal(ItemCatalog.SkinPrices.Length, Skins.Length);
         foreach (var skin in Skins)
         {
             Assert.Equal((SkinAtlas.Size, SkinAtlas.Size), (skin.Width, skin.Height));

@@ -13,7 +13,7 @@ public class SoundDesignTests
         return data;
     }
 
-    /// <summary>A mixer someone listens to (a recording): it gets the sounds themselves, not their silent twins.</summary>
+    /// <summary>A mixer someone listens to (a recording): it renders the sounds' samples.</summary>
     private static Mixer Heard() => new() { Recorder = new WavWriter(new MemoryStream()) };
 
     private static float[] Floats(Sound sound) => sound.Pcm.Select(x => x * Sound.PcmScale).ToArray();
@@ -36,14 +36,24 @@ public class SoundDesignTests
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void A_mixer_nobody_hears_plays_each_effect_as_silence_of_the_same_length(string name)
+    public void A_mixer_nobody_hears_plays_each_effect_for_its_length_without_ever_making_its_samples(string name)
     {
         var heard = Effect(name);
-        var quiet = (Sound)typeof(SoundBank).GetProperty(name)!.GetValue(SoundBank.For(new Mixer()))!;
-        Assert.NotSame(heard, quiet);
-        Assert.Equal((heard.Name, heard.Frames, heard.Channels), (quiet.Name, quiet.Frames, quiet.Channels));
-        Assert.All(Floats(quiet), x => Assert.Equal(0f, x));
-        Assert.Same(SoundBank.Instance, SoundBank.For(new Mixer { Recorder = new WavWriter(new MemoryStream()) }));
+        // A design of its own, so no other test has made its samples yet.
+        var fresh = (Sound)typeof(EffectDesigns).GetMethod(name == nameof(SoundBank.Rolling) ? nameof(EffectDesigns.RollingLoop) : name)!.Invoke(null, null)!;
+        Assert.Equal((heard.Name, heard.Frames, heard.Channels), (fresh.Name, fresh.Frames, fresh.Channels));
+        var listening = Heard();
+        var nobody = new Mixer();
+        var a = listening.Play(heard, AudioBus.Effects);
+        var b = nobody.Play(fresh, AudioBus.Effects);
+        for (int frame = 0; frame < 60 * 10 && (listening.IsPlaying(a) || nobody.IsPlaying(b)); frame++)
+        {
+            listening.MixFrame();
+            nobody.MixFrame();
+            Assert.Equal(listening.IsPlaying(a), nobody.IsPlaying(b));
+        }
+        Assert.False(fresh.HasSamples, $"{name} was synthesised for nobody");
+        Assert.Same(SoundBank.Instance, SoundBank.For(nobody));
     }
 
     public static TheoryData<string> Loops()

@@ -126,8 +126,10 @@ public class TrackTemplateTests
     }
 
     [Theory]
-    [MemberData(nameof(Tracks))]
-    public void Start_point_stands_across_all_lanes_at_distance_zero(int number)
+    [InlineData(1, 11)]
+    [InlineData(2, 14)]
+    [InlineData(3, 16)]
+    public void Start_point_stands_across_all_lanes_at_distance_zero(int number, int obstaclePlaces)
     {
         using var run = new TrackRun(number);
         var middle = run.Getters[1];
@@ -153,14 +155,17 @@ public class TrackTemplateTests
             Assert.True(box.OverlapsSphere(laneStart + new Vector3(0, 2.5f, 0), 0.05f), $"the finish wall is too low on w{i + 1}");
         }
         int places = lane.Parent!.Find("Obstacles")!.ChildCount;
-        Assert.Equal((int)(path.Length / 50f) - 1, places);
+        Assert.Equal(obstaclePlaces, places);
     }
 
     [Theory]
-    [MemberData(nameof(Tracks))]
-    public void Scenery_stays_off_the_road_and_only_the_arch_crosses_high_above_it(int number)
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(2, false)]
+    public void Scenery_is_placed_only_with_a_picture_and_stays_off_the_road_but_for_the_arch_high_above_it(int number, bool picture)
     {
-        using var run = new TrackRun(number, picture: true);
+        using var run = new TrackRun(number, picture);
         var art = TrackArt.Get(number);
         int drawn = 0;
         foreach (var renderer in run.Track.GetComponentsInChildren<MeshRenderer>())
@@ -183,21 +188,9 @@ public class TrackTemplateTests
                 }
             }
         }
-        // The road, the sea, and every square of ground and props; the lanes are never drawn.
-        Assert.Equal(2 + art.Ground.Count + art.Props.Count, drawn);
-    }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Ground_and_scenery_are_placed_only_when_there_is_a_picture(bool picture)
-    {
-        using var run = new TrackRun(2, picture);
-        int drawn = 0;
-        foreach (var renderer in run.Track.GetComponentsInChildren<MeshRenderer>())
-            if (renderer.Enabled) drawn++;
-        // Without a picture only the road and the sea; the lanes are read all the same.
-        Assert.Equal(picture ? 2 + TrackArt.Get(2).Ground.Count + TrackArt.Get(2).Props.Count : 2, drawn);
+        // The road and the sea always; every square of ground and props only when drawn. The lanes never are,
+        // and are read all the same.
+        Assert.Equal(picture ? 2 + art.Ground.Count + art.Props.Count : 2, drawn);
         Assert.All(run.Getters, getter => Assert.NotNull(getter.mainPath));
         Assert.NotNull(run.Track.GetComponent<MeshCollider>());
     }

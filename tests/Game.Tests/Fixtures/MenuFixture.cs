@@ -1,8 +1,11 @@
+using System.Numerics;
 using SkateKnockout.Content.Art;
 using SkateKnockout.Content.Scenes;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Scenes;
+using SkateKnockout.Engine.UI;
 using SkateKnockout.Game.data;
+using SkateKnockout.Game.menus;
 using SkateKnockout.Game.race;
 
 namespace SkateKnockout.Game.Tests.Fixtures;
@@ -50,6 +53,20 @@ public sealed class MenuFixture : IDisposable
     public DataManager Profile => DataManager.instance!;
 
     public T Find<T>() where T : class => SceneObject.FindFirst<T>(includeInactive: true)!;
+
+    /// <summary>A swipe over a carousel as a person makes it: down, one move, up, in three frames.</summary>
+    public void Swipe(CategoryController carousel, float dx)
+    {
+        var raw = Game.Runtime.RawInput;
+        var at = UiSystem.ScreenCenterOf(carousel.GetComponent<RectTransform>()!);
+        raw.MousePosition = at;
+        raw.MouseLeftDown = true;
+        Game.Frame();
+        raw.MousePosition = at + new Vector2(dx, 0);
+        Game.Frame();
+        raw.MouseLeftDown = false;
+        Game.Frame();
+    }
 
     public void Dispose() => Game.Dispose();
 }

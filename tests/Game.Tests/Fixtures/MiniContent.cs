@@ -41,6 +41,7 @@ public static class MiniContent
         store.AddTemplate("Trail", () =>
         {
             var o = new SceneObject("Trail");
+            o.AddComponent<TrailLaying>();
             o.AddComponent<TrailRenderer>();
             return o;
         });

@@ -55,6 +55,16 @@ public sealed class RaceFixture : IDisposable
         return this;
     }
 
+    /// <summary>Puts the riders in an order by distance and lets the ranking see it.</summary>
+    public void Order(float player, float rival0, float rival1 = -1)
+    {
+        Player.distance = player;
+        if (Riders.Find(r => r.rivalId == 0) is { } r0) r0.distance = rival0;
+        if (rival1 >= 0 && Riders.Find(r => r.rivalId == 1) is { } r1) r1.distance = rival1;
+        // The ranking step may run before the riders' own step in a frame: give it two.
+        Frames(2);
+    }
+
     /// <summary>Both rivals knocked out at the line, in the second and third counted passes: the user wins.</summary>
     public void UserWinsAtTheLine()
     {

@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using SkateKnockout.Engine.Storage;
 
 namespace SkateKnockout.Game.Tests.Fixtures;
@@ -8,16 +9,15 @@ namespace SkateKnockout.Game.Tests.Fixtures;
 /// </summary>
 public sealed class WriteSnapshots : IDisposable
 {
-    private readonly List<string> _folders = new();
+    private readonly List<TempFolder> _folders = new();
 
     public WriteSnapshots(SettingsStore store)
     {
         store.BeforeReplace = _ =>
         {
-            var copy = Path.Combine(Path.GetTempPath(), "sk-kill-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(copy);
+            var copy = new TempFolder();
             foreach (var file in Directory.GetFiles(store.FolderPath, "profile.json*"))
-                File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+                File.Copy(file, copy.File(Path.GetFileName(file)));
             _folders.Add(copy);
         };
     }
@@ -28,7 +28,7 @@ public sealed class WriteSnapshots : IDisposable
     public IEnumerable<SettingsStore> Restarts()
     {
         foreach (var folder in _folders)
-            yield return new SettingsStore(folder, new Engine.Hosting.Logger { EchoToConsole = false });
+            yield return new SettingsStore(folder.Path, new Engine.Hosting.Logger { EchoToConsole = false });
     }
 
     public void Clear()
@@ -39,9 +39,6 @@ public sealed class WriteSnapshots : IDisposable
 
     public void Dispose()
     {
-        foreach (var folder in _folders)
-        {
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-        }
+        foreach (var folder in _folders) folder.Dispose();
     }
 }

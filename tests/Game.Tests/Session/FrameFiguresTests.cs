@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using System.Numerics;
 using System.Text.Json;
 using SkateKnockout.Content;
@@ -67,7 +68,8 @@ public class FrameFiguresTests
     /// <summary>One autoplayed race on the given platform, as its line in the report file.</summary>
     private static JsonElement RaceReportLine(IPlatform platform)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "sk-test-" + Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder();
+        var folder = temp.Path;
         var log = new Logger { EchoToConsole = false };
         try
         {
@@ -85,7 +87,6 @@ public class FrameFiguresTests
         {
             log.Dispose();
             platform.Dispose();
-            try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }
 

@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Game.data;
 
@@ -122,38 +123,42 @@ public class DataManagerTests
     [InlineData(42)]   // a name stored as a number reads as no name
     public void The_default_name_stays_the_same_on_every_launch(int? damaged)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "sk-test-" + Guid.NewGuid().ToString("N"));
-        try
+        using var temp = new TempFolder();
+        var folder = temp.Path;
+        using var log = new Engine.Hosting.Logger { EchoToConsole = false };
+        if (damaged is { } number) new Engine.Storage.SettingsStore(folder, log).SetInt("user_name", number);
+        var names = new List<string?>();
+        for (int seed = 1; seed <= 4; seed++)
         {
-            using var log = new Engine.Hosting.Logger { EchoToConsole = false };
-            if (damaged is { } number) new Engine.Storage.SettingsStore(folder, log).SetInt("user_name", number);
-            var names = new List<string?>();
-            for (int seed = 1; seed <= 4; seed++)
-            {
-                var store = new Engine.Storage.SettingsStore(folder, log);
-                using var runtime = new Engine.Hosting.Runtime(new Engine.Hosting.HeadlessPlatform(),
-                    new Engine.Hosting.RuntimeOptions { Seed = seed, Logger = log, Settings = store });
-                var profile = new SceneObject("DataManager").AddComponent<DataManager>();
-                runtime.Step(Engine.Hosting.HeadlessPlatform.FrameTime);
-                names.Add(profile.username);
-            }
-            Assert.Matches(@"^Player_[0-9]{1,5}$", names[0]);
-            Assert.All(names, n => Assert.Equal(names[0], n));
+            var store = new Engine.Storage.SettingsStore(folder, log);
+            using var runtime = new Engine.Hosting.Runtime(new Engine.Hosting.HeadlessPlatform(),
+                new Engine.Hosting.RuntimeOptions { Seed = seed, Logger = log, Settings = store });
+            var profile = new SceneObject("DataManager").AddComponent<DataManager>();
+            runtime.Step(Engine.Hosting.HeadlessPlatform.FrameTime);
+            names.Add(profile.username);
         }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.Matches(@"^Player_[0-9]{1,5}$", names[0]);
+        Assert.All(names, n => Assert.Equal(names[0], n));
     }
 
-    [Fact]
-    public void A_second_profile_leaves_the_first_in_place()
+    public static TheoryData<string> OnePerGame => new() { nameof(DataManager), nameof(SceneController) };
+
+    /// <summary>The profile and the scene switcher are made once by the splash and kept across scenes.</summary>
+    [Theory]
+    [MemberData(nameof(OnePerGame))]
+    public void A_second_copy_of_a_kept_object_leaves_the_first_in_place(string kind)
     {
         using var f = new GameFixture();
-        f.Profile!.AddMoneyToUserAccount(42);
-        var second = new SceneObject("late").AddComponent<DataManager>();
+        Component Add(string name) => kind == nameof(DataManager)
+            ? new SceneObject(name).AddComponent<DataManager>()
+            : new SceneObject(name).AddComponent<SceneController>();
+        Component? Kept() => kind == nameof(DataManager) ? DataManager.instance : SceneController.instance;
+        var first = kind == nameof(DataManager) ? f.Profile! : Add("first");
         f.Frame();
-        Assert.Same(f.Profile, DataManager.instance);
+        f.Profile!.AddMoneyToUserAccount(42);
+        var second = Add("late");
+        f.Frame();
+        Assert.Same(first, Kept());
         Assert.True(second.IsDestroyed);
         Assert.Equal(42, DataManager.instance!.user_money);
     }

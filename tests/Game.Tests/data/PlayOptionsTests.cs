@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Storage;
@@ -8,15 +9,16 @@ namespace SkateKnockout.Game.Tests.data;
 /// <summary>The play options as window.json keeps them, beside the window's own keys.</summary>
 public class PlayOptionsTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sk-options-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
+    private readonly string _folder;
     private readonly Logger _log = new() { EchoToConsole = false };
 
-    public PlayOptionsTests() => Directory.CreateDirectory(_folder);
+    public PlayOptionsTests() => _folder = _temp.Path;
 
     public void Dispose()
     {
         _log.Dispose();
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+        _temp.Dispose();
     }
 
     private SettingsStore Window() => new(_folder, _log, "window.json");

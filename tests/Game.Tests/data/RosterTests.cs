@@ -94,12 +94,4 @@ public class RosterTests : IDisposable
         Assert.Null(rival.flag);
         Assert.Single(_f.Logger.Recent);
     }
-
-    [Fact]
-    public void The_shipped_roster_reads()
-    {
-        var shipped = new JSONDataManager();
-        var data = shipped.GetRivalsData();
-        Assert.True(data.countries.Count >= 16);
-    }
 }

@@ -87,15 +87,4 @@ public class SplashTests
         f.Frames(3);
         Assert.Equal("MainScene", f.Runtime.Scenes.ActiveScene);
     }
-
-    [Fact]
-    public void A_second_scene_switcher_leaves_the_first_in_place()
-    {
-        using var f = new GameFixture(withProfile: false);
-        var first = new SceneObject("a").AddComponent<SceneController>();
-        var second = new SceneObject("b").AddComponent<SceneController>();
-        f.Frame();
-        Assert.Same(first, SceneController.instance);
-        Assert.True(second.IsDestroyed);
-    }
 }

@@ -96,6 +96,7 @@ public class CarouselTests
     public void One_press_turns_the_row_by_one_slot_in_the_first_drag_direction(float dx, float dy, string[] expected)
     {
         using var f = new GameFixture();
+        var store = new SceneObject("store").AddComponent<StoreController>();
         var c = Carousel(f, 5, worn: 2);
         var at = new Vector2(200, 300);
         c.OnPointerDown(new PointerEvent { Position = at });
@@ -103,7 +104,8 @@ public class CarouselTests
         c.OnDrag(new PointerEvent { Position = at + new Vector2(dx * 3, dy) });
         c.OnPointerUp(new PointerEvent { Position = at });
         Assert.Equal(expected, Order(c));
-        Assert.Equal(expected[2], StoreController.instance?.activeObject?.Split('_')[1] ?? expected[2]);
+        // The store offers the card that came to the middle.
+        Assert.Equal("hat_" + expected[2], store.activeObject);
     }
 
     [Fact]

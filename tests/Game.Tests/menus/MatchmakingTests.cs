@@ -36,6 +36,9 @@ public class MatchmakingTests
         Assert.Equal("GameScene", m.Game.Runtime.Scenes.ActiveScene);
         var rivals = GameManager.instance.rivals;
         Assert.NotEqual(rivals[0]!.name, rivals[1]!.name);
+        // Once drawn, the second rival stays the same for the rest of the search.
+        names.Remove(null);
+        Assert.Equal(new HashSet<string?> { rivals[1]!.name }, names);
         Assert.Equal(new HashSet<string?> { "A", "B" }, new HashSet<string?> { rivals[0]!.name, rivals[1]!.name });
         Assert.NotNull(rivals[0]!.flag);
     }

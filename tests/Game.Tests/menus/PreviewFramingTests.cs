@@ -1,3 +1,4 @@
+using SkateKnockout.Tests;
 using System.Numerics;
 using SkateKnockout.Content;
 using SkateKnockout.Content.Scenes;
@@ -20,7 +21,8 @@ public class PreviewFramingTests
     [InlineData(4)]
     public void The_worn_hat_stays_inside_the_customization_preview(int hat)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "sk-test-" + Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder();
+        var folder = temp.Path;
         var log = new Logger { EchoToConsole = false };
         var platform = new HeadlessPlatform();
         try
@@ -56,7 +58,6 @@ public class PreviewFramingTests
         {
             log.Dispose();
             platform.Dispose();
-            try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }
 

@@ -22,20 +22,6 @@ public class QuickPressTests
         m.Game.Frame();
     }
 
-    /// <summary>A swipe over the carousel: down, one move, up, in three frames.</summary>
-    private static void Swipe(MenuFixture m, CategoryController carousel, float dx)
-    {
-        var raw = m.Game.Runtime.RawInput;
-        var at = UiSystem.ScreenCenterOf(carousel.GetComponent<RectTransform>()!);
-        raw.MousePosition = at;
-        raw.MouseLeftDown = true;
-        m.Game.Frame();
-        raw.MousePosition = at + new Vector2(dx, 0);
-        m.Game.Frame();
-        raw.MouseLeftDown = false;
-        m.Game.Frame();
-    }
-
     private static Panel[] Panels(UIControllerMainScene main) =>
         new[] { main.mainPanel!, main.matchingPanel!, main.customizationPanel!, main.marketPanel! };
 
@@ -94,7 +80,7 @@ public class QuickPressTests
         m.Game.Seconds(0.5f);
         Tap(m, CustomizationPanel.SkinTab);
         var store = StoreController.instance!;
-        foreach (float dx in swipes) Swipe(m, store.c2!, dx);
+        foreach (float dx in swipes) m.Swipe(store.c2!, dx);
         m.Game.Seconds(1);
 
         Assert.Equal(middle, store.activeObject);
@@ -117,11 +103,11 @@ public class QuickPressTests
         Tap(m, MainScene.CustomizeButton);
         m.Game.Seconds(1);
         var store = StoreController.instance!;
-        Swipe(m, store.c1!, -60);
+        m.Swipe(store.c1!, -60);
         m.Game.Seconds(0.5f);
         Assert.True(store.buyButton!.Interactable);   // hat_1 costs 400
 
-        Swipe(m, store.c1!, -60);                      // hat_2 costs 800
+        m.Swipe(store.c1!, -60);                      // hat_2 costs 800
         Tap(m, CustomizationPanel.BuyButton);
         m.Game.Seconds(1);
         Assert.Equal("hat_2", store.activeObject);
@@ -137,10 +123,10 @@ public class QuickPressTests
         Tap(m, MainScene.CustomizeButton);
         m.Game.Seconds(1);
         var store = StoreController.instance!;
-        Swipe(m, store.c1!, 60);
+        m.Swipe(store.c1!, 60);
         m.Game.Seconds(0.5f);
         Assert.True(store.useButton!.Interactable);   // hat_4 is bought, not worn
-        Swipe(m, store.c1!, 60);                       // hat_3 is not bought
+        m.Swipe(store.c1!, 60);                       // hat_3 is not bought
         Tap(m, CustomizationPanel.UseButton);
         m.Game.Seconds(1);
         Assert.Equal("hat_3", store.activeObject);

@@ -15,13 +15,6 @@ public class StoreTests
         return (store, store.c1!);
     }
 
-    private static void Swipe(CategoryController c, float dx)
-    {
-        c.OnPointerDown(new PointerEvent { Position = new(100, 100) });
-        c.OnDrag(new PointerEvent { Position = new(100 + dx, 100) });
-        c.OnPointerUp(new PointerEvent());
-    }
-
     [Fact]
     public void The_store_money_shows_zero_and_the_worn_free_item_is_marked_equipped_instead_of_offering_wear()
     {
@@ -44,7 +37,7 @@ public class StoreTests
     {
         using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("bought_item_hat_1", 1));
         var (store, hats) = OpenCustomization(m);
-        Swipe(hats, -40);
+        m.Swipe(hats, -40);
         m.Game.Frames(10);
         Assert.Equal("hat_1", store.activeObject);
         Assert.True(store.useButton!.SceneObject.ActiveSelf && store.useButton.Interactable);
@@ -62,7 +55,7 @@ public class StoreTests
         var (store, hats) = OpenCustomization(m);
         var party = m.Find<PurchaseCelebration>();
         Assert.False(party.Playing);
-        Swipe(hats, -40);
+        m.Swipe(hats, -40);
         m.Game.Frames(10);
         store.OnPressBuyButton();
         Assert.True(party.Playing);
@@ -85,7 +78,7 @@ public class StoreTests
     {
         using var m = new MenuFixture();
         var (store, hats) = OpenCustomization(m);
-        Swipe(hats, -40);
+        m.Swipe(hats, -40);
         m.Game.Frames(10);
         Assert.Equal("hat_1", store.activeObject);
         Assert.False(store.useButton!.SceneObject.ActiveSelf);
@@ -100,7 +93,7 @@ public class StoreTests
         int price = ItemCatalog.HatPrices[1];
         using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("money_data", price + 100));
         var (store, hats) = OpenCustomization(m);
-        Swipe(hats, -40);
+        m.Swipe(hats, -40);
         m.Game.Frames(10);
         Assert.True(store.buyButton!.Interactable);
         // A second copy of the game on the same folder, which this copy's memory knows nothing of.
@@ -125,7 +118,7 @@ public class StoreTests
         using var m = new MenuFixture(beforeLoad: g => g.Settings.SetInt("money_data", 5000));
         var (store, hats) = OpenCustomization(m);
         Assert.Equal("5,000", store.userMoney!.Value);
-        Swipe(hats, -40);
+        m.Swipe(hats, -40);
         m.Game.Frames(10);
         Assert.True(store.buyButton!.Interactable && store.buyButton.SceneObject.ActiveSelf);
         store.OnPressBuyButton();
@@ -136,13 +129,14 @@ public class StoreTests
         m.Game.Frames(3);
         // The count is under way when the second purchase comes; it starts again from the stored balance.
         Assert.NotEqual(AmountText.Format(m.Profile.user_money), store.userMoney.Value);
-        Swipe(hats, -40);
+        m.Swipe(hats, -40);
         m.Game.Frames(10);
         int before = m.Profile.user_money;
         store.OnPressBuyButton();
         int after = m.Profile.user_money;
-        // Its first step runs at once, from the stored balance (not from the number on screen).
-        Assert.Equal(AmountText.Format((int)(before + (after - before) * (10f / 60f))), store.userMoney.Value);
+        Assert.Equal((4600, 3800), (before, after));
+        // Its first step runs at once, from the stored balance (not from the number on screen): a sixth of the way.
+        Assert.Equal("4,466", store.userMoney.Value);
         m.Game.Frames(240);
         Assert.Equal(AmountText.Format(m.Profile.user_money), store.userMoney.Value);
         m.Game.Frames(10);
@@ -167,7 +161,7 @@ public class StoreTests
         var skins = store.c2!;
         var preview = CharacterConfigurator.instance!;
         var before = preview.character;
-        for (int i = 0; i < 3; i++) { Swipe(skins, -40); m.Game.Frames(2); }
+        for (int i = 0; i < 3; i++) { m.Swipe(skins, -40); m.Game.Frames(2); }
         m.Game.Frames(10);
         Assert.Equal("skin_3", store.activeObject);
         store.OnPressUseButton();
@@ -220,7 +214,7 @@ public class StoreTests
         var preview = CharacterConfigurator.instance!;
         Assert.Equal((0, 1, 0), preview.Shown);
 
-        Swipe(hats, -40);
+        m.Swipe(hats, -40);
         m.Game.Frames(10);
         Assert.Equal("hat_1", store.activeObject);
         Assert.Equal((0, 1, 1), preview.Shown);
@@ -229,7 +223,7 @@ public class StoreTests
         // Another tab: the hat row is hidden, so its item comes off and the shown row's goes on.
         m.Find<CustomizationPanelCategorySelection>().OnPressSkinButton();
         m.Game.Frames(2);
-        Swipe(store.c2!, -40);
+        m.Swipe(store.c2!, -40);
         m.Game.Frames(10);
         Assert.Equal("skin_2", store.activeObject);
         Assert.Equal((0, 2, 0), preview.Shown);
@@ -254,8 +248,8 @@ public class StoreTests
         var g = m.Game;
         var (store, hats) = OpenCustomization(m);
         var main = m.Find<UIControllerMainScene>();
-        Swipe(hats, -40);
-        Swipe(hats, -40);
+        m.Swipe(hats, -40);
+        m.Swipe(hats, -40);
         g.Frames(10);
         Assert.Equal("hat_2", store.activeObject);
         var buy = store.buyButton!;

@@ -5,22 +5,12 @@ namespace SkateKnockout.Game.Tests.race;
 
 public class EliminationTests
 {
-    /// <summary>Puts the riders in an order by distance, lets the ranking see it, then counts passes.</summary>
-    private static void Order(RaceFixture race, float player, float rival0, float rival1 = -1)
-    {
-        race.Player.distance = player;
-        if (race.Rival(0) is { } r0) r0.distance = rival0;
-        if (rival1 >= 0 && race.Rival(1) is { } r1) r1.distance = rival1;
-        // The ranking step may run before the riders' own step in a frame: give it two.
-        race.Frames(2);
-    }
-
     [Fact]
     public void The_player_last_at_the_first_elimination_is_out_after_two_seconds_in_third()
     {
         using var race = new RaceFixture();
         race.UntilGo();
-        Order(race, 5, 20, 10);
+        race.Order(5, 20, 10);
         race.Finish.CountPass(race.Rival(0));
         Assert.Equal(1, race.Finish.tour);
         race.Finish.CountPass(race.Rival(1));
@@ -42,14 +32,14 @@ public class EliminationTests
     {
         using var race = new RaceFixture();
         race.UntilGo();
-        Order(race, 30, 20, 10);
+        race.Order(30, 20, 10);
         var last = race.Rival(1);
         race.Finish.CountPass(race.Rival(0));
         race.Finish.CountPass(race.Player);
         Assert.True(last.IsDestroyed);
         Assert.Equal(1, race.Manager.eliminateCount);
         Assert.True(race.Manager.isGameStart);
-        Order(race, 40, 25);
+        race.Order(40, 25);
         race.Finish.CountPass(race.Player);
         Assert.Equal(2, race.Manager.eliminateCount);
         Assert.False(race.Manager.isGameStart);
@@ -68,10 +58,10 @@ public class EliminationTests
         using var race = new RaceFixture();
         race.Profile.AddMoneyToUserAccount(300);
         race.UntilGo();
-        Order(race, 30, 20, 10);
+        race.Order(30, 20, 10);
         race.Finish.CountPass(race.Rival(0));
         race.Finish.CountPass(race.Player);
-        Order(race, 25, 40);
+        race.Order(25, 40);
         race.Finish.CountPass(race.Rival(0));
         race.Seconds(2.2f);
         Assert.Equal(2, race.Display.ResultPlace);
@@ -91,7 +81,7 @@ public class EliminationTests
         race.Finish.CountPass(race.Rival(0));   // still on the line before the start
         Assert.Equal(0, race.Finish.rival1);
         race.UntilGo();
-        Order(race, 30, 20, 10);
+        race.Order(30, 20, 10);
         var crashed = race.Rival(1);
         var alpha = race.Rival(0);
         race.Game.Runtime.RawInput.MouseLeftDown = true;   // the player keeps its lead while Bravo waits
@@ -113,7 +103,7 @@ public class EliminationTests
     {
         using var race = new RaceFixture();
         race.UntilGo();
-        Order(race, 30, 20, 10);
+        race.Order(30, 20, 10);
         race.Finish.CountPass(race.Rival(0));
         race.Finish.CountPass(race.Rival(0));    // Bravo out
         race.Frame();
@@ -124,7 +114,7 @@ public class EliminationTests
         var before = race.Manager.sortings.Count;
         race.Finish.CountPass(race.Rival(0));
         Assert.Equal(2, race.Manager.eliminateCount);
-        Assert.True(before <= 2);
+        Assert.Equal(1, before);
         race.Seconds(6f);
         Assert.True(race.Display.ResultsShown);
         Assert.Equal(1, race.Display.ResultPlace);

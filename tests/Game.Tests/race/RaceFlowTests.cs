@@ -129,10 +129,25 @@ public class RaceFlowTests
         race.UntilGo();
         var camera = CameraController.instance!;
         race.Frames(5);
-        Assert.Equal(2f, camera.FollowRate);
+        float standing = ShareOfGapClosedInAFrame(race, camera);
         race.Game.Runtime.RawInput.MouseLeftDown = true;
         race.Frames(5);
-        Assert.Equal(3f, camera.FollowRate);
+        float riding = ShareOfGapClosedInAFrame(race, camera);
+        Assert.Equal(2f / 60f, standing, 3);
+        Assert.Equal(3f / 60f, riding, 3);
         Assert.Equal(CameraController.Height, camera.Transform.Position.Y, 3);
+    }
+
+    /// <summary>Pushes the camera 4 units aside and sees how much of the way back to its place one frame makes.</summary>
+    private static float ShareOfGapClosedInAFrame(RaceFixture race, CameraController camera)
+    {
+        var before = camera.Transform.Position + new Vector3(4f, 0f, 0f);
+        camera.Transform.Position = before;
+        race.Frame();
+        static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+        var place = Flat(camera.targetPos);
+        float gapBefore = Vector2.Distance(Flat(before), place);
+        float gapAfter = Vector2.Distance(Flat(camera.Transform.Position), place);
+        return 1f - gapAfter / gapBefore;
     }
 }

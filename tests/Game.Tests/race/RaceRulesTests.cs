@@ -18,17 +18,18 @@ public class RaceRulesTests
     }
 
     [Theory]
-    [InlineData(620f, 11, 51.6667f)]
-    [InlineData(99.9f, 0, 0f)]
-    [InlineData(100f, 1, 50f)]
-    [InlineData(149.9f, 1, 74.95f)]
-    [InlineData(1000f, 19, 50f)]
-    public void Obstacle_places_divide_the_lap_evenly_and_skip_the_start(float length, int count, float first)
+    [InlineData(620f, 11, 51.6667f, 568.3333f)]
+    [InlineData(99.9f, 0, 0f, 0f)]
+    [InlineData(100f, 1, 50f, 50f)]
+    [InlineData(149.9f, 1, 74.95f, 74.95f)]
+    [InlineData(1000f, 19, 50f, 950f)]
+    public void Obstacle_places_divide_the_lap_evenly_and_skip_the_start(float length, int count, float first, float last)
     {
         var places = PathGetter.ObstacleDistances(length);
         Assert.Equal(count, places.Count);
         if (count == 0) return;
         Assert.Equal(first, places[0], 3);
-        Assert.Equal(length - length / (count + 1), places[^1], 2);
+        Assert.Equal(last, places[^1], 2);
+        for (int i = 1; i < count; i++) Assert.Equal(first, places[i] - places[i - 1], 2);
     }
 }

@@ -28,14 +28,6 @@ public class UserIdentityTests
         return data;
     }
 
-    private static void Order(RaceFixture race, float player, float rival0, float rival1 = -1)
-    {
-        race.Player.distance = player;
-        race.Rival(0).distance = rival0;
-        if (rival1 >= 0) race.Rival(1).distance = rival1;
-        race.Frames(2);
-    }
-
     /// <summary>The one ranking row of a rider still in the race that is highlighted as the user's.</summary>
     private static int HighlightedRow(RaceFixture race)
     {
@@ -64,25 +56,25 @@ public class UserIdentityTests
         switch (outcome)
         {
             case Outcome.Third:
-                Order(race, 5, 20, 10);
+                race.Order(5, 20, 10);
                 Assert.Equal((2, -1), (HighlightedRow(race), warned[^1]));
                 race.Finish.CountPass(race.Rival(0));
                 race.Finish.CountPass(race.Rival(1));
                 break;
             case Outcome.Second:
-                Order(race, 30, 20, 10);
+                race.Order(30, 20, 10);
                 Assert.Equal((0, 1), (HighlightedRow(race), warned[^1]));
                 race.Finish.CountPass(race.Rival(0));
                 race.Finish.CountPass(race.Player);
-                Order(race, 25, 40);
+                race.Order(25, 40);
                 Assert.Equal((1, -1), (HighlightedRow(race), warned[^1]));
                 race.Finish.CountPass(race.Rival(0));
                 break;
             case Outcome.First:
-                Order(race, 30, 20, 10);
+                race.Order(30, 20, 10);
                 race.Finish.CountPass(race.Rival(0));
                 race.Finish.CountPass(race.Player);
-                Order(race, 40, 25);
+                race.Order(40, 25);
                 Assert.Equal((0, 0), (HighlightedRow(race), warned[^1]));
                 race.Finish.CountPass(race.Player);
                 break;

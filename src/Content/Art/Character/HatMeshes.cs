@@ -19,9 +19,10 @@ public static class HatMeshes
 
     private static readonly Lazy<Mesh>[] Lazies =
     [
-        new(Cap), new(Beanie), new(TopHat), new(Viking), new(PropellerCap),
+        new(() => Cap().Freeze()), new(() => Beanie().Freeze()), new(() => TopHat().Freeze()),
+        new(() => Viking().Freeze()), new(() => PropellerCap().Freeze()),
     ];
-    private static readonly Lazy<Mesh> LazyBlades = new(Blades);
+    private static readonly Lazy<Mesh> LazyBlades = new(() => Blades().Freeze());
 
     /// <summary>Hat number 1 to 5.</summary>
     public static Mesh Hat(int number) => Lazies[number - 1].Value;

@@ -11,9 +11,9 @@ namespace SkateKnockout.Content.Art.Character;
 /// </summary>
 public static class MarkerMeshes
 {
-    private static readonly Lazy<Mesh> LazyCrown = new(BuildCrown);
-    private static readonly Lazy<Mesh> LazySkull = new(BuildSkull);
-    private static readonly Lazy<Mesh> LazyArrow = new(BuildArrow);
+    private static readonly Lazy<Mesh> LazyCrown = new(() => BuildCrown().Freeze());
+    private static readonly Lazy<Mesh> LazySkull = new(() => BuildSkull().Freeze());
+    private static readonly Lazy<Mesh> LazyArrow = new(() => BuildArrow().Freeze());
 
     public static Mesh Crown => LazyCrown.Value;
     public static Mesh Skull => LazySkull.Value;

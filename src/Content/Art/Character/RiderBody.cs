@@ -203,9 +203,9 @@ public static class RiderBody
     /// <summary>A body part: the joint it follows and its mesh in that joint's space.</summary>
     public readonly record struct Part(int Joint, Mesh Mesh);
 
-    private static readonly Lazy<Part[]> LazyParts = new(BuildParts);
+    private static readonly Lazy<Part[]> LazyParts = new(() => Array.ConvertAll(BuildParts(), part => part with { Mesh = part.Mesh.Freeze() }));
 
-    /// <summary>The eight parts, built once per process (meshes are shared, read-only data).</summary>
+    /// <summary>The eight parts, built once per process (meshes are shared and frozen).</summary>
     public static IReadOnlyList<Part> Parts => LazyParts.Value;
 
     private static Part[] BuildParts()

@@ -31,7 +31,7 @@ public static class SkinPainter
 
     public static string NameOf(int skin) => Outfits[skin].Name;
 
-    /// <summary>Skin number 0 to 4, painted on first use and shared after that (do not draw on it).</summary>
+    /// <summary>Skin number 0 to 4, painted on first use and shared, frozen, after that.</summary>
     public static Image Paint(int skin) => Painted[skin].Value;
 
     private static Lazy<Image>[] Lazies()
@@ -40,7 +40,7 @@ public static class SkinPainter
         for (int i = 0; i < lazies.Length; i++)
         {
             var outfit = Outfits[i];
-            lazies[i] = new Lazy<Image>(() => Paint(outfit));
+            lazies[i] = new Lazy<Image>(() => Paint(outfit).Freeze());
         }
         return lazies;
     }

@@ -23,7 +23,7 @@ public static class DangerStripes
     {
         lock (Built)
         {
-            if (!Built.TryGetValue((width, depth), out var mesh)) Built[(width, depth)] = mesh = Build(width, depth);
+            if (!Built.TryGetValue((width, depth), out var mesh)) Built[(width, depth)] = mesh = Build(width, depth).Freeze();
             return mesh;
         }
     }

@@ -125,7 +125,8 @@ public sealed class PartSketch
     {
         if (_paint != null)
         {
-            if (!_paint.IsEmpty) Mesh = _paint.ToMesh(Name);
+            // Every copy of the machine in every race draws these meshes.
+            if (!_paint.IsEmpty) Mesh = _paint.ToMesh(Name).Freeze();
             _paint = null;
         }
         foreach (var child in Children) child.Freeze();

@@ -29,12 +29,12 @@ public sealed class TrackArt
         Number = number;
         Line = CentreLine.Build(TrackDesigns.ForTrack(number));
         Lanes = new Mesh[3];
-        for (int i = 0; i < 3; i++) Lanes[i] = LaneStrip(Line, TrackLayout.LaneOffsets[i], "w" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Road = RoadMesh(Line);
+        for (int i = 0; i < 3; i++) Lanes[i] = LaneStrip(Line, TrackLayout.LaneOffsets[i], "w" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)).Freeze();
+        Road = RoadMesh(Line).Freeze();
         Lake = TrackLake.Find(Line);
-        _ground = new(() => TrackGround.Build(Line, Lake));
-        _props = new(() => SceneryChunk.Pair(BuildProps(coarse: false), BuildProps(coarse: true)));
-        Water = TrackGround.Sea(Line);
+        _ground = new(() => Frozen(TrackGround.Build(Line, Lake)));
+        _props = new(() => Frozen(SceneryChunk.Pair(BuildProps(coarse: false), BuildProps(coarse: true))));
+        Water = TrackGround.Sea(Line).Freeze();
     }
 
     public int Number { get; }
@@ -45,6 +45,22 @@ public sealed class TrackArt
     public List<MeshChunk> Ground => _ground.Value;
     public List<SceneryChunk> Props => _props.Value;
     public Mesh Water { get; }
+
+    private static List<MeshChunk> Frozen(List<MeshChunk> chunks)
+    {
+        foreach (var chunk in chunks) chunk.Mesh.Freeze();
+        return chunks;
+    }
+
+    private static List<SceneryChunk> Frozen(List<SceneryChunk> chunks)
+    {
+        foreach (var chunk in chunks)
+        {
+            chunk.Near.Freeze();
+            chunk.Far?.Freeze();
+        }
+        return chunks;
+    }
 
     // Both versions draw from the same seed, so every tree and spectator stands in the same place.
     private List<MeshChunk> BuildProps(bool coarse)

@@ -7,9 +7,6 @@ public sealed class EffectBuilder
 {
     private readonly List<Tone> _layers = new();
 
-    /// <summary>Silence of the effect's length, for a run nobody listens to.</summary>
-    public bool LengthOnly { get; init; }
-
     /// <summary>Saturation before the level is set (0: clean): thickens and roughens a hit.</summary>
     public float Drive { get; init; }
 
@@ -31,14 +28,21 @@ public sealed class EffectBuilder
         return this;
     }
 
-    /// <summary>Renders every layer; the result peaks at <paramref name="peak"/>, with a short fade at its very end.</summary>
+    /// <summary>
+    /// The effect, rendered from every layer when its samples are first wanted; it peaks at <paramref name="peak"/>,
+    /// with a short fade at its very end. Its length is known at once.
+    /// </summary>
     public Sound Build(string name, float peak)
     {
         float seconds = 0.01f;
         foreach (var t in _layers) seconds = MathF.Max(seconds, t.Delay + t.Length);
         int frames = (int)MathF.Ceiling(seconds * Mixer.SampleRate) + 1;
         int channels = Width > 0 ? 2 : 1;
-        if (LengthOnly) return new Sound(name, new float[frames * channels], channels);
+        return new Sound(name, frames, channels, Mixer.SampleRate, () => Render(frames, channels, peak));
+    }
+
+    private float[] Render(int frames, int channels, float peak)
+    {
         var buffer = new float[frames];
         foreach (var t in _layers) t.RenderInto(buffer);
         SampleMath.RemoveOffset(buffer, 1, loop: false);
@@ -51,7 +55,7 @@ public sealed class EffectBuilder
         if (channels == 2) buffer = Widen(buffer, Width);
         SampleMath.Normalize(buffer, peak);
         SampleMath.FadeEdges(buffer, 0.001f, 0.004f, channels);
-        return new Sound(name, buffer, channels);
+        return buffer;
     }
 
     private static float[] Widen(float[] mono, float width)

@@ -34,12 +34,6 @@ public sealed class LoopBuilder
     public int Frames { get; }
 
     /// <summary>
-    /// Only the loop's length matters (nobody listens): notes are not rendered and the loop is silence
-    /// of the same length, so voices playing it still start and end on the same frames.
-    /// </summary>
-    public bool LengthOnly { get; init; }
-
-    /// <summary>
     /// A new stem in <paramref name="layer"/>; returns its index for <see cref="Note"/>. <paramref name="width"/>
     /// (0 to 1) spreads it with a delayed copy added to one side and taken from the other, which sums back
     /// to the stem in mono.
@@ -55,7 +49,7 @@ public sealed class LoopBuilder
 
     public void Note(int stem, Tone tone, float atSeconds)
     {
-        if (!LengthOnly) _notes.Add((stem, tone, atSeconds));
+        _notes.Add((stem, tone, atSeconds));
     }
 
     /// <summary>Every stem in one stereo loop, scaled by <paramref name="gain"/>.</summary>
@@ -85,9 +79,13 @@ public sealed class LoopBuilder
         int channels = stereo ? 2 : 1;
         // Whole frames at every rate: the layers stay the same length in time, so they loop in step.
         int frames = Frames / (MusicRate / rate);
-        var output = new float[frames * channels];
-        if (LengthOnly) return new Sound(name, output, channels, rate);
+        // Made when first wanted: a run nobody listens to plays the loop for its length and never renders it.
+        return new Sound(name, frames, channels, rate, () => RenderSamples(layer, rate, frames, channels, stereo, gain, echoFeedback));
+    }
 
+    private float[] RenderSamples(int layer, int rate, int frames, int channels, bool stereo, float gain, float echoFeedback)
+    {
+        var output = new float[frames * channels];
         var send = new float[frames];
         var stem = new float[frames];
         int spread = (int)(0.013f * rate);
@@ -154,6 +152,6 @@ public sealed class LoopBuilder
         }
         SampleMath.RemoveOffset(output, channels, loop: true);
         for (int i = 0; i < output.Length; i++) output[i] *= gain;
-        return new Sound(name, output, channels, rate);
+        return output;
     }
 }

@@ -41,21 +41,27 @@ public sealed class CrashFeedback : RaceWatcher
 
     private readonly Tumble[] _tumbles = new Tumble[4];
 
+    // Hot sparks, thrown hard and pulled down fast.
+    private static readonly ParticleLook BurstLook = new()
+    {
+        MaxParticles = 96,
+        Spread = 80f,
+        StartSpeed = 7f,
+        Lifetime = 0.7f,
+        StartSize = 0.35f,
+        EndSize = 0.1f,
+        Gravity = new Vector3(0, -14f, 0),
+        StartColor = new Color(1f, 0.85f, 0.25f, 1f),
+        EndColor = new Color(1f, 0.3f, 0.1f, 0f),
+    };
+
     protected override void OnStart()
     {
         shake ??= Camera.Main?.GetComponent<CameraShake>();
         _calm = PlayOptions.Current.ReducedMotion;
         var burst = new SceneObject("CrashBurst");
         _burst = burst.AddComponent<ParticleSystem>();
-        _burst.MaxParticles = 96;
-        _burst.Spread = 80f;
-        _burst.StartSpeed = 7f;
-        _burst.Lifetime = 0.7f;
-        _burst.StartSize = 0.35f;
-        _burst.EndSize = 0.1f;
-        _burst.Gravity = new Vector3(0, -14f, 0);
-        _burst.StartColor = new Color(1f, 0.85f, 0.25f, 1f);
-        _burst.EndColor = new Color(1f, 0.3f, 0.1f, 0f);
+        _burst.Look = BurstLook;
         burst.Transform.Rotation = Maths.Euler(-90, 0, 0);
         Show(0f, -1f);
     }

@@ -41,6 +41,20 @@ public sealed class KnockoutFeedback : RaceWatcher
     public const float EndArrowScale = 0.4f;
 
     private ParticleSystem? _burst;
+
+    // A wide red puff that drifts down slowly and fades to white.
+    private static readonly ParticleLook BurstLook = new()
+    {
+        MaxParticles = 120,
+        Spread = 180f,
+        StartSpeed = 6f,
+        Lifetime = 1f,
+        StartSize = 0.5f,
+        EndSize = 0.15f,
+        Gravity = new Vector3(0, -6f, 0),
+        StartColor = new Color(1f, 0.35f, 0.35f, 1f),
+        EndColor = new Color(1f, 1f, 1f, 0f),
+    };
     private float _bannerAge = -1f;
     private bool _userOut;
     private bool _ended;
@@ -59,15 +73,7 @@ public sealed class KnockoutFeedback : RaceWatcher
         }
         var burst = new SceneObject("KnockoutBurst");
         _burst = burst.AddComponent<ParticleSystem>();
-        _burst.MaxParticles = 120;
-        _burst.Spread = 180f;
-        _burst.StartSpeed = 6f;
-        _burst.Lifetime = 1f;
-        _burst.StartSize = 0.5f;
-        _burst.EndSize = 0.15f;
-        _burst.Gravity = new Vector3(0, -6f, 0);
-        _burst.StartColor = new Color(1f, 0.35f, 0.35f, 1f);
-        _burst.EndColor = new Color(1f, 1f, 1f, 0f);
+        _burst.Look = BurstLook;
         Show(-1f);
         ShowHeadline(-1f);
         ShowLoss(-1f);

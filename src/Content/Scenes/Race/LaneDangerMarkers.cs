@@ -45,7 +45,8 @@ public sealed class LaneDangerMarkers : Component
     private readonly MeshRenderer?[] _markers = new MeshRenderer?[3];
     private readonly MeshRenderer?[] _patterns = new MeshRenderer?[3];
     private readonly float[] _level = new float[3];
-    private static Mesh? _plane;
+    // One flat square under every marker of every race, scaled by its object: shared, so frozen.
+    private static readonly Lazy<Mesh> Plane = new(() => Primitives.Plane(Vector2.One).Freeze());
 
     /// <summary>How much each lane's marker glows now, 0 to 1 (for the lanes the obstacle blocks).</summary>
     public float Level(int lane) => _level[lane];
@@ -56,7 +57,6 @@ public sealed class LaneDangerMarkers : Component
     protected override void OnStart()
     {
         if (info == null) return;
-        _plane ??= Primitives.Plane(Vector2.One);
         bool patterned = PlayOptions.Current.ColourFreeMarkers;
         for (int lane = 0; lane < 3; lane++)
         {
@@ -66,7 +66,7 @@ public sealed class LaneDangerMarkers : Component
             obj.Transform.LocalPosition = new Vector3(TrackLayout.LaneOffsets[lane], 0.03f, (info.Front + info.Back) * 0.5f);
             obj.Transform.LocalScale = new Vector3(LaneHalfWidth * 2f, 1f, info.Depth);
             var renderer = obj.AddComponent<MeshRenderer>();
-            renderer.Mesh = _plane;
+            renderer.Mesh = Plane.Value;
             renderer.Material = new Material("Danger") { Color = Red with { a = Resting }, Unlit = true, Transparent = true };
             _markers[lane] = renderer;
             _level[lane] = 0f;

@@ -1,11 +1,11 @@
-namespace SkateKnockout.Engine.Tests.Storage;
+namespace SkateKnockout.Tests;
 
 /// <summary>A fresh folder under the system's temporary folder, removed with everything in it afterwards.</summary>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "sk-storage-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "sk-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 
