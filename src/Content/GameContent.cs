@@ -22,7 +22,8 @@ public static class GameContent
         foreach (var flag in Flags.Names)
         {
             string path = Game.race.ResourcePaths.Flag(flag);
-            store.Add(path, () => UnseenArt.NothingIsSeen ? UnseenArt.Sprite(path) : new Sprite(path, new Texture(path, Flags.Paint(flag, 96, 64))));
+            if (runtime.HasPicture) store.AddWorkerSafe(path, () => new Sprite(path, new Texture(path, Flags.Paint(flag, 96, 64))));
+            else store.Add(path, () => UnseenArt.Sprite(path));
         }
         ContentTemplates.Register(store);
 

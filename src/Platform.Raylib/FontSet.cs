@@ -70,33 +70,68 @@ public sealed unsafe class FontSet : IFontMetrics, IDisposable
     public string? Path { get; }
     public int Revision { get; private set; }
 
-    /// <summary>Loads <paramref name="path"/> (default: the first font in "fonts/" beside the program); needs an open window.</summary>
-    public FontSet(string? path = null)
+    /// <summary>The main font read and its Latin page rasterised, still to be uploaded (see <see cref="Prepare"/>).</summary>
+    public sealed class Prepared
     {
-        Path = path ?? FindShippedFont(AppContext.BaseDirectory);
-        var main = Path is not null && File.Exists(Path) ? FontFile.TryRead(Path) : null;
-        if (main != null)
+        internal string? Path;
+        internal FontFile? Main;
+        internal byte[]? Bytes;
+        internal GlyphPage? Latin;
+    }
+
+    /// <summary>
+    /// Reads <paramref name="path"/> (default: the first font in "fonts/" beside the program) and rasterises its Latin
+    /// page. Needs no window and touches nothing shared, so it can run on a worker while the window opens.
+    /// </summary>
+    public static Prepared Prepare(string? path = null)
+    {
+        var prepared = new Prepared { Path = path ?? FindShippedFont(AppContext.BaseDirectory) };
+        try
         {
-            var codepoints = CodePoints();
-            // Raylib warns about every glyph taller than the atlas size; that is expected and harmless.
-            SetTraceLogLevel(TraceLogLevel.Error);
-            var font = LoadFontEx(Path!, AtlasSize, codepoints, codepoints.Length);
-            SetTraceLogLevel(TraceLogLevel.Warning);
-            if (IsFontValid(font) && font.Texture.Id != 0)
+            prepared.Main = prepared.Path is not null && File.Exists(prepared.Path) ? FontFile.TryRead(prepared.Path) : null;
+            if (prepared.Main == null) return prepared;
+            prepared.Bytes = prepared.Main.LoadBytes();
+            prepared.Latin = GlyphPage.Rasterise(prepared.Bytes, AtlasSize, CodePoints());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            prepared.Latin = null;
+        }
+        return prepared;
+    }
+
+    /// <summary>Loads <paramref name="path"/> (default: the first font in "fonts/" beside the program); needs an open window.</summary>
+    public FontSet(string? path = null) : this(Prepare(path))
+    {
+    }
+
+    /// <summary>Uploads a prepared main font; needs an open window.</summary>
+    public FontSet(Prepared prepared)
+    {
+        Path = prepared.Path;
+        var main = prepared.Main;
+        if (main != null && prepared.Latin is { } latin)
+        {
+            var font = latin.Upload();
+            if (font.Texture.Id != 0)
             {
-                SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 _owned = true;
                 _mainBaseline = main.BaselineShare;
                 _mainEm = main.EmShare;
-                _shipped.Add(new Face { File = main });
+                _shipped.Add(new Face { File = main, Bytes = prepared.Bytes });
                 AddPage(font, main);
                 foreach (var other in OtherShippedFonts(Path!))
                     if (FontFile.TryRead(other) is { } file) _shipped.Add(new Face { File = file });
             }
             else
             {
+                UnloadFont(font);
                 Log.Warning("The font " + System.IO.Path.GetFileName(Path) + " could not be loaded; using the built-in font.");
             }
+        }
+        else if (main != null)
+        {
+            Log.Warning("The font " + System.IO.Path.GetFileName(Path) + " could not be loaded; using the built-in font.");
         }
         else
         {

@@ -107,6 +107,7 @@ internal sealed unsafe class MeshCache : IDisposable
         m.AllocIndices();
         Fill(mesh, m, vertexCount, indexCount);
         UploadMesh(ref m, false);
+        DropVertexCopies(ref m);
         e.Gpu = m;
         e.Drawable = m.VaoId != 0;
         Bounds(mesh.Vertices, out e.Center, out e.Radius);
@@ -122,8 +123,17 @@ internal sealed unsafe class MeshCache : IDisposable
             Upload(e);
             return;
         }
-        // Same sizes: rewrite the buffers in place (trails and other meshes that change every frame).
+        // Same sizes: rewrite the buffers in place (trails and other meshes that change every frame). A mesh that
+        // changes once is likely to change again: it keeps its staging arrays from now on.
         var m = e.Gpu;
+        if (m.Vertices == null)
+        {
+            m.AllocVertices();
+            m.AllocNormals();
+            m.AllocTexCoords();
+            m.AllocColors();
+            e.Gpu = m;
+        }
         Fill(mesh, m, vertexCount, indexCount);
         UpdateMeshBuffer(m, RlMesh.VboIdIndexVertices, m.Vertices, vertexCount * 12, 0);
         UpdateMeshBuffer(m, RlMesh.VboIdIndexNormals, m.Normals, vertexCount * 12, 0);
@@ -131,6 +141,24 @@ internal sealed unsafe class MeshCache : IDisposable
         UpdateMeshBuffer(m, RlMesh.VboIdIndexColors, m.Colors, vertexCount * 4, 0);
         Raylib_cs.Rlgl.UpdateVertexBufferElements(m.VboId[RlMesh.VboIdIndexIndices], m.Indices, indexCount * 2, 0);
         Bounds(mesh.Vertices, out e.Center, out e.Radius);
+    }
+
+    /// <summary>
+    /// Frees the native copies of the vertex attributes once they are in GPU buffers: the engine mesh keeps its own,
+    /// and a software renderer keeps a third in its buffers. The indices stay, because raylib draws a mesh indexed
+    /// only while it has them.
+    /// </summary>
+    private static void DropVertexCopies(ref RlMesh m)
+    {
+        if (m.VaoId == 0) return;
+        MemFree(m.Vertices);
+        MemFree(m.Normals);
+        MemFree(m.TexCoords);
+        MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
     }
 
     /// <summary>Copies the managed arrays into the mesh's native ones; missing attributes get neutral values.</summary>

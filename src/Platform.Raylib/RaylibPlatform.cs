@@ -50,6 +50,8 @@ public sealed unsafe class RaylibPlatform : IPlatform
         SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibLog.Listen();
         SetConfigFlags(windowSettings != null ? _placement.Flags : ConfigFlags.ResizableWindow);
+        // The interface font is read and rasterised while the window opens; only its upload waits for the window.
+        var font = Task.Run(() => FontSet.Prepare(fontPath));
         InitWindow(Math.Max(1, width), Math.Max(1, height), title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         _open = true;
@@ -64,7 +66,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
         try
         {
             _shader = new LitShader();
-            _fonts = new FontSet(fontPath);
+            _fonts = new FontSet(font.GetAwaiter().GetResult());
             _scene = new SceneRenderer(_shader, _meshes, _textures);
             _ui = new UiPainter(_fonts, _textures);
         }

@@ -7,7 +7,8 @@ namespace SkateKnockout;
 /// <summary>
 /// Finds frames that block: with <c>SKATE_KNOCKOUT_SLOW_FRAME_MS</c> set (say to 50), every frame after the first
 /// picture that takes longer is logged with its scene, and the longest ones are listed when the run ends. A click
-/// shorter than a blocked frame is lost, so this is how we keep frames short.
+/// shorter than a blocked frame is lost, so this is how we keep frames short. It also says when each scene's first
+/// picture came, counted from the process's start (the start-up bench reads these lines).
 /// </summary>
 internal sealed class FrameWatch
 {
@@ -18,8 +19,10 @@ internal sealed class FrameWatch
     private readonly double _limitMs;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly List<(double ms, long frame, string scene)> _longest = new();
+    private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime;
     private double _last = double.NaN;
     private long _frames;
+    private string? _scene;
 
     private FrameWatch(Logger log, double limitMs)
     {
@@ -41,17 +44,21 @@ internal sealed class FrameWatch
         return new FrameWatch(log, ms);
     }
 
-    /// <summary>Call once per frame, after it has been presented.</summary>
+    /// <summary>Call once per frame, after it has been presented, with the scene it showed.</summary>
     public void FramePresented(string? scene)
     {
         double now = _clock.Elapsed.TotalMilliseconds;
         double took = now - _last;
         _last = now;
+        if (scene != _scene)
+        {
+            _scene = scene;
+            if (_frames > 0) _log.Info($"First picture of {scene ?? "no scene"} {SinceStart()} ms after the process started.");
+        }
         // The first frame has nothing before it to compare with: it is the start-up, before the first picture.
         if (_frames++ == 0)
         {
-            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            _log.Info($"First picture {sinceStart.TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture)} ms after the process started.");
+            _log.Info($"First picture {SinceStart()} ms after the process started.");
             return;
         }
         if (took > _limitMs) _log.Info($"Slow frame {_frames.ToString(CultureInfo.InvariantCulture)} in {scene}: {took.ToString("0.0", CultureInfo.InvariantCulture)} ms.");
@@ -62,6 +69,8 @@ internal sealed class FrameWatch
             _longest.Insert(at < 0 ? _longest.Count : at, (took, _frames, scene ?? "no scene"));
         }
     }
+
+    private string SinceStart() => (DateTime.Now - _processStart).TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture);
 
     public void Report()
     {

@@ -77,6 +77,7 @@ public static class GameLauncher
         logger.Info($"Starting (seed {seed}, profile {settings.FilePath}{(options.Headless ? ", headless" : "")}).");
 
         recording?.Attach(runtime);
+        if (!options.Headless) LoadingCollector.Attach(runtime);
 
         var session = new ToolingOptions
         {
@@ -102,8 +103,10 @@ public static class GameLauncher
                 break;
             }
             if (options.Seconds is { } limit && runtime.Time.Now >= limit) break;
+            // A scene asked for is loaded at the end of the frame: the frame showed the scene it started in.
+            var shown = runtime.Scenes.ActiveScene;
             runtime.RunFrame();
-            frameWatch?.FramePresented(runtime.Scenes.ActiveScene);
+            frameWatch?.FramePresented(shown);
         }
         frameWatch?.Report();
         logger.Info($"Quitting after {runtime.Time.FrameCount} frames, {runtime.Time.Now:0.0} s of game time.");

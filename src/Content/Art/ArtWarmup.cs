@@ -15,7 +15,7 @@ namespace SkateKnockout.Content.Art;
 /// </summary>
 public static class ArtWarmup
 {
-    /// <summary>Starts the builds: what the menu shows, what the race brings, and each of the race's tracks with its lane paths (and, when there is a picture, its ground and scenery) on a worker of its own.</summary>
+    /// <summary>Starts the builds: what the menu shows, what the race brings, and each of the race's tracks with its lane paths on a worker of its own.</summary>
     public static void Start(bool picture, Logger log)
     {
         ArgumentNullException.ThrowIfNull(log);
@@ -31,22 +31,30 @@ public static class ArtWarmup
             () => _ = HatMeshes.PropellerBlades,
             ObstacleTemplates.SketchAll,
             () => { _ = MarkerMeshes.Crown; _ = MarkerMeshes.Skull; _ = MarkerMeshes.Arrow; });
-        // A worker for each track: which one the first race rides is picked in the menu, and one worker taking
-        // them in turn left the main thread waiting for, or building, whichever was not ready yet.
+        // A worker for each track's lane paths: which one the first race rides is picked in the menu, and one
+        // worker taking them in turn left the main thread waiting for, or building, whichever was not ready yet.
         for (int n = 1; n <= 3; n++)
         {
             int number = n;
-            Queue(log, () => TrackAhead(number, picture));
+            Queue(log, () => TrackLanes.SampleAhead(number));
         }
     }
 
-    private static void TrackAhead(int number, bool picture)
+    /// <summary>
+    /// Starts building the drawn art (ground and scenery) of the track the coming race rides, once it is drawn: a few
+    /// tens of milliseconds on a worker while the rivals are found. Only that one: the three built ahead held the
+    /// scenery of two tracks nobody rode and, built side by side, their scratch copies set the window's peak memory.
+    /// </summary>
+    public static void TrackArtFor(int number, Logger log)
     {
-        TrackLanes.SampleAhead(number);
-        if (!picture) return;
-        var art = TrackArt.Get(number);
-        _ = art.Ground;
-        _ = art.Props;
+        if (number is < 1 or > 3) return;
+        Queue(log, () =>
+        {
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            var art = TrackArt.Get(number);
+            _ = art.Ground;
+            _ = art.Props;
+        });
     }
 
     /// <summary>Runs <paramref name="builds"/> in turn on a worker of their own.</summary>

@@ -80,10 +80,13 @@ public static class UiKit
 
     public static void Register(ResourceStore store)
     {
+        // Decided here, on the game's thread: the paintings read nothing of the game and may be made on a worker.
+        bool seen = !UnseenArt.NothingIsSeen;
         foreach (var (name, make) in Table)
         {
             string path = Folder + name;
-            store.Add<Sprite>(path, () => UnseenArt.NothingIsSeen ? UnseenArt.Sprite(path) : make(path));
+            if (seen) store.AddWorkerSafe(path, () => make(path));
+            else store.Add(path, () => UnseenArt.Sprite(path));
         }
     }
 

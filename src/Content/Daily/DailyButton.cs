@@ -8,12 +8,15 @@ using SkateKnockout.Engine.UI;
 
 namespace SkateKnockout.Content.Daily;
 
-/// <summary>The main menu's DAILY button: starts today's race, and shows today's best and the streak of days raced.</summary>
+/// <summary>The main menu's DAILY button: starts today's race, and shows today's best under its name and the streak of days raced as a badge on its corner.</summary>
 public sealed class DailyButton : Component
 {
     public const string ButtonName = "DailyButton";
 
     public Text? record;
+    /// <summary>The streak's badge and its figure; hidden while there is no streak.</summary>
+    public SceneObject? streakBadge;
+    public Text? streak;
 
     /// <summary>Today as the daily race counts it (a test sets another clock).</summary>
     public Func<DateTime> utcNow = static () => DateTime.UtcNow;
@@ -25,14 +28,21 @@ public sealed class DailyButton : Component
         var daily = button.SceneObject.AddComponent<DailyButton>();
         button.OnClick += daily.OnPressDailyButton;
         var label = button.Transform.Find("Label")?.SceneObject.GetComponent<RectTransform>();
-        if (label != null) label.AnchoredPosition = new Vector2(0, 42);
-        // The record in dark letters on the yellow, as large as two lines below the label allow.
-        var record = Ui.Caption(button.Transform, "Record", "", 38, Palette.Ink, inset: 10);
-        record.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -30);
-        // Each line keeps inside the button: a long best time shrinks a little rather than wrap.
+        // The name stands left of the streak badge in the top right corner.
+        if (label != null) label.AnchoredPosition = new Vector2(-37, 38);
+        // Today's best in dark letters on the yellow: one line, large enough to read from the sofa.
+        var record = Ui.Label(button.Transform, "Record", "", 46, Palette.Ink, Anchor.Center, new Vector2(0, -38), new Vector2(MainPanel.RowSideWidth - 20, 64));
+        // A long best time shrinks a little rather than wrap.
         record.FitOneLine();
         record.MinFitScale = 0.75f;
         daily.record = record;
+        var badge = Ui.Image(button.Transform, "Streak", null, Palette.Coral, Anchor.TopRight, new Vector2(-6, -6), new Vector2(68, 68), 34);
+        badge.RaycastTarget = false;
+        badge.OutlineColor = Color.White;
+        var figure = Ui.Caption(badge.Transform, "Days", "", 40, Color.White);
+        figure.FitOneLine();
+        daily.streakBadge = badge.SceneObject;
+        daily.streak = figure;
         return daily;
     }
 
@@ -47,14 +57,17 @@ public sealed class DailyButton : Component
         if (profile == null)
         {
             record.Value = "";
+            streakBadge?.SetActive(false);
             return;
         }
         var (place, ms) = DailyRecord.Best(profile, today);
-        int streak = DailyRecord.Streak(profile, today);
+        int days = DailyRecord.Streak(profile, today);
         string best = place == 0
             ? "TODAY: -"
             : Places[Math.Clamp(place, 1, 3) - 1] + "  " + (ms / 1000.0).ToString("0.0", CultureInfo.InvariantCulture) + "s";
-        record.Value = best + "\nSTREAK " + streak.ToString(CultureInfo.InvariantCulture);
+        record.Value = best;
+        streakBadge?.SetActive(days > 0);
+        if (streak != null) streak.Value = days.ToString(CultureInfo.InvariantCulture);
     }
 
     private static readonly string[] Places = { "1st", "2nd", "3rd" };

@@ -18,7 +18,7 @@ public sealed class ReplayButton : Component
         if (display.endGamePanel is not { } results) return;
         var holder = results.SceneObject.AddComponent<ReplayButton>();
         var button = Ui.Button(results.Transform, ButtonName, "button_blue", Palette.Violet, holder.Watch,
-            Anchor.Bottom, new Vector2(0, 335), new Vector2(380, 100), "REPLAY", 46, "icon_play");
+            Anchor.Bottom, new Vector2(0, 290), new Vector2(380, 100), "REPLAY", 46, "icon_play");
         holder.button = button.SceneObject;
         // Beside the card in a wide window it heads the column of buttons.
         if (display.GetComponent<ResultsLayout>() is { } layout) layout.column = [button.SceneObject.GetComponent<RectTransform>(), .. layout.column];

@@ -82,6 +82,7 @@ public static class MainPanel
         settings.optionsButton = Toggle(b, OptionsButton, -405, options.Open);
         settings.optionsButton.SceneObject.GetComponent<UIImage>()!.Sprite = Ui.Sprite("icon_options");
         options.opener = settings.optionsButton.SceneObject.GetComponent<Button>();
+        options.hiddenWhileOpen = background.SceneObject;
         settings.closeButton = Toggle(b, "Close", -405 - SettingsPanel.ButtonStep, settings.OnPressClosePanel);
         settings.closeButton.SceneObject.GetComponent<UIImage>()!.Sprite = Ui.Sprite("icon_close");
         settings.closeButton.SceneObject.GetComponent<Button>()!.IsCancel = true;

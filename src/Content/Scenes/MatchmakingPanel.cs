@@ -21,6 +21,7 @@ public static class MatchmakingPanel
         var p = panel.Transform;
         var matcher = panel.SceneObject.AddComponent<Matcher>();
         matcher.rivalsObject = rivalsObject;
+        panel.SceneObject.AddComponent<TrackArtAhead>();
 
         var leave = Ui.Button(p, BackButton, "round_button", Palette.Coral, controller.OnPressBackButton,
             Anchor.TopLeft, new Vector2(40, -40), new Vector2(120, 120), icon: "icon_back");

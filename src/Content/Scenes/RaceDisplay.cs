@@ -298,7 +298,7 @@ public static class RaceDisplay
     private static void BuildResults(UIControllerGameScene display, Transform results)
     {
         Ui.Decorate(results.SceneObject.GetComponent<RectTransform>()!, null, new Color(0.05f, 0.08f, 0.2f, 0.55f));
-        var card = Ui.Image(results, "Card", Ui.Sprite("panel"), Palette.Paper, Anchor.Center, new Vector2(0, 60), new Vector2(900, 1240), 60);
+        var card = Ui.Image(results, "Card", Ui.Sprite("panel"), Palette.Paper, Anchor.Center, new Vector2(0, 100), new Vector2(900, 1300), 60);
         card.Shadow = card.Sprite == null;
         var c = card.Transform;
         var title = Ui.Label(c, "Title", "RESULTS", 100, Palette.Ink, Anchor.Top, new Vector2(0, -60), new Vector2(800, 130));
@@ -347,11 +347,11 @@ public static class RaceDisplay
         count.starDim = to.Color.WithAlpha(0.4f);
 
         var pass = Ui.Button(c, PassSectionButton, "button_yellow", Palette.Sun, display.OnPressPassSection,
-            Anchor.Bottom, new Vector2(0, 215), new Vector2(620, 130), "+1 LEVEL   500", 52, "icon_money");
+            Anchor.Bottom, new Vector2(0, 110), new Vector2(620, 130), "+1 LEVEL   500", 52, "icon_money");
         display.passSectionButton = pass;
         // The refusal belongs to the offer: it shows and hides with it.
         var noThanks = Ui.Button(pass.Transform, NoThanksButton, null, new Color(0, 0, 0, 0), display.OnPressNothanksButton,
-            Anchor.Bottom, new Vector2(0, -100), new Vector2(400, 80), "No thanks", 40);
+            Anchor.Bottom, new Vector2(0, -90), new Vector2(400, 80), "No thanks", 40);
         noThanks.SceneObject.GetComponent<UIImage>()!.Shadow = false;
         SetLabelColor(noThanks.Transform, Palette.Ink);
         var home = Ui.Button(results, HomeButton, "button_blue", Palette.Sky, display.OnPressHomeButton,
@@ -371,7 +371,7 @@ public static class RaceDisplay
     /// <summary>Three steps where the list of places stands, tallest in the middle, their feet on one line.</summary>
     private static void BuildPodium(ResultsPodium podium, Transform card, Color[] medals)
     {
-        const float foot = -820, width = 250;
+        const float foot = -760, width = 250;
         var group = Ui.Stretch(card, "Podium");
         podium.podium = group.SceneObject;
         float[] x = { 0, -262, 262 };

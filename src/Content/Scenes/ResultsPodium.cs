@@ -17,7 +17,7 @@ public sealed class ResultsPodium : Component
     public Text?[] names = new Text?[3];
     /// <summary>What stands under the places (the level, the reward): moved down to make room for the podium.</summary>
     public RectTransform?[] below = new RectTransform?[2];
-    public float winDrop = 230;
+    public float winDrop = 170;
     /// <summary>The user's name on its step, a deep blue that stands out on the card.</summary>
     public Engine.Color userName = Engine.Color.Hex("#1565C0"), otherName = Palette.Ink;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkateKnockout.Content.Art;
 using SkateKnockout.Engine;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Rendering;
@@ -33,7 +34,11 @@ public static class SplashScene
     public static void Build()
     {
         CreateSurvivors();
-        MenuPreload.Run(Runtime.RequireCurrent);
+        var runtime = Runtime.RequireCurrent;
+        // The splash's own paintings first, on a worker: its first frame shows their stand-ins rather than wait (the
+        // sky, quick to paint and seen in that frame, is painted here).
+        if (runtime.HasPicture) runtime.Resources.MakeAhead<Sprite>(UiKit.Folder + "spinner", UiKit.Folder + "logo");
+        MenuPreload.Run(runtime);
         var camera = new SceneObject("Splash Camera").AddComponent<Camera>();
         camera.ClearColor = true;
 
@@ -49,7 +54,8 @@ public static class SplashScene
         splash.loadingTexts = Messages;
         var p = panel.Transform;
 
-        var logo = Ui.Image(p, "Logo", Ui.Sprite("logo"), Palette.Sun, Anchor.Center, new Vector2(0, 340), new Vector2(620, 620), 310);
+        var logo = Ui.Image(p, "Logo", null, Palette.Sun, Anchor.Center, new Vector2(0, 340), new Vector2(620, 620), 310);
+        PictureWhenMade.Show(logo, UiKit.Folder + "logo", Palette.Sun);
         var title = Ui.Label(p, "Title", "SKATE\nKNOCKOUT", 150, Color.White, Anchor.Center, new Vector2(0, -130), new Vector2(1000, 380));
         title.OutlineColor = Palette.Ink;
 
@@ -62,7 +68,8 @@ public static class SplashScene
         fillRect.SizeDelta = new Vector2(-12, -12);
         fillRect.AnchoredPosition = new Vector2(6, 0);
         // The turning indicator rolls along the bar's filled end like a wheel.
-        var spinner = Ui.Spinner(p, Anchor.Bottom, new Vector2(-BarWidth * 0.5f, 360 + BarHeight * 0.5f), 96);
+        var spinner = Ui.Spinner(p, Anchor.Bottom, new Vector2(-BarWidth * 0.5f, 360 + BarHeight * 0.5f), 96, painted: false);
+        PictureWhenMade.Show(spinner, UiKit.Folder + "spinner", Color.White);
         splash.loadingIndicator = spinner.SceneObject.GetComponent<RectTransform>();
         var text = Ui.Label(p, "Loading", "", 54, Palette.Ink, Anchor.Bottom, new Vector2(0, 250), new Vector2(900, 90));
         text.Wrap = false;

@@ -68,10 +68,11 @@ public static class Ui
     /// A turning loading indicator whose centre is at <paramref name="centre"/> from the anchor. It is pivoted
     /// on its centre, so it spins in place instead of swinging round the anchor point.
     /// </summary>
-    public static UIImage Spinner(Transform parent, Vector2 anchor, Vector2 centre, float size)
+    /// <param name="painted">False: the plain white disc only (the caller puts the painting on).</param>
+    public static UIImage Spinner(Transform parent, Vector2 anchor, Vector2 centre, float size, bool painted = true)
     {
         var r = Rect(parent, "Indicator", anchor, centre, new Vector2(size, size), Anchor.Center);
-        return Decorate(r, Sprite("spinner"), Color.White, size / 2);
+        return Decorate(r, painted ? Sprite("spinner") : null, Color.White, size / 2);
     }
 
     public static UIImage Decorate(RectTransform r, Sprite? sprite, Color color, float cornerRadius = 0)

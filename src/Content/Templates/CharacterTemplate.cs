@@ -147,7 +147,9 @@ public static class CharacterTemplate
         var canvas = plate.AddComponent<Canvas>();
         canvas.WorldSpace = true;
         canvas.WorldScale = NameplateScale;
-        plate.AddComponent<RectTransform>().SizeDelta = NameplateSize;
+        canvas.KeepInWindow = true;
+        var plateRect = plate.AddComponent<RectTransform>();
+        plateRect.SizeDelta = NameplateSize;
 
         var background = Child(plate, "Plate");
         background.AddComponent<RectTransform>().FillParent();
@@ -182,6 +184,7 @@ public static class CharacterTemplate
         name.RichText = false;
         var layout = nameObject.AddComponent<NameplateLayout>();
         layout.flag = flag;
+        layout.plate = plateRect;
         layout.widthWithFlag = NameplateSize.X - 80f;
         layout.widthAlone = NameplateSize.X - 30f;
         return plate;

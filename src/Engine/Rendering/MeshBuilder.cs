@@ -163,7 +163,7 @@ public sealed class MeshBuilder
 
         var all = new List<int>(_indices.Count / 3);
         for (int t = 0; t < _indices.Count; t += 3) all.Add(t);
-        Split(result, name, all, maxVertices, NewRemap());
+        Split(result, name, all, maxVertices, NewRemap(), new List<int>(), new List<ushort>());
         if (result.Count > 1)
             for (int i = 0; i < result.Count; i++)
                 result[i].Name = string.Create(CultureInfo.InvariantCulture, $"{name}#{i}");
@@ -200,10 +200,12 @@ public sealed class MeshBuilder
         var chunks = new List<MeshChunk>(cells.Count);
         var pieces = new List<Mesh>();
         var remap = NewRemap();
+        var used = new List<int>();
+        var indices = new List<ushort>();
         foreach (var (key, triangles) in cells)
         {
             pieces.Clear();
-            Split(pieces, string.Create(CultureInfo.InvariantCulture, $"{name}[{key.x},{key.z}]"), triangles, maxVertices, remap);
+            Split(pieces, string.Create(CultureInfo.InvariantCulture, $"{name}[{key.x},{key.z}]"), triangles, maxVertices, remap, used, indices);
             foreach (var piece in pieces) chunks.Add(new MeshChunk(key.x, key.z, piece));
         }
         return chunks;
@@ -230,11 +232,13 @@ public sealed class MeshBuilder
         return remap;
     }
 
-    /// <summary>The given triangles (offsets into the index list) as meshes of at most <paramref name="maxVertices"/> each.</summary>
-    private void Split(List<Mesh> result, string name, List<int> triangles, int maxVertices, int[] remap)
+    /// <summary>
+    /// The given triangles (offsets into the index list) as meshes of at most <paramref name="maxVertices"/> each.
+    /// <paramref name="used"/> and <paramref name="indices"/> are the caller's empty scratch lists, shared by every
+    /// square of a chunking: one list per square, sized for the whole builder, was most of a track's garbage.
+    /// </summary>
+    private void Split(List<Mesh> result, string name, List<int> triangles, int maxVertices, int[] remap, List<int> used, List<ushort> indices)
     {
-        var used = new List<int>(Math.Min(maxVertices, _positions.Count));
-        var indices = new List<ushort>();
         foreach (int t in triangles)
         {
             int a = _indices[t], b = _indices[t + 1], c = _indices[t + 2];

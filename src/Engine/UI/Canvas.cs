@@ -25,6 +25,11 @@ public sealed class Canvas : Component
     /// window's corners and edges (a race display in a wide window), and nothing is ever cut off.
     /// </summary>
     public bool FillWindow { get; set; }
+    /// <summary>
+    /// A world canvas slid sideways as far as needed to stay whole inside the window (a nameplate of a
+    /// rider at the picture's edge), where it is narrower than the window.
+    /// </summary>
+    public bool KeepInWindow { get; set; }
     /// <summary>World units per interface unit of a world canvas.</summary>
     public float WorldScale { get; set; } = 0.01f;
 
@@ -63,7 +68,13 @@ public sealed class Canvas : Component
         float viewHeight = screen.Y * camera.Viewport.W;
         float pixelsPerUnit = WorldScale * viewHeight / (2f * MathF.Tan(camera.FieldOfView * 0.5f * Maths.Deg2Rad) * p.Z);
         if (!float.IsFinite(pixelsPerUnit) || pixelsPerUnit <= 0f) return false;
-        toScreen = new Matrix3x2(pixelsPerUnit, 0f, 0f, -pixelsPerUnit, p.X, p.Y);
+        float x = p.X;
+        if (KeepInWindow)
+        {
+            float left = rect.X * pixelsPerUnit, width = rect.Z * pixelsPerUnit;
+            if (width <= screen.X) x = Math.Clamp(x, -left, screen.X - left - width);
+        }
+        toScreen = new Matrix3x2(pixelsPerUnit, 0f, 0f, -pixelsPerUnit, x, p.Y);
         depth = p.Z;
         return true;
     }

@@ -151,6 +151,31 @@ public class LayoutTests
         _ = cam;
     }
 
+    /// <summary>A plate of a rider at the picture's edge slides in to stay whole; one that is free stays on its rider.</summary>
+    [Theory]
+    [InlineData(-4f, true)]       // off one edge: its side on the window's
+    [InlineData(4f, true)]        // off the other
+    [InlineData(0.5f, false)]     // inside: centred on its object
+    public void A_world_canvas_kept_in_the_window_slides_in_at_its_edges(float x, bool atAnEdge)
+    {
+        using var rig = new UiRig();
+        new SceneObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var plate = new SceneObject("plate");
+        plate.Transform.Position = new Vector3(x, 0, 10);
+        var canvas = plate.AddComponent<Canvas>();
+        canvas.WorldSpace = true;
+        canvas.WorldScale = 0.01f;
+        canvas.KeepInWindow = true;
+        plate.AddComponent<RectTransform>().SizeDelta = new Vector2(200, 50);
+        plate.AddComponent<Image>().Color = Color.Black;
+        rig.Frame();
+        var r = Assert.Single(rig.Commands).Rect;
+        Assert.True(r.X >= -0.01f && r.X + r.Z <= 540.01f, $"the plate {r} is cut by the window");
+        float fromCentre = MathF.Abs(r.X + r.Z / 2 - 270f), free = MathF.Abs(x) * 960 / (2 * MathF.Tan(30 * Maths.Deg2Rad) * 10);
+        if (atAnEdge) Assert.True(MathF.Abs(r.X) < 0.1f || MathF.Abs(r.X + r.Z - 540f) < 0.1f, $"the plate {r} does not stand on an edge");
+        else Assert.Equal(free, fromCentre, 1);
+    }
+
     [Fact]
     public void World_canvases_draw_under_screen_canvases_and_screen_canvases_by_sort_order()
     {

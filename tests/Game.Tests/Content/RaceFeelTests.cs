@@ -224,6 +224,36 @@ public class RaceFeelTests
         Assert.False(marker.ActiveSelf);
     }
 
+    /// <summary>
+    /// In a landscape window a rival behind is marked in a bottom corner, off the road in the middle, and
+    /// two behind on one side stack there without overlapping; every marker stays inside the window.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void In_a_wide_window_riders_behind_are_marked_in_the_bottom_corners(int width, int height)
+    {
+        using var race = new RaceFixture(picture: true);
+        race.Game.Platform.ScreenSize = new Vector2(width, height);
+        race.UntilGo();
+        race.Frames(2);
+        var edges = SceneObject.FindFirst<RivalEdgeMarkers>()!;
+        race.Rival(0).distance = race.Player.distance - 40f;
+        race.Rival(1).distance = race.Player.distance - 60f;
+        race.Frames(2);
+        var rects = new List<Vector4>();
+        foreach (var marker in edges.markers)
+        {
+            Assert.True(marker.rect!.SceneObject.ActiveSelf, "a rival far behind has no marker");
+            var r = UiSystem.ScreenRectOf(marker.rect);
+            Assert.True(r.X >= 0f && r.Y >= 0f && r.X + r.Z <= width && r.Y + r.W <= height, $"the marker {r} is cut by the {width}x{height} window");
+            Assert.True(r.X < width * 0.1f || r.X + r.Z > width * 0.9f, $"the marker {r} is not in a corner of the {width} px wide window");
+            Assert.True(r.Y > height * 0.6f, $"the marker {r} is not at the bottom");
+            rects.Add(r);
+        }
+        Assert.False(Overlaps(rects[0], rects[1]), $"the markers {rects[0]} and {rects[1]} overlap");
+    }
+
     [Theory]
     [InlineData(12, "+12 m")]
     [InlineData(0, "+0 m")]

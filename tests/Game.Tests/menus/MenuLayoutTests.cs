@@ -63,6 +63,53 @@ public class MenuLayoutTests
         Assert.True(customize.Y > play.Y + play.W, "the row overlaps PLAY");
     }
 
+    /// <summary>DAILY with a best and a streak: its name, one line of the best and the streak's badge, none on another, all on the button.</summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_daily_buttons_best_and_streak_stand_apart_on_it(int width, int height)
+    {
+        using var m = new MenuFixture(picture: true);
+        m.Game.Platform.ScreenSize = new Vector2(width, height);
+        m.Game.Frames(3);
+        var daily = Engine.Scenes.SceneObject.FindFirst<DailyButton>()!;
+        var now = new DateTime(2027, 1, 3, 9, 0, 0, DateTimeKind.Utc);
+        daily.utcNow = () => now;
+        var profile = m.Game.Runtime.Settings!;
+        // Three days in a row, each raced on its own day.
+        for (int d = 2; d >= 0; d--)
+            DailyRecord.Save(profile, DateOnly.FromDateTime(now).AddDays(-d), 2, 84.3, now.AddDays(-d));
+        daily.Refresh();
+        m.Game.Frames(2);
+        Assert.DoesNotContain("\n", daily.record!.Value);
+        Assert.True(daily.streakBadge!.ActiveInHierarchy);
+        Assert.Equal("3", daily.streak!.Value);
+        var button = Screen(DailyButton.ButtonName);
+        var parts = new List<(string, Vector4)>
+        {
+            ("the name", Drawn(m, "DAILY")),
+            ("the best", Drawn(m, daily.record.Value)),
+            ("the streak", UiSystem.ScreenRectOf(daily.streakBadge.GetComponent<RectTransform>()!)),
+        };
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var (what, r) = parts[i];
+            Assert.True(r.X >= button.X - 0.5f && r.Y >= button.Y - 0.5f && r.X + r.Z <= button.X + button.Z + 0.5f && r.Y + r.W <= button.Y + button.W + 0.5f, $"{what} {r} runs off the button {button}");
+            for (int j = i + 1; j < parts.Count; j++)
+            {
+                var o = parts[j].Item2;
+                Assert.False(r.X < o.X + o.Z && o.X < r.X + r.Z && r.Y < o.Y + o.W && o.Y < r.Y + r.W, $"{what} {r} lies on {parts[j].Item1} {o}");
+            }
+        }
+    }
+
+    /// <summary>Where a text was drawn in the last frame, as the window shows it.</summary>
+    private static Vector4 Drawn(MenuFixture m, string text)
+    {
+        foreach (var c in m.Game.Runtime.Frame.Ui)
+            if (c.Kind == Engine.Rendering.UiCommandKind.Text && c.Text == text) return c.Rect;
+        throw new Xunit.Sdk.XunitException($"'{text}' is not drawn");
+    }
+
     [Theory]
     [MemberData(nameof(Windows))]
     public void The_store_sheet_meets_the_preview_and_fills_its_room_in_any_window(int width, int height)

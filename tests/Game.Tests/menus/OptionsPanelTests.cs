@@ -79,6 +79,22 @@ public class OptionsPanelTests
         Assert.False(options.IsOpen);
     }
 
+    /// <summary>The unfolded settings column does not show through the page's dimming, and is back with the focus on its options button after.</summary>
+    [Fact]
+    public void The_settings_column_hides_behind_the_open_page_and_comes_back_after()
+    {
+        using var m = Menu();
+        var g = m.Game;
+        var column = m.Find<SettingsPanel>().panel!.SceneObject;
+        var options = OpenByKeys(m);
+        Assert.False(column.ActiveInHierarchy, "the settings column shows through the options page");
+        g.PressPad(PadButton.Back);
+        g.Frames(3);
+        Assert.False(options.IsOpen);
+        Assert.True(column.ActiveInHierarchy);
+        Assert.Equal(MainPanel.OptionsButton, g.Focused);
+    }
+
     [Fact]
     public void The_mouse_opens_the_page_and_clicks_the_text_size()
     {

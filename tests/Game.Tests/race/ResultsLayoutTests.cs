@@ -15,7 +15,7 @@ public class ResultsLayoutTests
 {
     /// <summary>
     /// Window, the least share of its height the card takes, and whether the buttons stand beside it (in
-    /// a tall window the stack stays as built, REPLAY over the card's foot).
+    /// a tall window the stack stays as built, REPLAY between the card's foot and the buttons).
     /// </summary>
     public static TheoryData<int, int, float, bool> Windows => new()
     {
@@ -54,7 +54,7 @@ public class ResultsLayoutTests
         {
             var (what, r) = pieces[i];
             Assert.True(r.X >= 0f && r.Y >= 0f && r.X + r.Z <= width && r.Y + r.W <= height, $"{what} {r} is cut by the {width}x{height} window");
-            for (int j = i + 1; j < pieces.Count && beside; j++)
+            for (int j = i + 1; j < pieces.Count; j++)
                 Assert.False(Overlaps(r, pieces[j].Item2), $"{what} {r} lies on {pieces[j].Item1} {pieces[j].Item2}");
         }
     }
@@ -71,6 +71,58 @@ public class ResultsLayoutTests
         race.UserOutAtTheFirstKnockout();
         race.Seconds(3f);
         var card = UiSystem.ScreenRectOf(race.Display.endGamePanel!.Transform.Find("Card")!.SceneObject.GetComponent<RectTransform>()!);
-        Assert.Equal(new Vector4(45f, 480f - 30f - 310f, 450f, 620f), card);
+        Assert.Equal(new Vector4(45f, 480f - 50f - 325f, 450f, 650f), card);
+    }
+
+    public static TheoryData<int, int, bool> CardContents => new()
+    {
+        { 540, 960, false },
+        { 540, 960, true },
+        { 1280, 720, false },
+        { 1280, 720, true },
+        { 1366, 768, false },
+    };
+
+    /// <summary>
+    /// After a knock-out with money to spare the card carries the level, the reward, the offer of a level
+    /// and its refusal under the podium; after a win the level and reward alone. None lies on another and
+    /// all stay on the card.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CardContents))]
+    public void The_cards_rows_stand_apart_on_the_card(int width, int height, bool win)
+    {
+        using var race = new RaceFixture(picture: true);
+        race.Game.Platform.ScreenSize = new Vector2(width, height);
+        race.UntilGo();
+        race.Game.Settings.SetInt("money_data", 5000);
+        race.Profile.GetUserData();
+        if (win) race.UserWinsAtTheLine();
+        else race.UserOutAtTheFirstKnockout();
+        for (int i = 0; i < 60 * 10 && !race.Display.ResultsShown; i++) race.Frame();
+        race.Seconds(1f);
+        Assert.True(race.Display.ResultsShown);
+        var c = race.Display.endGamePanel!.Transform.Find("Card")!;
+        var card = UiSystem.ScreenRectOf(c.SceneObject.GetComponent<RectTransform>()!);
+        var pass = c.Find(RaceDisplay.PassSectionButton)!;
+        Assert.Equal(!win, pass.SceneObject.ActiveInHierarchy);
+        var pieces = new List<(string, Vector4)>();
+        void Add(string what, Transform? t) => pieces.Add((what, UiSystem.ScreenRectOf(t!.SceneObject.GetComponent<RectTransform>()!)));
+        Add("the podium's left step", c.Find("Podium")!.Find("Step 2"));
+        Add("the podium's right step", c.Find("Podium")!.Find("Step 3"));
+        Add("the level row", c.Find("Level"));
+        Add("the reward row", c.Find("Reward"));
+        if (!win)
+        {
+            Add("the level offer", pass);
+            Add("No thanks", pass.Find(RaceDisplay.NoThanksButton));
+        }
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var (what, r) = pieces[i];
+            Assert.True(r.X >= card.X && r.Y >= card.Y && r.X + r.Z <= card.X + card.Z + 0.5f && r.Y + r.W <= card.Y + card.W + 0.5f, $"{what} {r} is not on the card {card}");
+            for (int j = i + 1; j < pieces.Count; j++)
+                Assert.False(Overlaps(r, pieces[j].Item2), $"{what} {r} lies on {pieces[j].Item1} {pieces[j].Item2}");
+        }
     }
 }

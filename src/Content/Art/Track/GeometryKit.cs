@@ -11,12 +11,18 @@ namespace SkateKnockout.Content.Art.Track;
 /// </summary>
 public sealed class GeometryKit
 {
-    private readonly MeshBuilder _builder = new();
+    private readonly MeshBuilder _builder;
 
     private readonly bool _coarse;
 
     /// <param name="coarse">A far version: the same things with fewer sides round their curves.</param>
-    public GeometryKit(bool coarse = false) => _coarse = coarse;
+    /// <param name="builder">An emptied builder to fill, whose lists have grown already (the near version's, for the far one).</param>
+    public GeometryKit(bool coarse = false, MeshBuilder? builder = null)
+    {
+        _coarse = coarse;
+        _builder = builder ?? new MeshBuilder();
+        _builder.Clear();
+    }
 
     /// <summary>How many sides a curved part gets round: as asked, or about two thirds of that (at least 3) in a coarse kit.</summary>
     public int Round(int sides) => _coarse ? Math.Max(Math.Min(sides, 3), (sides * 2 + 2) / 3) : sides;

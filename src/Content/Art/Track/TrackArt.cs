@@ -33,7 +33,13 @@ public sealed class TrackArt
         Road = RoadMesh(Line).Freeze();
         Lake = TrackLake.Find(Line);
         _ground = new(() => Frozen(TrackGround.Build(Line, Lake)));
-        _props = new(() => Frozen(SceneryChunk.Pair(BuildProps(coarse: false), BuildProps(coarse: true))));
+        _props = new(() =>
+        {
+            // The far version is built in the near one's builder: its lists have grown already.
+            var builder = new MeshBuilder();
+            var near = BuildProps(coarse: false, builder);
+            return Frozen(SceneryChunk.Pair(near, BuildProps(coarse: true, builder)));
+        });
         Water = TrackGround.Sea(Line).Freeze();
     }
 
@@ -63,9 +69,9 @@ public sealed class TrackArt
     }
 
     // Both versions draw from the same seed, so every tree and spectator stands in the same place.
-    private List<MeshChunk> BuildProps(bool coarse)
+    private List<MeshChunk> BuildProps(bool coarse, MeshBuilder builder)
     {
-        var kit = new GeometryKit(coarse);
+        var kit = new GeometryKit(coarse, builder);
         TrackProps.Build(kit, Line, Lake, new Random(1000 + Number));
         return kit.ToChunks("Props", SceneryChunk.CellSize);
     }

@@ -33,6 +33,8 @@ public sealed class OptionsController : Component
     public RideKeyCapture? capture;
     /// <summary>Where the focus goes on opening, and where it goes back to on closing.</summary>
     public Button? first, opener;
+    /// <summary>The unfolded settings column the page is opened from: its dark panel would show through the dimming.</summary>
+    public SceneObject? hiddenWhileOpen;
 
     private PlayOptions _options = PlayOptions.Defaults;
     private Component? _focusNext;
@@ -57,6 +59,7 @@ public sealed class OptionsController : Component
         _options = PlayOptions.Read(Runtime.WindowSettings);
         Show();
         panel.SceneObject.SetActive(true);
+        hiddenWhileOpen?.SetActive(false);
         _focusNext = first;
     }
 
@@ -65,6 +68,7 @@ public sealed class OptionsController : Component
         if (!IsOpen) return;
         capture?.Cancel();
         panel!.SceneObject.SetActive(false);
+        hiddenWhileOpen?.SetActive(true);
         _focusNext = opener;
     }
 

@@ -12,7 +12,8 @@ namespace SkateKnockout.Content.Scenes.Race;
 /// <summary>
 /// Keeps the race in view: a rival the camera does not see shows as a marker at the screen's edge,
 /// in its trail colour with its flag and how far ahead or behind it is. Riders ahead are marked at the
-/// top right, beside the ranking; riders behind along the bottom.
+/// top right, beside the ranking; riders behind along the bottom, under where they are, or in a wide
+/// window in the bottom corner on their side (the middle of a landscape picture is the road).
 /// </summary>
 [DrawingOnly]
 public sealed class RivalEdgeMarkers : Component
@@ -35,6 +36,8 @@ public sealed class RivalEdgeMarkers : Component
     private readonly string?[] _ahead = new string?[1000];
     private readonly string?[] _behind = new string?[1000];
     private readonly int[] _shownMetres = { int.MinValue, int.MinValue };
+    // Behind markers already in the bottom left and right corners this frame.
+    private readonly int[] _inCorner = new int[2];
     private float _userDistance;
     private Canvas? _canvas;
 
@@ -57,6 +60,7 @@ public sealed class RivalEdgeMarkers : Component
         if (user != null && !user.IsDestroyed) _userDistance = user.distance;
         bool racing = manager != null && manager.isGameStart && camera != null;
         int aheadCount = 0;
+        _inCorner[0] = _inCorner[1] = 0;
         for (int id = 0; id < markers.Length; id++)
         {
             var rival = racing ? FindRival(manager!, id) : null;
@@ -110,7 +114,12 @@ public sealed class RivalEdgeMarkers : Component
             float width = _canvas?.Size.X ?? Canvas.ReferenceResolution.X;
             float half = width * 0.5f - rect.SizeDelta.X * scale * 0.5f - edgeMargin;
             rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0);
-            rect.AnchoredPosition = new Vector2(Math.Clamp(x, -half, half), behindBottom);
+            if (width > Canvas.ReferenceResolution.X + 1f)
+            {
+                int side = x < 0f ? 0 : 1;
+                rect.AnchoredPosition = new Vector2(side == 0 ? -half : half, behindBottom + aheadStep * scale * _inCorner[side]++);
+            }
+            else rect.AnchoredPosition = new Vector2(Math.Clamp(x, -half, half), behindBottom);
         }
         if (marker.arrow != null) marker.arrow.Transform.LocalRotation = Maths.Euler(0, 0, ahead ? 180f : 0f);
         if (marker.background != null && rival.trailMat != null) marker.background.Color = rival.trailMat.Color with { a = 0.95f };
