@@ -1,7 +1,7 @@
 using SkateKnockout.Content.Art;
 using SkateKnockout.Content.Audio;
 using SkateKnockout.Content.Scenes;
-using SkateKnockout.Content.Session;
+using SkateKnockout.Content.Replay;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Content.Templates;
@@ -35,14 +35,20 @@ public static class GameContent
     /// <summary>
     /// Registers the content and opens the splash scene, or the named one. Started in another scene,
     /// the objects the splash scene would have made (scene switcher, profile, match settings) come first.
+    /// <paramref name="addToSession"/> lets the program add its own components (tooling) to the session
+    /// object, which lasts across scenes, before any scene is built.
     /// </summary>
-    public static void Start(Runtime runtime, string? scene, SessionOptions session)
+    public static void Start(Runtime runtime, string? scene, SessionOptions session, Action<SceneObject>? addToSession = null)
     {
         Register(runtime);
         runtime.Ui.TextScale = Game.data.PlayOptions.Read(runtime.WindowSettings).TextScale;
         string first = scene ?? SplashScene.Name;
         if (!runtime.Scenes.Has(first)) throw new KeyNotFoundException($"No scene named \"{first}\" (try MainScene or GameScene).");
-        PlaySession.Create(session);
+        var kept = new SceneObject("Session");
+        kept.KeepAcrossSceneLoads();
+        ReplaySession.AddTo(kept, session);
+        kept.AddComponent<DebugDrawingKey>();
+        addToSession?.Invoke(kept);
         GameAudio.Create();
         InterfaceSounds.Create();
         if (first != SplashScene.Name)

@@ -1,13 +1,8 @@
 namespace SkateKnockout.Content;
 
-/// <summary>How this run of the program plays: by a person or by the computer, and what it records.</summary>
-public sealed class SessionOptions
+/// <summary>How this run of the program starts: its seed, where replays are kept, a replay or a daily race to begin with.</summary>
+public class SessionOptions
 {
-    public bool Autoplay { get; init; }
-    /// <summary>With autoplay: quit after this many finished races.</summary>
-    public int? Races { get; init; }
-    public string? ReportPath { get; init; }
-    public string? CaptureDir { get; init; }
     public int Seed { get; init; }
     /// <summary>Where each finished race's replay is kept; null keeps none on disk.</summary>
     public string? ReplayDir { get; init; }

@@ -1,9 +1,10 @@
 using SkateKnockout.Content;
-using SkateKnockout.Content.Session;
+using SkateKnockout.Content.Replay;
 using SkateKnockout.Engine.Audio;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Storage;
 using SkateKnockout.Platform.Raylib;
+using SkateKnockout.Tooling;
 
 namespace SkateKnockout;
 
@@ -38,7 +39,7 @@ public static class GameLauncher
         }
 
         // A replay that this build cannot play is a bad command line: one line, before any window opens.
-        Content.Replay.ReplayFile? replay = null;
+        ReplayFile? replay = null;
         if (options.Replay is { } replayPath)
         {
             replay = LoadReplay(replayPath, out string? problem);
@@ -78,20 +79,20 @@ public static class GameLauncher
         recording?.Attach(runtime);
         if (!options.Headless) LoadingCollector.Attach(runtime);
 
-        var session = new SessionOptions
+        var session = new ToolingOptions
         {
             Autoplay = options.Autoplay,
             Races = options.Races,
             ReportPath = options.Report,
             CaptureDir = options.Capture,
             Seed = seed,
-            ReplayDir = Path.Combine(StateFolder.For(options.ProfileDir), Content.Replay.ReplayFolder.FolderName),
+            ReplayDir = Path.Combine(StateFolder.For(options.ProfileDir), ReplayFolder.FolderName),
             Replay = replay,
             QuitAfterReplay = replay != null && options.Headless,
             Daily = options.Daily,
         };
         string? first = replay != null || options.Daily != null ? Content.Scenes.GameScene.Name : options.Scene;
-        if (!OpenFirstScene(logger, () => GameContent.Start(runtime, first, session))) return 1;
+        if (!OpenFirstScene(logger, () => PlaySession.Start(runtime, first, session))) return 1;
 
         var frameWatch = options.Headless ? null : FrameWatch.FromEnvironment(logger);
         while (!platform.ShouldClose && !runtime.QuitRequested)
@@ -109,9 +110,9 @@ public static class GameLauncher
         }
         frameWatch?.Report();
         logger.Info($"Quitting after {runtime.Time.FrameCount} frames, {runtime.Time.Now:0.0} s of game time.");
-        var played = Content.Session.PlaySession.instance?.RacesFinished ?? 0;
-        if (Content.Session.PlaySession.instance?.GaveUpBecause != null) return 3;   // the session has said why
-        if (Content.Session.PlaySession.instance?.ReplayMismatch != null) return 2;   // logged when the results showed
+        var played = PlaySession.instance?.RacesFinished ?? 0;
+        if (PlaySession.instance?.GaveUpBecause != null) return 3;   // the session has said why
+        if (ReplaySession.instance?.ReplayMismatch != null) return 2;   // logged when the results showed
         // Like --races: a headless replay stopped (by --seconds) before its results has not shown its race.
         if (replay != null && options.Headless && played == 0)
         {
@@ -124,7 +125,7 @@ public static class GameLauncher
             return 3;
         }
         // Each failed output was logged when it failed.
-        if (Content.Session.PlaySession.instance?.OutputFailed == true || recording?.Failed == true) return 1;
+        if (PlaySession.instance?.OutputFailed == true || recording?.Failed == true) return 1;
         return 0;
     }
 
@@ -165,11 +166,11 @@ public static class GameLauncher
     }
 
     /// <summary>The replay in the file when this build can play it; else null and why.</summary>
-    public static Content.Replay.ReplayFile? LoadReplay(string path, out string? problem)
+    public static ReplayFile? LoadReplay(string path, out string? problem)
     {
-        var text = Content.Replay.ReplayFolder.ReadText(path, out problem);
+        var text = ReplayFolder.ReadText(path, out problem);
         if (text == null) return null;
-        var replay = Content.Replay.ReplayFile.Parse(text);
+        var replay = ReplayFile.Parse(text);
         if (replay == null)
         {
             problem = "it is not a replay file";
@@ -178,7 +179,7 @@ public static class GameLauncher
         // The content check needs the game's resources: a scratch store, registered like the game's own.
         using var probe = new Runtime(new HeadlessPlatform(), new RuntimeOptions { Seed = 0 });
         GameContent.Register(probe);
-        problem = Content.Replay.ReplayCheck.Problem(replay, probe.Resources);
+        problem = ReplayCheck.Problem(replay, probe.Resources);
         return problem == null ? replay : null;
     }
 

@@ -1,9 +1,9 @@
 using System.Text.Json;
 using SkateKnockout.Content;
 using SkateKnockout.Content.Scenes;
-using SkateKnockout.Content.Session;
 using SkateKnockout.Game.race;
 using SkateKnockout.Game.screens;
+using SkateKnockout.Tooling;
 
 namespace SkateKnockout.Game.Tests;
 
@@ -19,8 +19,8 @@ public class FullGameTests
     public void A_race_on_each_track_runs_to_the_results(int track, int seed)
     {
         using var f = new GameFixture(seed, withProfile: false);
-        var session = new SessionOptions { Autoplay = true, Seed = seed };
-        GameContent.Start(f.Runtime, GameScene.Name, session);
+        var session = new ToolingOptions { Autoplay = true, Seed = seed };
+        PlaySession.Start(f.Runtime, GameScene.Name, session);
         GameManager.instance!.track = track;
         f.Runtime.Scenes.LoadNow(GameScene.Name);
         int frames = 0;
@@ -43,7 +43,7 @@ public class FullGameTests
     {
         using var f = new GameFixture(8, withProfile: false);
         if (roster != null) File.WriteAllText(Path.Combine(f.Folder, Game.data.JSONDataManager.FileName), roster);
-        GameContent.Start(f.Runtime, null, new SessionOptions { Autoplay = true, Races = 2, Seed = 8 });
+        PlaySession.Start(f.Runtime, null, new ToolingOptions { Autoplay = true, Races = 2, Seed = 8 });
         f.Runtime.Scenes.SceneLoaded += scene =>
         {
             if (scene == MainScene.Name) Engine.Scenes.SceneObject.FindFirst<Matcher>(includeInactive: true)!.dataManager.DataFolder = f.Folder;
@@ -70,7 +70,7 @@ public class FullGameTests
         string Play(bool picture)
         {
             using var f = new GameFixture(14, withProfile: false, picture: picture);
-            GameContent.Start(f.Runtime, GameScene.Name, new SessionOptions { Autoplay = true, Seed = 14 });
+            PlaySession.Start(f.Runtime, GameScene.Name, new ToolingOptions { Autoplay = true, Seed = 14 });
             GameManager.instance!.track = 2;
             f.Runtime.Scenes.LoadNow(GameScene.Name);
             int frames = 0;
@@ -87,7 +87,7 @@ public class FullGameTests
     public void From_the_splash_through_a_race_and_back_to_the_menu_the_profile_keeps_the_reward()
     {
         using var f = new GameFixture(21, withProfile: false);
-        GameContent.Start(f.Runtime, null, new SessionOptions { Autoplay = true, Seed = 21 });
+        PlaySession.Start(f.Runtime, null, new ToolingOptions { Autoplay = true, Seed = 21 });
         var scenes = new List<string>();
         f.Runtime.Scenes.SceneLoaded += scenes.Add;
         int frames = 0;

@@ -1,6 +1,6 @@
-using SkateKnockout.Content;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Game.riders;
+using SkateKnockout.Tooling;
 
 namespace SkateKnockout.Game.Tests;
 
@@ -20,7 +20,7 @@ public class PictureOrNotTests
     {
         using var f = new GameFixture(Seed, withProfile: false, picture: picture);
         var reportPath = Path.Combine(f.Folder, "races.jsonl");
-        GameContent.Start(f.Runtime, null, new SessionOptions { Autoplay = true, Races = 1, Seed = Seed, ReportPath = reportPath });
+        PlaySession.Start(f.Runtime, null, new ToolingOptions { Autoplay = true, Races = 1, Seed = Seed, ReportPath = reportPath });
         var frames = new List<string>();
         var line = new System.Text.StringBuilder();
         for (int frame = 0; frame < MaxFrames && !f.Runtime.QuitRequested; frame++)

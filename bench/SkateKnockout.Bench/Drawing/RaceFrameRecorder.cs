@@ -8,6 +8,7 @@ using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Storage;
 using SkateKnockout.Engine.UI;
 using SkateKnockout.Game.race;
+using SkateKnockout.Tooling;
 
 namespace SkateKnockout.Bench.Drawing;
 
@@ -39,7 +40,7 @@ public sealed class RaceFrameRecorder : IPlatform
         try
         {
             using var runtime = new Runtime(recorder, new RuntimeOptions { Seed = seed, Logger = log, Settings = new SettingsStore(folder, log) });
-            GameContent.Start(runtime, GameScene.Name, new SessionOptions { Autoplay = true, Seed = seed });
+            PlaySession.Start(runtime, GameScene.Name, new ToolingOptions { Autoplay = true, Seed = seed });
             GameManager.instance!.track = track;
             runtime.Scenes.LoadNow(GameScene.Name);
             for (int guard = 0; guard < 60 * 30 && LevelManager.instance is not { isGameStart: true }; guard++) runtime.RunFrame();

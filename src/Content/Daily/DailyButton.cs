@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SkateKnockout.Content.Scenes;
-using SkateKnockout.Content.Session;
+using SkateKnockout.Content.Replay;
 using SkateKnockout.Engine;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.UI;
@@ -72,5 +72,5 @@ public sealed class DailyButton : Component
 
     private static readonly string[] Places = { "1st", "2nd", "3rd" };
 
-    public void OnPressDailyButton() => PlaySession.instance?.StartDaily(DailyRace.TodayUtc(utcNow()));
+    public void OnPressDailyButton() => ReplaySession.instance?.StartDaily(DailyRace.TodayUtc(utcNow()));
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SkateKnockout.Content.Scenes;
-using SkateKnockout.Content.Session;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.UI;
 using SkateKnockout.Game.screens;
@@ -25,12 +24,12 @@ public sealed class ReplayButton : Component
         if (display.GetComponent<ResultsLayout>() is { } layout) layout.column = [button.SceneObject.GetComponent<RectTransform>(), .. layout.column];
     }
 
-    private static ReplayFile? Available => ReplayPlayer.instance is { IsDestroyed: false, replay: { } watched } ? watched : PlaySession.instance?.LastReplay;
+    private static ReplayFile? Available => ReplayPlayer.instance is { IsDestroyed: false, replay: { } watched } ? watched : ReplaySession.instance?.LastReplay;
 
     protected override void OnEnable() => button?.SetActive(Available != null);
 
     public void Watch()
     {
-        if (Available is { } replay) PlaySession.instance?.PlayReplay(replay);
+        if (Available is { } replay) ReplaySession.instance?.PlayReplay(replay);
     }
 }

@@ -303,7 +303,7 @@ public static class RaceDisplay
         var c = card.Transform;
         var title = Ui.Label(c, "Title", "RESULTS", 100, Palette.Ink, Anchor.Top, new Vector2(0, -60), new Vector2(800, 130));
         title.Wrap = false;
-        display.SceneObject.AddComponent<Session.ResultsTitle>().title = title;
+        display.SceneObject.AddComponent<ResultsTitle>().title = title;
 
         string[] places = { "1st", "2nd", "3rd" };
         Color[] medals = { Palette.Gold, Color.Hex("#C9D3DD"), Color.Hex("#E0A36B") };

@@ -1,11 +1,11 @@
 using SkateKnockout.Content;
 using SkateKnockout.Content.Audio;
 using SkateKnockout.Content.Scenes;
-using SkateKnockout.Content.Session;
 using SkateKnockout.Engine.Audio;
 using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Game.Tests.Fixtures;
+using SkateKnockout.Tooling;
 
 namespace SkateKnockout.Game.Tests.Audio;
 
@@ -22,7 +22,7 @@ public class RaceAudioTests
         using (var writer = new WavWriter(wav))
         {
             f.Runtime.Audio.Recorder = writer;
-            GameContent.Start(f.Runtime, GameScene.Name, new SessionOptions { Autoplay = true, Seed = seed });
+            PlaySession.Start(f.Runtime, GameScene.Name, new ToolingOptions { Autoplay = true, Seed = seed });
             int frames = 0;
             while (PlaySession.instance!.RacesFinished == 0 && frames++ < MaxFrames) f.Runtime.RunFrame();
             for (int i = 0; i < extraFrames; i++) f.Runtime.RunFrame();

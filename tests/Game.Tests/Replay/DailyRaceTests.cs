@@ -1,7 +1,7 @@
 using SkateKnockout.Content;
 using SkateKnockout.Content.Scenes;
-using SkateKnockout.Content.Session;
 using SkateKnockout.Game.race;
+using SkateKnockout.Tooling;
 
 namespace SkateKnockout.Game.Tests.Replay;
 
@@ -14,7 +14,7 @@ public class DailyRaceTests
     private static (RaceReport report, string rivals) DailyFromTheMenu(int seed, int drawsBefore, DateOnly day)
     {
         using var f = new GameFixture(seed, withProfile: false);
-        GameContent.Start(f.Runtime, MainScene.Name, new SessionOptions { Seed = seed });
+        PlaySession.Start(f.Runtime, MainScene.Name, new ToolingOptions { Seed = seed });
         for (int i = 0; i < 30; i++) f.Runtime.RunFrame();
         for (int i = 0; i < drawsBefore; i++) Engine.Timing.Rand.Range(0, 100);
         var button = Engine.Scenes.SceneObject.FindFirst<SkateKnockout.Content.Daily.DailyButton>()!;

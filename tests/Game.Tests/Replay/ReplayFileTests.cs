@@ -2,7 +2,7 @@ using System.Diagnostics;
 using SkateKnockout.Content;
 using SkateKnockout.Content.Replay;
 using SkateKnockout.Content.Scenes;
-using SkateKnockout.Content.Session;
+using SkateKnockout.Tooling;
 
 namespace SkateKnockout.Game.Tests.Replay;
 
@@ -16,10 +16,10 @@ public sealed class ReplayFileTests : IDisposable
 
     private ReplayFile Recorded()
     {
-        GameContent.Start(_game.Runtime, GameScene.Name, new SessionOptions { Autoplay = true, Seed = 5 });
+        PlaySession.Start(_game.Runtime, GameScene.Name, new ToolingOptions { Autoplay = true, Seed = 5 });
         int frames = 0;
         while (PlaySession.instance!.RacesFinished == 0 && frames++ < 60 * 60 * 8) _game.Runtime.RunFrame();
-        return PlaySession.instance.LastReplay!;
+        return ReplaySession.instance!.LastReplay!;
     }
 
     public static TheoryData<string, string> Faults => new()

@@ -1,8 +1,8 @@
 using SkateKnockout.Content;
 using SkateKnockout.Content.Replay;
 using SkateKnockout.Content.Scenes;
-using SkateKnockout.Content.Session;
 using SkateKnockout.Engine.Input;
+using SkateKnockout.Tooling;
 
 namespace SkateKnockout.Game.Tests.Replay;
 
@@ -18,7 +18,7 @@ public class ReplayPlaybackTests
     private static (RaceReport report, ReplayFile replay) Record(int seed, bool windowFrames, int pauseAt)
     {
         using var f = new GameFixture(seed, withProfile: false);
-        GameContent.Start(f.Runtime, null, new SessionOptions { Autoplay = true, Seed = seed });
+        PlaySession.Start(f.Runtime, null, new ToolingOptions { Autoplay = true, Seed = seed });
         int frame = 0;
         if (windowFrames) f.Runtime.FrameTimeFilter = _ => WindowFrames[frame % WindowFrames.Length];
         var raw = f.Runtime.RawInput;
@@ -32,7 +32,7 @@ public class ReplayPlaybackTests
         }
         var session = PlaySession.instance!;
         Assert.Equal(1, session.RacesFinished);
-        var replay = session.LastReplay!;
+        var replay = ReplaySession.instance!.LastReplay!;
         if (pauseAt > 0) Assert.Equal(2, replay.pause.Length);
         Assert.Equal(windowFrames, replay.frameTimes != null);
         return (session.Reports[0], replay);
@@ -41,7 +41,7 @@ public class ReplayPlaybackTests
     private static RaceReport Play(ReplayFile replay, out string profileBefore, out string profileAfter, bool skip = false)
     {
         using var f = new GameFixture(1234, withProfile: false);
-        GameContent.Start(f.Runtime, GameScene.Name, new SessionOptions { Seed = replay.seed, Replay = replay });
+        PlaySession.Start(f.Runtime, GameScene.Name, new ToolingOptions { Seed = replay.seed, Replay = replay });
         // A fresh profile names its user as it starts, before the replay begins.
         profileBefore = f.ProfileText;
         int frames = 0;
@@ -55,8 +55,8 @@ public class ReplayPlaybackTests
         if (skip) Assert.InRange(f.Platform.FramesPresented, 1, replay.frames / 4);
         var session = PlaySession.instance!;
         Assert.Equal(1, session.RacesFinished);
-        Assert.Null(session.ReplayMismatch);
-        Assert.Null(session.LastReplay);
+        Assert.Null(ReplaySession.instance!.ReplayMismatch);
+        Assert.Null(ReplaySession.instance.LastReplay);
         profileAfter = f.ProfileText;
         return session.Reports[0];
     }
@@ -88,7 +88,7 @@ public class ReplayPlaybackTests
     public void The_results_replay_button_plays_the_race_again_in_the_same_run_paying_and_storing_nothing()
     {
         using var f = new GameFixture(31, withProfile: false);
-        GameContent.Start(f.Runtime, null, new SessionOptions { Autoplay = true, Seed = 31 });
+        PlaySession.Start(f.Runtime, null, new ToolingOptions { Autoplay = true, Seed = 31 });
         var session = PlaySession.instance!;
         int frames = 0;
         while (session.RacesFinished == 0 && frames++ < MaxFrames) f.Runtime.RunFrame();
@@ -99,7 +99,7 @@ public class ReplayPlaybackTests
         while (session.RacesFinished == 1 && frames++ < MaxFrames) f.Runtime.RunFrame();
 
         var (first, again) = (session.Reports[0], session.Reports[1]);
-        Assert.Null(session.ReplayMismatch);
+        Assert.Null(ReplaySession.instance!.ReplayMismatch);
         Assert.Equal((first.track, first.playerLane, first.place, first.endedAtPass, first.raceSeconds), (again.track, again.playerLane, again.place, again.endedAtPass, again.raceSeconds));
         Assert.Equal(first.crashes, again.crashes);
         Assert.Equal((first.moneyAfter, first.levelAfter), (again.moneyAfter, again.levelAfter));
@@ -120,7 +120,7 @@ public class ReplayRecordingCostTests
     private static long RecordedFrames()
     {
         using var f = new GameFixture(41, withProfile: false);
-        GameContent.Start(f.Runtime, GameScene.Name, new SessionOptions { Seed = 41 });
+        PlaySession.Start(f.Runtime, GameScene.Name, new ToolingOptions { Seed = 41 });
         float[] uneven = { 1 / 60f, 1 / 144f, 1 / 90f };
         int frame = 0;
         f.Runtime.FrameTimeFilter = _ => uneven[frame % uneven.Length];

@@ -47,7 +47,7 @@ public class EliminationTests
         Assert.False(race.Display.ResultsShown);
         race.Seconds(0.2f);
         Assert.Equal(1, race.Display.ResultPlace);
-        Assert.Equal("YOU WIN!", Engine.Scenes.SceneObject.FindFirst<SkateKnockout.Content.Session.ResultsTitle>()!.title!.Value);
+        Assert.Equal("YOU WIN!", Engine.Scenes.SceneObject.FindFirst<SkateKnockout.Content.Scenes.ResultsTitle>()!.title!.Value);
         Assert.Equal((1000, 2), (race.Profile.user_money, race.Profile.user_level));
         Assert.False(race.Display.passSectionButton!.SceneObject.ActiveSelf);
     }

@@ -1,11 +1,11 @@
 using SkateKnockout.Content;
 using SkateKnockout.Content.Scenes;
-using SkateKnockout.Content.Session;
 using SkateKnockout.Content.Templates;
 using SkateKnockout.Engine.Paths;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Game.race;
 using SkateKnockout.Game.track;
+using SkateKnockout.Tooling;
 
 namespace SkateKnockout.Game.Tests.race;
 
@@ -20,7 +20,7 @@ public class SharedLanePathTests
     private static Race Play(int track = 3)
     {
         using var f = new GameFixture(31, withProfile: false);
-        GameContent.Start(f.Runtime, GameScene.Name, new SessionOptions { Autoplay = true, Seed = 31 });
+        PlaySession.Start(f.Runtime, GameScene.Name, new ToolingOptions { Autoplay = true, Seed = 31 });
         GameManager.instance!.track = track;
         f.Runtime.Scenes.LoadNow(GameScene.Name);
         f.Frames(2);

@@ -1,6 +1,6 @@
-using SkateKnockout.Content.Session;
 using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Game.Tests.Fixtures;
+using SkateKnockout.Tooling;
 
 namespace SkateKnockout.Game.Tests.race;
 

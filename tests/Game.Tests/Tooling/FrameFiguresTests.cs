@@ -3,15 +3,15 @@ using System.Numerics;
 using System.Text.Json;
 using SkateKnockout.Content;
 using SkateKnockout.Content.Scenes;
-using SkateKnockout.Content.Session;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Storage;
 using SkateKnockout.Engine.UI;
 using SkateKnockout.Game.race;
+using SkateKnockout.Tooling;
 
-namespace SkateKnockout.Game.Tests.Session;
+namespace SkateKnockout.Game.Tests.Tooling;
 
 public class FrameFiguresTests
 {
@@ -75,7 +75,7 @@ public class FrameFiguresTests
         {
             using (var runtime = new Runtime(platform, new RuntimeOptions { Seed = 12, Logger = log, Settings = new SettingsStore(folder, log) }))
             {
-                GameContent.Start(runtime, GameScene.Name, new SessionOptions { Autoplay = true, Seed = 12, ReportPath = Path.Combine(folder, "races.jsonl") });
+                PlaySession.Start(runtime, GameScene.Name, new ToolingOptions { Autoplay = true, Seed = 12, ReportPath = Path.Combine(folder, "races.jsonl") });
                 GameManager.instance!.track = 2;
                 runtime.Scenes.LoadNow(GameScene.Name);
                 for (int frame = 0; PlaySession.instance!.RacesFinished == 0 && frame < 60 * 60 * 8; frame++) runtime.RunFrame();

@@ -3,13 +3,13 @@ using SkateKnockout.Engine;
 using SkateKnockout.Engine.Input;
 using SkateKnockout.Engine.Rendering;
 using SkateKnockout.Engine.Storage;
-using static Raylib_cs.Raylib;
+using SkateKnockout.Platform.Raylib;
 using EImage = SkateKnockout.Engine.Rendering.Image;
 using EMaterial = SkateKnockout.Engine.Rendering.Material;
 using EMesh = SkateKnockout.Engine.Rendering.Mesh;
 using ETexture = SkateKnockout.Engine.Rendering.Texture;
 
-namespace SkateKnockout.Platform.Raylib;
+namespace SkateKnockout;
 
 /// <summary>
 /// A quick look at everything the window draws: lit, textured and transparent meshes, blob shadows,
@@ -47,31 +47,7 @@ public static class SmokeScene
                 platform.Present(frame);
             }
         }
-        return CountColours(path) > 3 ? 0 : 1;
-    }
-
-    /// <summary>Distinct colours in a PNG (0 when it cannot be read).</summary>
-    public static int CountColours(string path)
-    {
-        if (!File.Exists(path)) return 0;
-        var image = LoadImage(path);
-        try
-        {
-            if (image.Width == 0) return 0;
-            ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
-            var seen = new HashSet<int>();
-            unsafe
-            {
-                var px = (int*)image.Data;
-                int n = image.Width * image.Height;
-                for (int i = 0; i < n && seen.Count < 1000; i++) seen.Add(px[i]);
-            }
-            return seen.Count;
-        }
-        finally
-        {
-            UnloadImage(image);
-        }
+        return PictureFile.CountColours(path) > 3 ? 0 : 1;
     }
 
     /// <summary>A transparent picture with a word on it, to hang in the scene.</summary>

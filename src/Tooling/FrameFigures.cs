@@ -1,4 +1,4 @@
-namespace SkateKnockout.Content.Session;
+namespace SkateKnockout.Tooling;
 
 /// <summary>
 /// Frame time, draw calls and triangles of a run of frames, kept in arrays of a fixed size: when they

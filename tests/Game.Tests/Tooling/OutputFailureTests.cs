@@ -1,7 +1,7 @@
-using SkateKnockout.Content.Session;
 using SkateKnockout.Engine.Audio;
+using SkateKnockout.Tooling;
 
-namespace SkateKnockout.Game.Tests.Session;
+namespace SkateKnockout.Game.Tests.Tooling;
 
 /// <summary>Outputs that fail: refused before the run when they never can work, stopped quietly when they break on the way.</summary>
 public sealed class OutputFailureTests : IDisposable

@@ -2,7 +2,7 @@ using System.Globalization;
 using SkateKnockout.Engine.Hosting;
 using SkateKnockout.Engine.UI;
 
-namespace SkateKnockout.Content.Session;
+namespace SkateKnockout.Tooling;
 
 /// <summary>
 /// Saves a PNG of the window at every new screen: a scene load, or a change of which panels are

@@ -1,7 +1,7 @@
 using SkateKnockout.Engine.Audio;
 using SkateKnockout.Engine.Hosting;
 
-namespace SkateKnockout.Content.Session;
+namespace SkateKnockout.Tooling;
 
 /// <summary>
 /// Writes everything the mixer mixes to a WAV file, so a run can be listened to and measured. A write that fails

@@ -2,7 +2,7 @@ using SkateKnockout.Engine.Scenes;
 using SkateKnockout.Engine.UI;
 using SkateKnockout.Game.screens;
 
-namespace SkateKnockout.Content.Session;
+namespace SkateKnockout.Content.Scenes;
 
 /// <summary>Headlines the results panel with how the race went for the user.</summary>
 public sealed class ResultsTitle : Component

@@ -9,7 +9,7 @@ using SkateKnockout.Game.data;
 using SkateKnockout.Game.menus;
 using SkateKnockout.Game.screens;
 
-namespace SkateKnockout.Content.Session;
+namespace SkateKnockout.Tooling;
 
 /// <summary>
 /// Goes through the menus as a player would, by pressing and releasing the pointer over buttons: on

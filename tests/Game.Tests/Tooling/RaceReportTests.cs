@@ -1,7 +1,7 @@
 using System.Text.Json;
-using SkateKnockout.Content.Session;
+using SkateKnockout.Tooling;
 
-namespace SkateKnockout.Game.Tests.Session;
+namespace SkateKnockout.Game.Tests.Tooling;
 
 public class RaceReportTests
 {

@@ -1,4 +1,4 @@
-namespace SkateKnockout.Content.Session;
+namespace SkateKnockout.Tooling;
 
 /// <summary>How long the racing frames took, in milliseconds: the middle frame and the 95th percentile.</summary>
 public sealed class FrameTimeSummary

@@ -1,9 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using SkateKnockout.Game.race;
-using SkateKnockout.Game.track;
 
-namespace SkateKnockout.Content.Session;
+namespace SkateKnockout.Tooling;
 
 /// <summary>What one race leaves in the report file: one JSON object per line.</summary>
 public sealed class RaceReport
@@ -38,8 +36,6 @@ public sealed class RaceReport
 
     public string ToJsonLine() => JsonSerializer.Serialize(this, Json);
 
-    public static string LaneName(PathIndex.Index lane) => lane.ToString();
-
     /// <summary>Appends the line to the file (a regular one, or a new one in a folder made when needed) and flushes it to the disk.</summary>
     public void AppendTo(string path)
     {
@@ -47,5 +43,4 @@ public sealed class RaceReport
         stream.Write(System.Text.Encoding.UTF8.GetBytes(ToJsonLine() + "\n"));
         stream.Flush(flushToDisk: true);
     }
-
 }

@@ -7,7 +7,7 @@ using SkateKnockout.Game.data;
 using SkateKnockout.Game.race;
 using SkateKnockout.Game.riders;
 
-namespace SkateKnockout.Content.Session;
+namespace SkateKnockout.Tooling;
 
 /// <summary>
 /// Rides the user's side through the same touch a person gives: it holds the pointer down away from
