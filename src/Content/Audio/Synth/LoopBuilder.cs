@@ -120,7 +120,12 @@ public sealed class LoopBuilder
             }
             finally
             {
-                if (--Scratch.Pending == 0) Scratch.Output = Scratch.Send = Scratch.Stem = null;
+                if (--Scratch.Pending == 0)
+                {
+                    Scratch.Output = Scratch.Send = Scratch.Stem = null;
+                    // A background collection: the tens of MB go back now, not whenever the heap next grows.
+                    GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                }
             }
         }
     }
