@@ -27,6 +27,26 @@ public sealed class Sound
     /// renders, or by <see cref="Prepare"/>. A mixer nobody hears plays it for its length and never makes them.
     /// </summary>
     public Sound(string name, int frames, int channels, int sampleRate, Func<float[]> render)
+        : this(name, frames, channels, sampleRate, Checked(name, frames * channels, render ?? throw new ArgumentNullException(nameof(render))))
+    {
+    }
+
+    /// <summary>
+    /// As the float constructor, but the render hands back the 16-bit samples itself (see <see cref="ToPcm"/>),
+    /// so its float scratch can be reused rather than kept until the conversion.
+    /// </summary>
+    public static Sound Deferred(string name, int frames, int channels, int sampleRate, Func<short[]> renderPcm) =>
+        new(name, frames, channels, sampleRate, renderPcm ?? throw new ArgumentNullException(nameof(renderPcm)));
+
+    private static Func<short[]> Checked(string name, int count, Func<float[]> render) => () =>
+    {
+        var samples = render();
+        if (samples.Length != count)
+            throw new InvalidOperationException($"Sound '{name}' was made {samples.Length} samples long, not the {count} it promised.");
+        return ToPcm(samples);
+    };
+
+    private Sound(string name, int frames, int channels, int sampleRate, Func<short[]> render)
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "A sound is mono or stereo.");
         if (frames < 1) throw new ArgumentOutOfRangeException(nameof(frames), "A sound needs at least one frame.");
@@ -35,11 +55,11 @@ public sealed class Sound
         Channels = channels;
         Frames = frames;
         SampleRate = sampleRate;
-        _render = render ?? throw new ArgumentNullException(nameof(render));
+        _render = render;
     }
 
     private short[]? _pcm;
-    private Func<float[]>? _render;
+    private Func<short[]>? _render;
     private readonly object _making = new();
 
     public string Name { get; }
@@ -58,16 +78,19 @@ public sealed class Sound
         lock (_making)
         {
             if (_pcm != null) return _pcm;
-            var samples = _render!();
-            if (samples.Length != Frames * Channels)
-                throw new InvalidOperationException($"Sound '{Name}' was made {samples.Length} samples long, not the {Frames * Channels} it promised.");
-            Volatile.Write(ref _pcm, ToPcm(samples, samples.Length));
+            var pcm = _render!();
+            if (pcm.Length != Frames * Channels)
+                throw new InvalidOperationException($"Sound '{Name}' was made {pcm.Length} samples long, not the {Frames * Channels} it promised.");
+            Volatile.Write(ref _pcm, pcm);
             _render = null;   // the design behind it is no longer needed
             return _pcm;
         }
     }
 
-    private static short[] ToPcm(float[] samples, int count)
+    /// <summary>Samples in -1 to 1 as 16-bit, the way every sound keeps them.</summary>
+    public static short[] ToPcm(ReadOnlySpan<float> samples) => ToPcm(samples, samples.Length);
+
+    private static short[] ToPcm(ReadOnlySpan<float> samples, int count)
     {
         var pcm = new short[count];
         for (int i = 0; i < pcm.Length; i++)

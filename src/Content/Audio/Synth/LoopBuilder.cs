@@ -79,22 +79,68 @@ public sealed class LoopBuilder
         int channels = stereo ? 2 : 1;
         // Whole frames at every rate: the layers stay the same length in time, so they loop in step.
         int frames = Frames / (MusicRate / rate);
+        lock (Scratch.Gate) Scratch.Pending++;
         // Made when first wanted: a run nobody listens to plays the loop for its length and never renders it.
-        return new Sound(name, frames, channels, rate, () => RenderSamples(layer, rate, frames, channels, stereo, gain, echoFeedback));
+        return Sound.Deferred(name, frames, channels, rate, () => RenderPcm(layer, rate, frames, channels, stereo, gain, echoFeedback));
     }
 
-    private float[] RenderSamples(int layer, int rate, int frames, int channels, bool stereo, float gain, float echoFeedback)
+    /// <summary>
+    /// Loop-long float buffers shared by every loop (each is tens of MB): the loops render one after another
+    /// into them, and they go once no loop is left to make.
+    /// </summary>
+    private static class Scratch
     {
-        var output = new float[frames * channels];
-        var send = new float[frames];
-        var stem = new float[frames];
+        public static readonly object Gate = new();
+        public static int Pending;
+        public static float[]? Output, Send, Stem;
+
+        public static Span<float> Take(ref float[]? buffer, int length)
+        {
+            if (buffer == null || buffer.Length < length) buffer = new float[length];
+            var span = buffer.AsSpan(0, length);
+            span.Clear();
+            return span;
+        }
+    }
+
+    private short[] RenderPcm(int layer, int rate, int frames, int channels, bool stereo, float gain, float echoFeedback)
+    {
+        lock (Scratch.Gate)
+        {
+            try
+            {
+                bool echoes = false;
+                foreach (var (_, echo, _, of) in _stems) echoes |= (layer < 0 || of == layer) && echo > 0;
+                // Sized for stereo: a mono layer after it reuses the buffer rather than grow it.
+                var output = Scratch.Take(ref Scratch.Output, frames * 2)[..(frames * channels)];
+                var send = echoes ? Scratch.Take(ref Scratch.Send, frames) : default;
+                var stem = Scratch.Take(ref Scratch.Stem, frames);
+                RenderSamples(output, send, stem, layer, rate, frames, stereo, gain, echoFeedback);
+                return Sound.ToPcm(output);
+            }
+            finally
+            {
+                if (--Scratch.Pending == 0)
+                {
+                    Scratch.Output = Scratch.Send = Scratch.Stem = null;
+                    // A background collection: the tens of MB go back now, not whenever the heap next grows.
+                    GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                }
+            }
+        }
+    }
+
+    // send is empty when no stem of the layer echoes: nothing reads it then.
+    private void RenderSamples(Span<float> output, Span<float> send, Span<float> stem, int layer, int rate, int frames, bool stereo, float gain, float echoFeedback)
+    {
+        bool sends = !send.IsEmpty;
         int spread = (int)(0.013f * rate);
         bool anyEcho = false;
         for (int s = 0; s < _stems.Count; s++)
         {
             var (pan, echo, width, of) = _stems[s];
             if (layer >= 0 && of != layer) continue;
-            Array.Clear(stem);
+            stem.Clear();
             bool any = false;
             foreach (var (noteStem, tone, seconds) in _notes)
             {
@@ -109,7 +155,7 @@ public sealed class LoopBuilder
             for (int i = 0; i < frames; i++)
             {
                 float x = stem[i];
-                send[i] += x * echo;
+                if (sends) send[i] += x * echo;
                 if (!stereo)
                 {
                     output[i] += x * l;
@@ -125,7 +171,7 @@ public sealed class LoopBuilder
         {
             int delay = (int)MathF.Round(Beat * 0.75f * rate);
             var wet = stem; // the last stem is done with: its buffer carries the echo
-            Array.Clear(wet);
+            wet.Clear();
             var tone = new Filter();
             float darker = Filter.Coefficient(2800f, rate), damping = Filter.Damping(0.2f);
             // Twice round the circle: the second turn already carries the echoes of the end into the start.
@@ -150,8 +196,7 @@ public sealed class LoopBuilder
                 output[i * 2 + 1] += echoOnly * 0.7f;
             }
         }
-        SampleMath.RemoveOffset(output, channels, loop: true);
+        SampleMath.RemoveOffset(output, stereo ? 2 : 1, loop: true);
         for (int i = 0; i < output.Length; i++) output[i] *= gain;
-        return output;
     }
 }

@@ -43,7 +43,7 @@ public readonly record struct Tone
     public float Length => Attack + Hold + Decay;
 
     /// <summary>Adds this layer into a mono buffer (past its end is cut, or wrapped when <paramref name="wrap"/>).</summary>
-    public void RenderInto(float[] buffer, float extraDelay = 0f, bool wrap = false, int sampleRate = SkateKnockout.Engine.Audio.Mixer.SampleRate)
+    public void RenderInto(Span<float> buffer, float extraDelay = 0f, bool wrap = false, int sampleRate = SkateKnockout.Engine.Audio.Mixer.SampleRate)
     {
         int sr = sampleRate;
         int start = (int)MathF.Round((Delay + extraDelay) * sr);
