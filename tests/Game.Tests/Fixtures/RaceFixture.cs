@@ -77,6 +77,18 @@ public sealed class RaceFixture : IDisposable
         Finish.CountPass(Player);
     }
 
+    /// <summary>The user second: through the first knock-out, then beaten by a rival at the last pass.</summary>
+    public void UserSecondAtTheLine()
+    {
+        (Player.distance, Rival(0).distance, Rival(1).distance) = (20, 30, 10);
+        Frames(2);
+        Finish.CountPass(Rival(0));
+        Finish.CountPass(Player);
+        (Player.distance, Rival(0).distance) = (25, 40);
+        Frames(2);
+        Finish.CountPass(Rival(0));
+    }
+
     /// <summary>The user last at the second counted pass: knocked out at the first knock-out.</summary>
     public void UserOutAtTheFirstKnockout()
     {

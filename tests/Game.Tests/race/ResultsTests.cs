@@ -28,15 +28,7 @@ public class ResultsTests
         switch (place)
         {
             case 1: race.UserWinsAtTheLine(); break;
-            case 2:
-                (race.Player.distance, race.Rival(0).distance, race.Rival(1).distance) = (20, 30, 10);
-                race.Frames(2);
-                race.Finish.CountPass(race.Rival(0));
-                race.Finish.CountPass(race.Player);
-                (race.Player.distance, race.Rival(0).distance) = (25, 40);
-                race.Frames(2);
-                race.Finish.CountPass(race.Rival(0));
-                break;
+            case 2: race.UserSecondAtTheLine(); break;
             default: race.UserOutAtTheFirstKnockout(); break;
         }
         race.Seconds(7f);
@@ -68,13 +60,7 @@ public class ResultsTests
                 break;
             case 2:
                 expected = new[] { race.Rival(0).pName, race.Player.pName, race.Rival(1).pName };
-                (race.Player.distance, race.Rival(0).distance, race.Rival(1).distance) = (20, 30, 10);
-                race.Frames(2);
-                race.Finish.CountPass(race.Rival(0));
-                race.Finish.CountPass(race.Player);
-                (race.Player.distance, race.Rival(0).distance) = (25, 40);
-                race.Frames(2);
-                race.Finish.CountPass(race.Rival(0));
+                race.UserSecondAtTheLine();
                 break;
             default:
                 expected = new[] { race.Rival(0).pName, race.Rival(1).pName, race.Player.pName };
