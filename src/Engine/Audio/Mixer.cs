@@ -234,9 +234,11 @@ public sealed class Mixer
     {
         ref var v = ref _voices[slot];
         var sound = v.Sound!;
-        var data = sound.Pcm;
-        int frames = sound.Frames;
-        bool stereo = sound.Channels == 2;
+        int frames = sound.Frames, blockFrames = sound.BlockFrames;
+        bool stereo = sound.Channels == 2, realTime = Device.IsRealTime;
+        // The block being read (the whole sound unless it streams) and the frames it holds.
+        short[] data = Array.Empty<short>();
+        int first = 0, end = 0;
 
         PanGains(v.Pan, out float pl0, out float pr0);
         PanGains(v.TargetPan, out float pl1, out float pr1);
@@ -256,15 +258,32 @@ public sealed class Mixer
             float frac = (float)(pos - at);
             int next = at + 1;
             if (next >= frames) next = v.Loop ? 0 : at;
+            if (at < first || at >= end)
+            {
+                int block = at / blockFrames;
+                data = sound.Block(block, realTime);
+                first = block * blockFrames;
+                end = Math.Min(first + blockFrames, frames);
+            }
+            // The frame after the last of a block is the first of the next.
+            var nextData = data;
+            int nextAt = next - first;
+            if (next < first || next >= end)
+            {
+                int block = next / blockFrames;
+                nextData = sound.Block(block, realTime);
+                nextAt = next - block * blockFrames;
+            }
+            int a = at - first;
             float sl, sr;
             if (stereo)
             {
-                sl = data[at * 2] + (data[next * 2] - data[at * 2]) * frac;
-                sr = data[at * 2 + 1] + (data[next * 2 + 1] - data[at * 2 + 1]) * frac;
+                sl = data[a * 2] + (nextData[nextAt * 2] - data[a * 2]) * frac;
+                sr = data[a * 2 + 1] + (nextData[nextAt * 2 + 1] - data[a * 2 + 1]) * frac;
             }
             else
             {
-                sl = sr = data[at] + (data[next] - data[at]) * frac;
+                sl = sr = data[a] + (nextData[nextAt] - data[a]) * frac;
             }
 
             env += step;

@@ -4,6 +4,7 @@ namespace SkateKnockout.Engine.Audio;
 /// A finished piece of audio: mono, or stereo with left and right interleaved, kept as 16-bit samples
 /// (half the memory of floats, and far below what anyone hears). It may be kept at a lower rate than the
 /// mixer's (long music at half rate); the mixer then steps through it more slowly, so it plays at its pitch.
+/// Long music is streamed instead (<see cref="Streamed"/>): made a block at a time as it plays.
 /// </summary>
 public sealed class Sound
 {
@@ -38,6 +39,18 @@ public sealed class Sound
     public static Sound Deferred(string name, int frames, int channels, int sampleRate, Func<short[]> renderPcm) =>
         new(name, frames, channels, sampleRate, renderPcm ?? throw new ArgumentNullException(nameof(renderPcm)));
 
+    /// <summary>
+    /// A sound made by <paramref name="blocks"/> a block at a time as it plays: only the blocks around where
+    /// it plays are kept. Its samples are read through <see cref="ReadAll"/>, not <see cref="Pcm"/>.
+    /// </summary>
+    public static Sound Streamed(string name, int frames, int channels, int sampleRate, ISampleBlocks blocks)
+    {
+        ArgumentNullException.ThrowIfNull(blocks);
+        var sound = new Sound(name, frames, channels, sampleRate, (Func<short[]>?)null);
+        sound._stream = new BlockCache(blocks, frames, channels);
+        return sound;
+    }
+
     private static Func<short[]> Checked(string name, int count, Func<float[]> render) => () =>
     {
         var samples = render();
@@ -46,7 +59,7 @@ public sealed class Sound
         return ToPcm(samples);
     };
 
-    private Sound(string name, int frames, int channels, int sampleRate, Func<short[]> render)
+    private Sound(string name, int frames, int channels, int sampleRate, Func<short[]>? render)
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "A sound is mono or stereo.");
         if (frames < 1) throw new ArgumentOutOfRangeException(nameof(frames), "A sound needs at least one frame.");
@@ -60,18 +73,38 @@ public sealed class Sound
 
     private short[]? _pcm;
     private Func<short[]>? _render;
+    private BlockCache? _stream;
     private readonly object _making = new();
 
     public string Name { get; }
 
     /// <summary>The samples, interleaved when stereo; <see cref="PcmScale"/> turns them into -1 to 1. Made now if they are not yet.</summary>
-    public short[] Pcm => Volatile.Read(ref _pcm) ?? Make();
+    public short[] Pcm => Volatile.Read(ref _pcm) ?? (_stream == null ? Make() : throw new InvalidOperationException($"Sound '{Name}' is made as it plays: read it with ReadAll."));
 
-    /// <summary>True once the samples exist.</summary>
-    public bool HasSamples => Volatile.Read(ref _pcm) != null;
+    /// <summary>True once the samples exist (for a streamed sound: once it is ready to start at once).</summary>
+    public bool HasSamples => _stream?.IsReady ?? Volatile.Read(ref _pcm) != null;
+
+    /// <summary>True when the sound is made a block at a time as it plays.</summary>
+    public bool IsStreamed => _stream != null;
 
     /// <summary>Makes the samples now (on any thread), so that the first play does not wait for them.</summary>
-    public void Prepare() => _ = Pcm;
+    public void Prepare()
+    {
+        if (_stream != null) _stream.Prepare();
+        else _ = Pcm;
+    }
+
+    /// <summary>Every sample, interleaved when stereo: a streamed sound is made whole into a new array.</summary>
+    public short[] ReadAll() => _stream?.ReadAll() ?? Pcm;
+
+    /// <summary>The blocks kept of a streamed sound (null for a whole one).</summary>
+    internal BlockCache? Stream => _stream;
+
+    /// <summary>Frames in each block the mixer reads at a time: the whole sound unless it is streamed.</summary>
+    internal int BlockFrames => _stream?.BlockFrames ?? Frames;
+
+    /// <summary>The samples of block <paramref name="block"/> (the whole sound when it is not streamed). Mixer thread only.</summary>
+    internal short[] Block(int block, bool realTime) => _stream?.Fetch(block, realTime) ?? Pcm;
 
     private short[] Make()
     {
@@ -93,12 +126,21 @@ public sealed class Sound
     private static short[] ToPcm(ReadOnlySpan<float> samples, int count)
     {
         var pcm = new short[count];
-        for (int i = 0; i < pcm.Length; i++)
-        {
-            float x = float.IsFinite(samples[i]) ? samples[i] : 0f;
-            pcm[i] = (short)MathF.Round(Math.Clamp(x, -1f, 1f) * short.MaxValue);
-        }
+        ToPcm(samples[..count], pcm);
         return pcm;
+    }
+
+    /// <summary>Samples in -1 to 1 written as 16-bit into <paramref name="pcm"/>, which is as long.</summary>
+    public static void ToPcm(ReadOnlySpan<float> samples, Span<short> pcm)
+    {
+        if (pcm.Length != samples.Length) throw new ArgumentException("The 16-bit samples are as many as the floats.", nameof(pcm));
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = ToPcm(samples[i]);
+    }
+
+    private static short ToPcm(float sample)
+    {
+        float x = float.IsFinite(sample) ? sample : 0f;
+        return (short)MathF.Round(Math.Clamp(x, -1f, 1f) * short.MaxValue);
     }
     public int Channels { get; }
     public int Frames { get; }

@@ -16,7 +16,10 @@ public class SoundDesignTests
     /// <summary>A mixer someone listens to (a recording): it renders the sounds' samples.</summary>
     private static Mixer Heard() => new() { Recorder = new WavWriter(new MemoryStream()) };
 
-    private static float[] Floats(Sound sound) => sound.Pcm.Select(x => x * Sound.PcmScale).ToArray();
+    // Music streams as it plays: read whole once per sound, for every check that wants it all.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Sound, float[]> Whole = new();
+
+    private static float[] Floats(Sound sound) => Whole.GetValue(sound, s => s.ReadAll().Select(x => x * Sound.PcmScale).ToArray());
 
     private static Sound Effect(string name) => (Sound)typeof(SoundBank).GetProperty(name)!.GetValue(SoundBank.Instance)!;
 
@@ -116,9 +119,10 @@ public class SoundDesignTests
         foreach (var layer in new[] { MusicDesigns.RaceLayer.Drums, MusicDesigns.RaceLayer.Bass, MusicDesigns.RaceLayer.Harmony, MusicDesigns.RaceLayer.Lead })
         {
             var sound = layers[(int)layer];
+            var samples = Floats(sound);
             int step = top.SampleRate / sound.SampleRate;
             for (int i = 0; i < top.Frames; i++)
-                for (int c = 0; c < 2; c++) mix[i * 2 + c] += sound.Sample(sound.Channels == 2 ? (i / step) * 2 + c : i / step);
+                for (int c = 0; c < 2; c++) mix[i * 2 + c] += samples[sound.Channels == 2 ? (i / step) * 2 + c : i / step];
         }
         return new Sound("race", mix, 2, top.SampleRate);
     }
@@ -143,7 +147,7 @@ public class SoundDesignTests
     private static float Peak(Sound sound)
     {
         float peak = 0;
-        foreach (var x in sound.Pcm) peak = MathF.Max(peak, MathF.Abs(x * Sound.PcmScale));
+        foreach (var x in Floats(sound)) peak = MathF.Max(peak, MathF.Abs(x));
         return peak;
     }
 
@@ -215,9 +219,10 @@ public class SoundDesignTests
 
     private static float[] Mono(Sound sound)
     {
+        var s = Floats(sound);
         var m = new float[sound.Frames];
         for (int i = 0; i < m.Length; i++)
-            m[i] = sound.Channels == 1 ? sound.Sample(i) : 0.5f * (sound.Sample(i * 2) + sound.Sample(i * 2 + 1));
+            m[i] = sound.Channels == 1 ? s[i] : 0.5f * (s[i * 2] + s[i * 2 + 1]);
         return m;
     }
 

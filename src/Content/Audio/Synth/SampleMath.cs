@@ -32,13 +32,16 @@ public static class SampleMath
         }
     }
 
+    /// <summary>The pole of the offset filter: a corner of a few hertz.</summary>
+    public const float OffsetPole = 0.9995f;
+
     /// <summary>
     /// Takes out any offset from zero (a sine sweep, a triangle starting low): interleaved channels are
     /// filtered apart, and a loop is filtered twice round so that it still joins up.
     /// </summary>
     public static void RemoveOffset(Span<float> samples, int channels, bool loop)
     {
-        const float R = 0.9995f;
+        const float R = OffsetPole;
         for (int c = 0; c < channels; c++)
         {
             float previous = 0f, output = 0f;

@@ -42,16 +42,39 @@ public readonly record struct Tone
 
     public float Length => Attack + Hold + Decay;
 
+    /// <summary>The frame this layer starts on, <paramref name="extraDelay"/> seconds into a buffer.</summary>
+    public int StartFrame(float extraDelay, int sampleRate) => (int)MathF.Round((Delay + extraDelay) * sampleRate);
+
+    /// <summary>How many frames this layer sounds for.</summary>
+    public int LengthFrames(int sampleRate) => (int)MathF.Ceiling(Length * sampleRate);
+
     /// <summary>Adds this layer into a mono buffer (past its end is cut, or wrapped when <paramref name="wrap"/>).</summary>
     public void RenderInto(Span<float> buffer, float extraDelay = 0f, bool wrap = false, int sampleRate = SkateKnockout.Engine.Audio.Mixer.SampleRate)
     {
+        int start = StartFrame(extraDelay, sampleRate);
+        int length = LengthFrames(sampleRate);
+        if (!wrap) length = Math.Clamp(buffer.Length - start, 0, length);
+        var samples = System.Buffers.ArrayPool<float>.Shared.Rent(Math.Max(1, length));
+        try
+        {
+            Render(samples.AsSpan(0, length), sampleRate);
+            for (int i = 0; i < length; i++) buffer[(start + i) % buffer.Length] += samples[i];
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<float>.Shared.Return(samples);
+        }
+    }
+
+    /// <summary>Writes this layer's first <c>samples.Length</c> frames, from its own start, into <paramref name="samples"/>.</summary>
+    public void Render(Span<float> samples, int sampleRate)
+    {
         int sr = sampleRate;
-        int start = (int)MathF.Round((Delay + extraDelay) * sr);
-        int length = (int)MathF.Ceiling(Length * sr);
         var osc = new Oscillator(Seed, 0, sr);
         var osc2 = new Oscillator(Seed * 7 + 3, 0.37, sr);
         var filter = new Filter();
         var high = new Filter();
+        int length = LengthFrames(sr);
         float endFreq = FrequencyEnd > 0 ? FrequencyEnd : Frequency;
         float endCut = CutoffEnd > 0 ? CutoffEnd : Cutoff;
         float detune = MathF.Pow(2f, Detune / 1200f);
@@ -61,7 +84,7 @@ public readonly record struct Tone
         float q = Filter.Damping(Resonance), highQ = Filter.Damping(0.1f);
         float highCoefficient = HighPass > 0 ? Filter.Coefficient(HighPass, sr) : 0f;
         float f = Frequency, cut = Cutoff, coefficient = 0f;
-        for (int i = 0; i < length; i++)
+        for (int i = 0; i < samples.Length; i++)
         {
             float t = i / (float)sr;
             float pitch = VibratoDepth > 0 ? f * (1f + VibratoDepth * MathF.Sin(2f * MathF.PI * VibratoRate * t)) : f;
@@ -79,10 +102,7 @@ public readonly record struct Tone
             }
             f *= freqStep;
             cut *= cutStep;
-            int at = start + i;
-            if (wrap) at %= buffer.Length;
-            else if (at >= buffer.Length) break;
-            buffer[at] += y * Envelope(t) * Volume;
+            samples[i] = y * Envelope(t) * Volume;
         }
     }
 

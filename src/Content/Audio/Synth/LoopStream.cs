@@ -1,0 +1,273 @@
+using System.Buffers;
+using SkateKnockout.Engine.Audio;
+
+namespace SkateKnockout.Content.Audio.Synth;
+
+/// <summary>
+/// One loop of a <see cref="LoopBuilder"/> design (one layer of it, or all), made half a second at a time
+/// as it plays. The loop is a circle: a note that rings past the end comes back in at the start, and the
+/// echo and the offset filter run twice round it, the first turn only to learn where they stand at the
+/// start. Getting ready runs those first turns once and keeps the echo's state every few seconds; the
+/// offset filter's state is kept there as play first passes, so any block can be made again from the
+/// nearest kept state, and every block comes out as it would from the whole loop made at once.
+/// </summary>
+internal sealed class LoopStream : ISampleBlocks
+{
+    /// <summary>How often (in blocks) the filters' state is kept.</summary>
+    public const int KeepEvery = 16;
+
+    private const float OffsetPole = SampleMath.OffsetPole;
+
+    internal readonly record struct Part(Tone Tone, int Start, int Length);
+
+    internal sealed record Stem(float Left, float Right, float Echo, float Width, Part[] Parts);
+
+    private enum Turn
+    {
+        /// <summary>The echo's first turn: only what goes into it is made.</summary>
+        Echo,
+        /// <summary>The offset filter's first turn: the whole mix, nothing kept.</summary>
+        Offset,
+        /// <summary>What is heard.</summary>
+        Play,
+    }
+
+    private sealed class State
+    {
+        public float[] Echo = Array.Empty<float>();
+        public int EchoAt;
+        public Filter EchoTone;
+        public float[] Previous = new float[2], Output = new float[2];
+        public bool HasOffset;
+
+        public State Copy() => new()
+        {
+            Echo = (float[])Echo.Clone(),
+            EchoAt = EchoAt,
+            EchoTone = EchoTone,
+            Previous = (float[])Previous.Clone(),
+            Output = (float[])Output.Clone(),
+            HasOffset = HasOffset,
+        };
+
+        public void CopyOffsetFrom(State other)
+        {
+            other.Previous.CopyTo(Previous, 0);
+            other.Output.CopyTo(Output, 0);
+            HasOffset = true;
+        }
+    }
+
+    private readonly Stem[] _stems;
+    private readonly int _frames, _rate, _channels, _spread, _delay;
+    private readonly bool _stereo, _echoes;
+    private readonly float _gain, _feedback, _echoCoefficient, _echoDamping;
+    private readonly float[] _mix, _send, _stem;
+    private readonly float[]?[][] _made;   // each stem's parts made while they sound, by part
+    private State[] _kept = Array.Empty<State>();
+    private State? _cursor;
+    private int _cursorBlock = -1;
+
+    public LoopStream(Stem[] stems, int frames, int rate, bool stereo, float gain, float echoFeedback, float beat)
+    {
+        _stems = stems;
+        _frames = frames;
+        _rate = rate;
+        _stereo = stereo;
+        _channels = stereo ? 2 : 1;
+        _gain = gain;
+        _feedback = echoFeedback;
+        _spread = (int)(0.013f * rate);
+        _delay = Math.Max(1, (int)MathF.Round(beat * 0.75f * rate));
+        _echoCoefficient = Filter.Coefficient(2800f, rate);
+        _echoDamping = Filter.Damping(0.2f);
+        foreach (var stem in stems) _echoes |= stem.Parts.Length > 0 && stem.Echo > 0;
+        BlockFrames = Math.Max(1, rate / 2);
+        _mix = new float[BlockFrames * _channels];
+        _send = new float[BlockFrames];
+        _stem = new float[BlockFrames + _spread];
+        _made = new float[]?[stems.Length][];
+        for (int s = 0; s < stems.Length; s++) _made[s] = new float[]?[stems[s].Parts.Length];
+    }
+
+    public int BlockFrames { get; }
+
+    public int Frames => _frames;
+
+    public int Channels => _channels;
+
+    public int Rate => _rate;
+
+    private int Count => (_frames + BlockFrames - 1) / BlockFrames;
+
+    public void Prepare()
+    {
+        var state = NewState();
+        if (_echoes)
+            for (int b = 0; b < Count; b++) Run(b, state, Turn.Echo, default);
+        _kept = new State[(Count + KeepEvery - 1) / KeepEvery];
+        for (int b = 0; b < Count; b++)
+        {
+            if (b % KeepEvery == 0) _kept[b / KeepEvery] = state.Copy();
+            Run(b, state, Turn.Offset, default);
+        }
+        _kept[0].CopyOffsetFrom(state);
+        _cursor = null;
+    }
+
+    public void Render(int block, Span<short> into)
+    {
+        if (_kept.Length == 0) throw new InvalidOperationException("A loop is made only once it is prepared.");
+        if (_cursor == null || _cursorBlock != block)
+        {
+            int from = block / KeepEvery;
+            while (!_kept[from].HasOffset) from--;
+            _cursor = _kept[from].Copy();
+            for (_cursorBlock = from * KeepEvery; _cursorBlock < block; _cursorBlock++) Play(_cursorBlock, default);
+        }
+        Play(block, into);
+        // Past the last block the loop starts again from the state kept for its start, not from where it ended.
+        _cursorBlock = block + 1 < Count ? block + 1 : -1;
+    }
+
+    private void Play(int block, Span<short> into)
+    {
+        if (block % KeepEvery == 0 && !_kept[block / KeepEvery].HasOffset) _kept[block / KeepEvery].CopyOffsetFrom(_cursor!);
+        Run(block, _cursor!, Turn.Play, into);
+    }
+
+    private State NewState() => new() { Echo = new float[_echoes ? _delay : 0] };
+
+    private void Run(int block, State state, Turn turn, Span<short> into)
+    {
+        int start = block * BlockFrames, length = Math.Min(BlockFrames, _frames - start);
+        var mix = _mix.AsSpan(0, length * _channels);
+        var send = _send.AsSpan(0, length);
+        mix.Clear();
+        send.Clear();
+        for (int s = 0; s < _stems.Length; s++)
+        {
+            var stem = _stems[s];
+            if (stem.Parts.Length == 0 || (turn == Turn.Echo && stem.Echo <= 0)) continue;
+            // A wide stem also needs the moment before the block: its other side lags.
+            int margin = stem.Width > 0 ? _spread : 0;
+            var dry = _stem.AsSpan(0, margin + length);
+            MakeStem(s, start - margin, dry);
+            for (int i = 0; i < length; i++)
+            {
+                float x = dry[margin + i];
+                if (_echoes) send[i] += x * stem.Echo;
+                if (turn == Turn.Echo) continue;
+                if (!_stereo)
+                {
+                    mix[i] += x * stem.Left;
+                    continue;
+                }
+                float side = stem.Width > 0 ? stem.Width * 0.5f * dry[i] : 0f;
+                mix[i * 2] += x * stem.Left + side;
+                mix[i * 2 + 1] += x * stem.Right - side;
+            }
+        }
+        Release(block + 1 < Count ? block + 1 : 0);
+
+        if (_echoes) RunEcho(state, send, turn == Turn.Echo ? default : mix);
+        if (turn == Turn.Echo) return;
+        for (int c = 0; c < _channels; c++)
+        {
+            float previous = state.Previous[c], output = state.Output[c];
+            for (int i = c; i < mix.Length; i += _channels)
+            {
+                float x = mix[i];
+                output = x - previous + OffsetPole * output;
+                previous = x;
+                mix[i] = output;
+            }
+            state.Previous[c] = previous;
+            state.Output[c] = output;
+        }
+        // A block made only to reach a later one is not kept.
+        if (turn == Turn.Offset || into.IsEmpty) return;
+        for (int i = 0; i < mix.Length; i++) mix[i] *= _gain;
+        Sound.ToPcm(mix, into);
+    }
+
+    // The echo is one delay line round the circle: what went in a beat and a half ago comes back darker.
+    private void RunEcho(State state, ReadOnlySpan<float> send, Span<float> mix)
+    {
+        var line = state.Echo;
+        int at = state.EchoAt;
+        for (int i = 0; i < send.Length; i++)
+        {
+            float back = line[at];
+            float wet = send[i] + state.EchoTone.Run(back, _echoCoefficient, _echoDamping) * _feedback;
+            line[at] = wet;
+            if (++at == line.Length) at = 0;
+            if (mix.IsEmpty) continue;
+            // The echo leans right while the dry stems sit in the middle: width without mud.
+            float echoOnly = wet - send[i];
+            if (!_stereo)
+            {
+                mix[i] += echoOnly * 0.575f;
+                continue;
+            }
+            mix[i * 2] += echoOnly * 0.45f;
+            mix[i * 2 + 1] += echoOnly * 0.7f;
+        }
+        state.EchoAt = at;
+    }
+
+    // The stem's frames from `from` on (before 0 is the end of the loop), every part that sounds there added in order.
+    private void MakeStem(int s, int from, Span<float> into)
+    {
+        into.Clear();
+        var parts = _stems[s].Parts;
+        for (int p = 0; p < parts.Length; p++)
+        {
+            var part = parts[p];
+            // The part as it sounds this turn round the circle, and as its ring-over from the last turn.
+            for (int turn = -1; turn <= 0; turn++)
+            {
+                int partStart = part.Start + turn * _frames;
+                int lo = Math.Max(from, partStart), hi = Math.Min(from + into.Length, partStart + part.Length);
+                if (lo >= hi) continue;
+                var samples = _made[s][p] ??= Make(part);
+                for (int at = lo; at < hi; at++) into[at - from] += samples[at - partStart];
+            }
+        }
+    }
+
+    private float[] Make(Part part)
+    {
+        var samples = ArrayPool<float>.Shared.Rent(Math.Max(1, part.Length));
+        part.Tone.Render(samples.AsSpan(0, part.Length), _rate);
+        return samples;
+    }
+
+    // Parts that do not sound in block `next` go back to the pool.
+    private void Release(int next)
+    {
+        int from = next * BlockFrames - _spread, to = next * BlockFrames + BlockFrames;
+        for (int s = 0; s < _stems.Length; s++)
+        {
+            var parts = _stems[s].Parts;
+            var made = _made[s];
+            for (int p = 0; p < parts.Length; p++)
+            {
+                if (made[p] is not { } samples) continue;
+                if (Sounds(parts[p], from, to)) continue;
+                ArrayPool<float>.Shared.Return(samples);
+                made[p] = null;
+            }
+        }
+    }
+
+    private bool Sounds(Part part, int from, int to)
+    {
+        for (int turn = -1; turn <= 0; turn++)
+        {
+            int partStart = part.Start + turn * _frames;
+            if (Math.Max(from, partStart) < Math.Min(to, partStart + part.Length)) return true;
+        }
+        return false;
+    }
+}
