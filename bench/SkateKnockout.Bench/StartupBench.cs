@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using static SkateKnockout.Bench.WholeRuns;
 
 namespace SkateKnockout.Bench;
 
@@ -28,7 +29,7 @@ public static partial class StartupBench
     {
         int pairs = int.Parse(Value(args, "--pairs") ?? "5", CultureInfo.InvariantCulture);
         string root = RepositoryRoot();
-        string game = Value(args, "--game") ?? Path.Combine(root, "src", "SkateKnockout", "bin", "Release", "net10.0", "SkateKnockout.dll");
+        string game = Value(args, "--game") ?? WholeRuns.GameDll();
         string bare = Value(args, "--bare") ?? Path.Combine(root, "bench", "BareWindow", "bin", "Release", "net10.0", "BareWindow.dll");
         string extra = Value(args, "--args") ?? "";
         string until = Value(args, "--until") ?? "MainScene";
@@ -137,26 +138,5 @@ public static partial class StartupBench
         }
         if (!process.HasExited) process.Kill(entireProcessTree: true);
         process.WaitForExit();
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "SkateKnockout.slnx"))) return dir.FullName;
-        return Directory.GetCurrentDirectory();
-    }
-
-    private static string? Value(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Where(v => !double.IsNaN(v)).OrderBy(v => v).ToList();
-        if (sorted.Count == 0) return double.NaN;
-        int mid = sorted.Count / 2;
-        return sorted.Count % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
 }

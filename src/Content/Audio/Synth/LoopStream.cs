@@ -18,6 +18,10 @@ internal sealed class LoopStream : ISampleBlocks
 
     private const float OffsetPole = SampleMath.OffsetPole;
 
+    // The parts sounding now, shared by every loop: a pool of its own keeps no more than they need at once
+    // (the shared pool would keep a set for every worker thread and core that ever made a block).
+    private static readonly ArrayPool<float> PartPool = ArrayPool<float>.Create(1 << 21, 16);
+
     internal readonly record struct Part(Tone Tone, int Start, int Length);
 
     internal sealed record Stem(float Left, float Right, float Echo, float Width, Part[] Parts);
@@ -238,7 +242,7 @@ internal sealed class LoopStream : ISampleBlocks
 
     private float[] Make(Part part)
     {
-        var samples = ArrayPool<float>.Shared.Rent(Math.Max(1, part.Length));
+        var samples = PartPool.Rent(Math.Max(1, part.Length));
         part.Tone.Render(samples.AsSpan(0, part.Length), _rate);
         return samples;
     }
@@ -255,7 +259,7 @@ internal sealed class LoopStream : ISampleBlocks
             {
                 if (made[p] is not { } samples) continue;
                 if (Sounds(parts[p], from, to)) continue;
-                ArrayPool<float>.Shared.Return(samples);
+                PartPool.Return(samples);
                 made[p] = null;
             }
         }
