@@ -1,3 +1,4 @@
+using SkateKnockout.Content.Audio;
 using SkateKnockout.Engine.Hosting;
 
 namespace SkateKnockout;
@@ -14,6 +15,8 @@ internal static class LoadingCollector
     {
         runtime.Scenes.SceneBuilding += static _ => Collect();
         runtime.Scenes.SceneLoaded += static _ => Collect();
+        // The sound is made on workers while the first scene already plays: its scratch goes back once, when it is done.
+        SoundBank.Warmed += Collect;
     }
 
     private static void Collect() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);

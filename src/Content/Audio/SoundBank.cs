@@ -25,22 +25,26 @@ public sealed class SoundBank
     /// </summary>
     public static void Warm(bool heard)
     {
-        Task.Run(() =>
+        var effects = Task.Run(() =>
         {
             var bank = Shared.Value;
             if (heard) bank.PrepareAll();
         });
-        Task.Run(() =>
+        var menu = Task.Run(() =>
         {
-            var menu = MenuLoop.Value;
-            if (heard) menu.Prepare();
+            var loop = MenuLoop.Value;
+            if (heard) loop.Prepare();
         });
-        Task.Run(() =>
+        var race = Task.Run(() =>
         {
-            var race = RaceLoop.Value;
-            if (heard) foreach (var layer in race) layer.Prepare();
+            var layers = RaceLoop.Value;
+            if (heard) foreach (var layer in layers) layer.Prepare();
         });
+        Task.WhenAll(effects, menu, race).ContinueWith(static _ => Warmed?.Invoke(), TaskScheduler.Default);
     }
+
+    /// <summary>Raised on a worker once a warm-up is over, however it ended: what it made scratch of is garbage now.</summary>
+    public static event Action? Warmed;
 
     /// <summary>False while the menus' loop is still being made (its samples too, for a mixer that renders them).</summary>
     public static bool IsMenuMusicReady(Mixer mixer) => MenuLoop.IsValueCreated && (!mixer.RenderSamples || MenuLoop.Value.HasSamples);

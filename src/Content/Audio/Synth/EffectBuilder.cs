@@ -38,30 +38,44 @@ public sealed class EffectBuilder
         foreach (var t in _layers) seconds = MathF.Max(seconds, t.Delay + t.Length);
         int frames = (int)MathF.Ceiling(seconds * Mixer.SampleRate) + 1;
         int channels = Width > 0 ? 2 : 1;
-        return new Sound(name, frames, channels, Mixer.SampleRate, () => Render(frames, channels, peak));
+        return Sound.Deferred(name, frames, channels, Mixer.SampleRate, () => Render(frames, channels, peak));
     }
 
-    private float[] Render(int frames, int channels, float peak)
+    // Made in scratch: only the 16-bit samples are kept.
+    private short[] Render(int frames, int channels, float peak)
     {
-        var buffer = new float[frames];
-        foreach (var t in _layers) t.RenderInto(buffer);
-        SampleMath.RemoveOffset(buffer, 1, loop: false);
-        if (Drive > 0)
+        var mono = SynthScratch.Rent(frames);
+        var stereo = channels == 2 ? SynthScratch.Rent(frames * 2) : null;
+        try
         {
-            SampleMath.Normalize(buffer, 1f);
-            float k = 1f / MathF.Tanh(Drive);
-            for (int i = 0; i < buffer.Length; i++) buffer[i] = MathF.Tanh(buffer[i] * Drive) * k;
+            var buffer = mono.AsSpan(0, frames);
+            foreach (var t in _layers) t.RenderInto(buffer);
+            SampleMath.RemoveOffset(buffer, 1, loop: false);
+            if (Drive > 0)
+            {
+                SampleMath.Normalize(buffer, 1f);
+                float k = 1f / MathF.Tanh(Drive);
+                for (int i = 0; i < buffer.Length; i++) buffer[i] = MathF.Tanh(buffer[i] * Drive) * k;
+            }
+            if (stereo != null)
+            {
+                Widen(buffer, stereo.AsSpan(0, frames * 2), Width);
+                buffer = stereo.AsSpan(0, frames * 2);
+            }
+            SampleMath.Normalize(buffer, peak);
+            SampleMath.FadeEdges(buffer, 0.001f, 0.004f, channels);
+            return Sound.ToPcm(buffer);
         }
-        if (channels == 2) buffer = Widen(buffer, Width);
-        SampleMath.Normalize(buffer, peak);
-        SampleMath.FadeEdges(buffer, 0.001f, 0.004f, channels);
-        return buffer;
+        finally
+        {
+            SynthScratch.Return(mono);
+            if (stereo != null) SynthScratch.Return(stereo);
+        }
     }
 
-    private static float[] Widen(float[] mono, float width)
+    private static void Widen(ReadOnlySpan<float> mono, Span<float> stereo, float width)
     {
         int delay = (int)(0.011f * Mixer.SampleRate);
-        var stereo = new float[mono.Length * 2];
         var soften = new Filter();
         for (int i = 0; i < mono.Length; i++)
         {
@@ -70,6 +84,5 @@ public sealed class EffectBuilder
             stereo[i * 2] = mono[i] + side;
             stereo[i * 2 + 1] = mono[i] - side;
         }
-        return stereo;
     }
 }

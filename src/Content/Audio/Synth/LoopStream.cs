@@ -1,4 +1,3 @@
-using System.Buffers;
 using SkateKnockout.Engine.Audio;
 
 namespace SkateKnockout.Content.Audio.Synth;
@@ -17,10 +16,6 @@ internal sealed class LoopStream : ISampleBlocks
     public const int KeepEvery = 16;
 
     private const float OffsetPole = SampleMath.OffsetPole;
-
-    // The parts sounding now, shared by every loop: a pool of its own keeps no more than they need at once
-    // (the shared pool would keep a set for every worker thread and core that ever made a block).
-    private static readonly ArrayPool<float> PartPool = ArrayPool<float>.Create(1 << 21, 16);
 
     internal readonly record struct Part(Tone Tone, int Start, int Length);
 
@@ -242,7 +237,7 @@ internal sealed class LoopStream : ISampleBlocks
 
     private float[] Make(Part part)
     {
-        var samples = PartPool.Rent(Math.Max(1, part.Length));
+        var samples = SynthScratch.Rent(part.Length);
         part.Tone.Render(samples.AsSpan(0, part.Length), _rate);
         return samples;
     }
@@ -259,7 +254,7 @@ internal sealed class LoopStream : ISampleBlocks
             {
                 if (made[p] is not { } samples) continue;
                 if (Sounds(parts[p], from, to)) continue;
-                PartPool.Return(samples);
+                SynthScratch.Return(samples);
                 made[p] = null;
             }
         }

@@ -54,7 +54,7 @@ public readonly record struct Tone
         int start = StartFrame(extraDelay, sampleRate);
         int length = LengthFrames(sampleRate);
         if (!wrap) length = Math.Clamp(buffer.Length - start, 0, length);
-        var samples = System.Buffers.ArrayPool<float>.Shared.Rent(Math.Max(1, length));
+        var samples = SynthScratch.Rent(length);
         try
         {
             Render(samples.AsSpan(0, length), sampleRate);
@@ -62,7 +62,7 @@ public readonly record struct Tone
         }
         finally
         {
-            System.Buffers.ArrayPool<float>.Shared.Return(samples);
+            SynthScratch.Return(samples);
         }
     }
 
