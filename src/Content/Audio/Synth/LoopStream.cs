@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkateKnockout.Engine.Audio;
 
 namespace SkateKnockout.Content.Audio.Synth;
@@ -62,7 +63,10 @@ internal sealed class LoopStream : ISampleBlocks
     private readonly bool _stereo, _echoes;
     private readonly float _gain, _feedback, _echoCoefficient, _echoDamping;
     private readonly float[] _mix, _send, _stem;
-    private readonly float[]?[][] _made;   // each stem's parts made while they sound, by part
+    private readonly float[] _part;                      // one part's stretch, before it is added to its stem
+    private readonly List<Sounding>[] _sounding;         // each stem's parts sounding now, played out a stretch at a time
+    private readonly float[]?[] _tail;                   // a wide stem's last moments, which the next block's lag reads
+    private readonly int[] _tailEnds;                    // the frame each tail leads into (-1: none kept)
     private State[] _kept = Array.Empty<State>();
     private State? _cursor;
     private int _cursorBlock = -1;
@@ -85,8 +89,16 @@ internal sealed class LoopStream : ISampleBlocks
         _mix = new float[BlockFrames * _channels];
         _send = new float[BlockFrames];
         _stem = new float[BlockFrames + _spread];
-        _made = new float[]?[stems.Length][];
-        for (int s = 0; s < stems.Length; s++) _made[s] = new float[]?[stems[s].Parts.Length];
+        _part = new float[BlockFrames + _spread];
+        _sounding = new List<Sounding>[stems.Length];
+        _tail = new float[]?[stems.Length];
+        _tailEnds = new int[stems.Length];
+        for (int s = 0; s < stems.Length; s++)
+        {
+            _sounding[s] = new List<Sounding>();
+            if (stems[s].Width > 0) _tail[s] = new float[_spread];
+            _tailEnds[s] = -1;
+        }
     }
 
     public int BlockFrames { get; }
@@ -151,7 +163,18 @@ internal sealed class LoopStream : ISampleBlocks
             // A wide stem also needs the moment before the block: its other side lags.
             int margin = stem.Width > 0 ? _spread : 0;
             var dry = _stem.AsSpan(0, margin + length);
-            MakeStem(s, start - margin, dry);
+            if (margin > 0 && _tailEnds[s] == start)
+            {
+                // Block after block, the lag is the last block's end, as made then.
+                _tail[s].AsSpan().CopyTo(dry);
+                MakeStem(s, start, dry[margin..]);
+            }
+            else MakeStem(s, start - margin, dry);
+            if (margin > 0)
+            {
+                dry[^margin..].CopyTo(_tail[s]);
+                _tailEnds[s] = (start + length) % _frames;
+            }
             for (int i = 0; i < length; i++)
             {
                 float x = dry[margin + i];
@@ -167,7 +190,6 @@ internal sealed class LoopStream : ISampleBlocks
                 mix[i * 2 + 1] += x * stem.Right - side;
             }
         }
-        Release(block + 1 < Count ? block + 1 : 0);
 
         if (_echoes) RunEcho(state, send, turn == Turn.Echo ? default : mix);
         if (turn == Turn.Echo) return;
@@ -220,6 +242,7 @@ internal sealed class LoopStream : ISampleBlocks
     {
         into.Clear();
         var parts = _stems[s].Parts;
+        var sounding = _sounding[s];
         for (int p = 0; p < parts.Length; p++)
         {
             var part = parts[p];
@@ -229,44 +252,44 @@ internal sealed class LoopStream : ISampleBlocks
                 int partStart = part.Start + turn * _frames;
                 int lo = Math.Max(from, partStart), hi = Math.Min(from + into.Length, partStart + part.Length);
                 if (lo >= hi) continue;
-                var samples = _made[s][p] ??= Make(part);
-                for (int at = lo; at < hi; at++) into[at - from] += samples[at - partStart];
+                ref var run = ref Run(sounding, p, part);
+                // A run goes only forward: one past this point starts again (after a jump to a kept state).
+                if (run.Position > lo - partStart) run = new ToneRun(part.Tone, _rate);
+                run.Skip(lo - partStart - run.Position);
+                var stretch = _part.AsSpan(0, hi - lo);
+                run.Render(stretch);
+                for (int i = 0; i < stretch.Length; i++) into[lo - from + i] += stretch[i];
             }
         }
-    }
-
-    private float[] Make(Part part)
-    {
-        var samples = SynthScratch.Rent(part.Length);
-        part.Tone.Render(samples.AsSpan(0, part.Length), _rate);
-        return samples;
-    }
-
-    // Parts that do not sound in block `next` go back to the pool.
-    private void Release(int next)
-    {
-        int from = next * BlockFrames - _spread, to = next * BlockFrames + BlockFrames;
-        for (int s = 0; s < _stems.Length; s++)
+        // What did not sound here has ended, or is left from before a jump: a part that sounds again starts afresh.
+        var all = CollectionsMarshal.AsSpan(sounding);
+        int kept = 0;
+        for (int i = 0; i < all.Length; i++)
         {
-            var parts = _stems[s].Parts;
-            var made = _made[s];
-            for (int p = 0; p < parts.Length; p++)
+            if (!all[i].Heard || all[i].Run.Position >= all[i].Run.Length) continue;
+            all[i].Heard = false;
+            all[kept++] = all[i];
+        }
+        sounding.RemoveRange(kept, sounding.Count - kept);
+    }
+
+    private ref ToneRun Run(List<Sounding> sounding, int part, in Part design)
+    {
+        var all = CollectionsMarshal.AsSpan(sounding);
+        for (int i = 0; i < all.Length; i++)
+            if (all[i].Part == part)
             {
-                if (made[p] is not { } samples) continue;
-                if (Sounds(parts[p], from, to)) continue;
-                SynthScratch.Return(samples);
-                made[p] = null;
+                all[i].Heard = true;
+                return ref all[i].Run;
             }
-        }
+        sounding.Add(new Sounding { Part = part, Heard = true, Run = new ToneRun(design.Tone, _rate) });
+        return ref CollectionsMarshal.AsSpan(sounding)[^1].Run;
     }
 
-    private bool Sounds(Part part, int from, int to)
+    private struct Sounding
     {
-        for (int turn = -1; turn <= 0; turn++)
-        {
-            int partStart = part.Start + turn * _frames;
-            if (Math.Max(from, partStart) < Math.Min(to, partStart + part.Length)) return true;
-        }
-        return false;
+        public int Part;
+        public bool Heard;
+        public ToneRun Run;
     }
 }

@@ -69,44 +69,11 @@ public readonly record struct Tone
     /// <summary>Writes this layer's first <c>samples.Length</c> frames, from its own start, into <paramref name="samples"/>.</summary>
     public void Render(Span<float> samples, int sampleRate)
     {
-        int sr = sampleRate;
-        var osc = new Oscillator(Seed, 0, sr);
-        var osc2 = new Oscillator(Seed * 7 + 3, 0.37, sr);
-        var filter = new Filter();
-        var high = new Filter();
-        int length = LengthFrames(sr);
-        float endFreq = FrequencyEnd > 0 ? FrequencyEnd : Frequency;
-        float endCut = CutoffEnd > 0 ? CutoffEnd : Cutoff;
-        float detune = MathF.Pow(2f, Detune / 1200f);
-        // Slides move evenly in pitch, not in hertz: they sound like one gesture.
-        float freqStep = MathF.Pow(endFreq / Frequency, 1f / length);
-        float cutStep = Cutoff > 0 ? MathF.Pow(endCut / Cutoff, 1f / length) : 1f;
-        float q = Filter.Damping(Resonance), highQ = Filter.Damping(0.1f);
-        float highCoefficient = HighPass > 0 ? Filter.Coefficient(HighPass, sr) : 0f;
-        float f = Frequency, cut = Cutoff, coefficient = 0f;
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float t = i / (float)sr;
-            float pitch = VibratoDepth > 0 ? f * (1f + VibratoDepth * MathF.Sin(2f * MathF.PI * VibratoRate * t)) : f;
-            float y = osc.Next(Wave, pitch, Duty);
-            if (Detune != 0) y = 0.5f * (y + osc2.Next(Wave, pitch * detune, Duty));
-            if (Cutoff > 0)
-            {
-                if ((i & 31) == 0) coefficient = Filter.Coefficient(cut, sr);
-                y = filter.Run(y, coefficient, q);
-            }
-            if (HighPass > 0)
-            {
-                high.Run(y, highCoefficient, highQ);
-                y = high.High;
-            }
-            f *= freqStep;
-            cut *= cutStep;
-            samples[i] = y * Envelope(t) * Volume;
-        }
+        var run = new ToneRun(this, sampleRate);
+        run.Render(samples);
     }
 
-    private float Envelope(float t)
+    internal float Envelope(float t)
     {
         if (t < Attack) return Attack > 0 ? Smooth(t / Attack) : 1f;
         t -= Attack;
