@@ -85,11 +85,7 @@ public static partial class StartupBench
         string profile = Directory.CreateTempSubdirectory("skate-startup-").FullName;
         try
         {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-            start.ArgumentList.Add(dll);
-            start.ArgumentList.Add("--profile-dir");
-            start.ArgumentList.Add(profile);
-            foreach (var a in extra.Split(' ', StringSplitOptions.RemoveEmptyEntries)) start.ArgumentList.Add(a);
+            var start = GameProcess(dll, profile, extra);
             // Frames are watched (and the pictures' times logged) only when a limit is set; none is ever reached.
             start.Environment["SKATE_KNOCKOUT_SLOW_FRAME_MS"] = "100000";
             double first = double.NaN, menu = double.NaN;

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace SkateKnockout.Bench;
 
 /// <summary>What the whole-process measurements (start-up, window memory) share: where the builds are, their arguments, medians.</summary>
@@ -12,6 +14,17 @@ internal static class WholeRuns
 
     /// <summary>The game's Release build in this repository.</summary>
     public static string GameDll() => Path.Combine(RepositoryRoot(), "src", "SkateKnockout", "bin", "Release", "net10.0", "SkateKnockout.dll");
+
+    /// <summary>How to start the game <paramref name="dll"/> on the profile folder <paramref name="profile"/> with more arguments, its output read.</summary>
+    public static ProcessStartInfo GameProcess(string dll, string profile, string arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(dll);
+        start.ArgumentList.Add("--profile-dir");
+        start.ArgumentList.Add(profile);
+        foreach (var a in arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries)) start.ArgumentList.Add(a);
+        return start;
+    }
 
     public static string? Value(string[] args, string name)
     {

@@ -64,11 +64,7 @@ public static class WindowMemoryBench
         string profile = Directory.CreateTempSubdirectory("skate-memory-").FullName;
         try
         {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-            start.ArgumentList.Add(dll);
-            start.ArgumentList.Add("--profile-dir");
-            start.ArgumentList.Add(profile);
-            foreach (var a in gameArgs.Split(' ', StringSplitOptions.RemoveEmptyEntries)) start.ArgumentList.Add(a);
+            var start = GameProcess(dll, profile, gameArgs);
             using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
             bool silent = false;
             process.OutputDataReceived += (_, _) => { };

@@ -62,8 +62,9 @@ internal sealed class LoopStream : ISampleBlocks
     private readonly int _frames, _rate, _channels, _spread, _delay;
     private readonly bool _stereo, _echoes;
     private readonly float _gain, _feedback, _echoCoefficient, _echoDamping;
-    private readonly float[] _mix, _send, _stem;
-    private readonly float[] _part;                      // one part's stretch, before it is added to its stem
+    // Scratch, made when the loop is first got ready: a loop nobody hears needs none.
+    private float[] _mix = Array.Empty<float>(), _send = Array.Empty<float>(), _stem = Array.Empty<float>();
+    private float[] _part = Array.Empty<float>();        // one part's stretch, before it is added to its stem
     private readonly List<Sounding>[] _sounding;         // each stem's parts sounding now, played out a stretch at a time
     private readonly float[]?[] _tail;                   // a wide stem's last moments, which the next block's lag reads
     private readonly int[] _tailEnds;                    // the frame each tail leads into (-1: none kept)
@@ -86,10 +87,6 @@ internal sealed class LoopStream : ISampleBlocks
         _echoDamping = Filter.Damping(0.2f);
         foreach (var stem in stems) _echoes |= stem.Parts.Length > 0 && stem.Echo > 0;
         BlockFrames = Math.Max(1, rate / 2);
-        _mix = new float[BlockFrames * _channels];
-        _send = new float[BlockFrames];
-        _stem = new float[BlockFrames + _spread];
-        _part = new float[BlockFrames + _spread];
         _sounding = new List<Sounding>[stems.Length];
         _tail = new float[]?[stems.Length];
         _tailEnds = new int[stems.Length];
@@ -113,6 +110,10 @@ internal sealed class LoopStream : ISampleBlocks
 
     public void Prepare()
     {
+        _mix = new float[BlockFrames * _channels];
+        _send = new float[BlockFrames];
+        _stem = new float[BlockFrames + _spread];
+        _part = new float[BlockFrames + _spread];
         var state = NewState();
         if (_echoes)
             for (int b = 0; b < Count; b++) Run(b, state, Turn.Echo, default);
