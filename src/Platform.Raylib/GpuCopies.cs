@@ -36,14 +36,16 @@ internal sealed class GpuCopies<T> where T : GpuCopy
         _items.Add(copy);
     }
 
-    public void Sweep(long frame, Action<T> release)
+    /// <param name="gone">Copies whose resource will not be drawn again, released whatever their age.</param>
+    /// <param name="now">Sweep this frame, not only every few seconds: something was just given up.</param>
+    public void Sweep(long frame, Action<T> release, Func<T, bool>? gone = null, bool now = false)
     {
-        if (frame - _lastSweep < SweepEveryFrames) return;
+        if (!now && frame - _lastSweep < SweepEveryFrames) return;
         _lastSweep = frame;
         for (int i = _items.Count - 1; i >= 0; i--)
         {
             var copy = _items[i];
-            if (frame - copy.LastUsedFrame <= EvictAfterFrames) continue;
+            if (frame - copy.LastUsedFrame <= EvictAfterFrames && gone?.Invoke(copy) != true) continue;
             release(copy);
             // Swap the last copy into the hole: order does not matter and removal stays cheap.
             int last = _items.Count - 1;

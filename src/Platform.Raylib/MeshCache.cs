@@ -50,8 +50,16 @@ internal sealed unsafe class MeshCache : IDisposable
         return entry.Drawable ? entry : null;
     }
 
-    /// <summary>Frees the copies of meshes that have not been drawn for a long time.</summary>
-    public void Sweep(long frame) => _entries.Sweep(frame, Release);
+    private int _retirementsSeen;
+
+    /// <summary>Frees the copies of meshes that have not been drawn for a long time, and of retired ones at once.</summary>
+    public void Sweep(long frame)
+    {
+        int retirements = EMesh.Retirements;
+        bool retired = retirements != _retirementsSeen;
+        _retirementsSeen = retirements;
+        _entries.Sweep(frame, Release, static e => e.Mesh.IsRetired, now: retired);
+    }
 
     private static void FreeGpu(Entry e)
     {

@@ -50,6 +50,7 @@ public static class ArtWarmup
         if (number is < 1 or > 3) return;
         Queue(log, () =>
         {
+            TrackArt.ForgetDrawnArtExcept(number);
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             var art = TrackArt.Get(number);
             _ = art.Ground;

@@ -43,6 +43,21 @@ public sealed class Mesh
         return this;
     }
 
+    private static int _retirements;
+
+    /// <summary>True once the mesh will not be drawn again: backends free their copies at once rather than when they time out.</summary>
+    public bool IsRetired { get; private set; }
+
+    /// <summary>How many meshes were ever retired: a backend sees at a glance whether a copy wants freeing.</summary>
+    public static int Retirements => Volatile.Read(ref _retirements);
+
+    /// <summary>Says the mesh will not be drawn again (art of a track nobody rides now); on any thread.</summary>
+    public void Retire()
+    {
+        IsRetired = true;
+        Interlocked.Increment(ref _retirements);
+    }
+
     public int VertexCount => Vertices.Length;
     public int TriangleCount => Triangles.Length / 3;
 

@@ -33,6 +33,31 @@ public class SceneryChunkTests
         foreach (var chunk in art.Ground) Assert.True(chunk.Mesh.TriangleCount > 0);
     }
 
+    [Fact]
+    public void A_track_nobody_rides_now_gives_up_its_drawn_art_and_builds_it_alike_when_ridden_again()
+    {
+        var other = TrackArt.Get(1);
+        var ridden = TrackArt.Get(2);
+        var oldGround = other.Ground;
+        var oldProps = other.Props;
+        var riddenProps = ridden.Props;
+        int retiredBefore = Mesh.Retirements;
+
+        TrackArt.ForgetDrawnArtExcept(2);
+
+        Assert.All(oldGround, c => Assert.True(c.Mesh.IsRetired));
+        Assert.All(oldProps, c => Assert.True(c.Near.IsRetired && c.Far?.IsRetired != false));
+        Assert.True(Mesh.Retirements > retiredBefore, "the picture is not told");
+        Assert.Same(riddenProps, ridden.Props);
+        Assert.All(riddenProps, c => Assert.False(c.Near.IsRetired));
+        // Ridden again: the same scenery, new meshes the picture uploads afresh.
+        var props = other.Props;
+        Assert.NotSame(oldProps, props);
+        Assert.Equal(oldProps.Select(c => (c.Near.Name, c.Near.TriangleCount)), props.Select(c => (c.Near.Name, c.Near.TriangleCount)));
+        Assert.Equal(oldGround.Sum(c => c.Mesh.TriangleCount), other.Ground.Sum(c => c.Mesh.TriangleCount));
+        Assert.All(props, c => Assert.False(c.Near.IsRetired));
+    }
+
     private static Mesh Tris(int count)
     {
         var b = new MeshBuilder();

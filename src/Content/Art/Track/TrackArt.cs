@@ -13,8 +13,10 @@ namespace SkateKnockout.Content.Art.Track;
 /// </summary>
 public sealed class TrackArt
 {
-    private readonly Lazy<List<MeshChunk>> _ground;
-    private readonly Lazy<List<SceneryChunk>> _props;
+    private readonly Func<List<MeshChunk>> _buildGround;
+    private readonly Func<List<SceneryChunk>> _buildProps;
+    private Lazy<List<MeshChunk>> _ground;
+    private Lazy<List<SceneryChunk>> _props;
 
     private static readonly Lazy<TrackArt>[] Cache =
     [
@@ -32,15 +34,49 @@ public sealed class TrackArt
         for (int i = 0; i < 3; i++) Lanes[i] = LaneStrip(Line, TrackLayout.LaneOffsets[i], "w" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)).Freeze();
         Road = RoadMesh(Line).Freeze();
         Lake = TrackLake.Find(Line);
-        _ground = new(() => Frozen(TrackGround.Build(Line, Lake)));
-        _props = new(() =>
+        _buildGround = () => Frozen(TrackGround.Build(Line, Lake));
+        _buildProps = () =>
         {
             // The far version is built in the near one's builder: its lists have grown already.
             var builder = new MeshBuilder();
             var near = BuildProps(coarse: false, builder);
             return Frozen(SceneryChunk.Pair(near, BuildProps(coarse: true, builder)));
-        });
+        };
+        _ground = new(_buildGround);
+        _props = new(_buildProps);
         Water = TrackGround.Sea(Line).Freeze();
+    }
+
+    /// <summary>
+    /// Gives up the drawn art (ground and scenery) of every track but <paramref name="number"/>: a player rides one
+    /// track at a time, and each keeps ten-odd megabytes in its meshes and their copies for the picture. Its meshes
+    /// are retired, so the picture frees its copies at once; a later race there builds them again.
+    /// </summary>
+    public static void ForgetDrawnArtExcept(int number)
+    {
+        for (int i = 0; i < Cache.Length; i++)
+            if (i != number - 1 && Cache[i].IsValueCreated) Cache[i].Value.ForgetDrawnArt();
+    }
+
+    private void ForgetDrawnArt()
+    {
+        lock (_buildGround)
+        {
+            if (_ground.IsValueCreated)
+            {
+                foreach (var chunk in _ground.Value) chunk.Mesh.Retire();
+                _ground = new(_buildGround);
+            }
+            if (_props.IsValueCreated)
+            {
+                foreach (var chunk in _props.Value)
+                {
+                    chunk.Near.Retire();
+                    chunk.Far?.Retire();
+                }
+                _props = new(_buildProps);
+            }
+        }
     }
 
     public int Number { get; }
@@ -48,8 +84,8 @@ public sealed class TrackArt
     public Mesh[] Lanes { get; }
     public Mesh Road { get; }
     public TrackLake? Lake { get; }
-    public List<MeshChunk> Ground => _ground.Value;
-    public List<SceneryChunk> Props => _props.Value;
+    public List<MeshChunk> Ground => Volatile.Read(ref _ground).Value;
+    public List<SceneryChunk> Props => Volatile.Read(ref _props).Value;
     public Mesh Water { get; }
 
     private static List<MeshChunk> Frozen(List<MeshChunk> chunks)
