@@ -234,11 +234,12 @@ public sealed class Mixer
     {
         ref var v = ref _voices[slot];
         var sound = v.Sound!;
-        int frames = sound.Frames, blockFrames = sound.BlockFrames;
+        int frames = sound.Frames;
         bool stereo = sound.Channels == 2, realTime = Device.IsRealTime;
-        // The block being read (the whole sound unless it streams) and the frames it holds.
+        // The block being read (the whole sound unless it streams), its first frame, and how many of its
+        // frames have their next frame in it too: those are read straight, the others through ReadAcross.
         short[] data = Array.Empty<short>();
-        int first = 0, end = 0;
+        int first = 0, straight = 0;
 
         PanGains(v.Pan, out float pl0, out float pr0);
         PanGains(v.TargetPan, out float pl1, out float pr1);
@@ -256,34 +257,24 @@ public sealed class Mixer
             float t = i * inv;
             int at = (int)pos;
             float frac = (float)(pos - at);
-            int next = at + 1;
-            if (next >= frames) next = v.Loop ? 0 : at;
-            if (at < first || at >= end)
-            {
-                int block = at / blockFrames;
-                data = sound.Block(block, realTime);
-                first = block * blockFrames;
-                end = Math.Min(first + blockFrames, frames);
-            }
-            // The frame after the last of a block is the first of the next.
-            var nextData = data;
-            int nextAt = next - first;
-            if (next < first || next >= end)
-            {
-                int block = next / blockFrames;
-                nextData = sound.Block(block, realTime);
-                nextAt = next - block * blockFrames;
-            }
             int a = at - first;
             float sl, sr;
-            if (stereo)
+            if ((uint)a < (uint)straight)
             {
-                sl = data[a * 2] + (nextData[nextAt * 2] - data[a * 2]) * frac;
-                sr = data[a * 2 + 1] + (nextData[nextAt * 2 + 1] - data[a * 2 + 1]) * frac;
+                if (stereo)
+                {
+                    int k = a * 2;
+                    sl = data[k] + (data[k + 2] - data[k]) * frac;
+                    sr = data[k + 1] + (data[k + 3] - data[k + 1]) * frac;
+                }
+                else
+                {
+                    sl = sr = data[a] + (data[a + 1] - data[a]) * frac;
+                }
             }
             else
             {
-                sl = sr = data[a] + (nextData[nextAt] - data[a]) * frac;
+                ReadAcross(sound, at, frac, v.Loop, realTime, ref data, ref first, ref straight, out sl, out sr);
             }
 
             env += step;
@@ -312,6 +303,41 @@ public sealed class Mixer
         v.Gain = v.TargetGain;
         v.Pan = v.TargetPan;
         v.Pitch = v.TargetPitch;
+    }
+
+    // A frame whose next is not in the block at hand: the first of a new block, a block's last frame, the
+    // loop's seam (its next is the first) or a one-shot's end (its next is itself).
+    private static void ReadAcross(Sound sound, int at, float frac, bool loop, bool realTime,
+        ref short[] data, ref int first, ref int straight, out float sl, out float sr)
+    {
+        int frames = sound.Frames, blockFrames = sound.BlockFrames;
+        int next = at + 1;
+        if (next >= frames) next = loop ? 0 : at;
+        if (at < first || at - first >= blockFrames || data.Length == 0)
+        {
+            int block = at / blockFrames;
+            data = sound.Block(block, realTime);
+            first = block * blockFrames;
+            straight = Math.Min(blockFrames, frames - first) - 1;
+        }
+        var nextData = data;
+        int nextAt = next - first;
+        if (next < first || next - first > straight)
+        {
+            int block = next / blockFrames;
+            nextData = sound.Block(block, realTime);
+            nextAt = next - block * blockFrames;
+        }
+        int a = at - first;
+        if (sound.Channels == 2)
+        {
+            sl = data[a * 2] + (nextData[nextAt * 2] - data[a * 2]) * frac;
+            sr = data[a * 2 + 1] + (nextData[nextAt * 2 + 1] - data[a * 2 + 1]) * frac;
+        }
+        else
+        {
+            sl = sr = data[a] + (nextData[nextAt] - data[a]) * frac;
+        }
     }
 
     // The clock of a voice that is not heard: the same position and envelope that mixing would leave.
