@@ -274,7 +274,8 @@ public sealed class Mixer
             }
             else
             {
-                ReadAcross(sound, at, frac, v.Loop, realTime, ref data, ref first, ref straight, out sl, out sr);
+                var across = ReadAcross(sound, at, frac, v.Loop, realTime, data, first);
+                (data, first, straight, sl, sr) = (across.Data, across.First, across.Straight, across.Left, across.Right);
             }
 
             env += step;
@@ -305,10 +306,12 @@ public sealed class Mixer
         v.Pitch = v.TargetPitch;
     }
 
+    private readonly record struct Across(short[] Data, int First, int Straight, float Left, float Right);
+
     // A frame whose next is not in the block at hand: the first of a new block, a block's last frame, the
-    // loop's seam (its next is the first) or a one-shot's end (its next is itself).
-    private static void ReadAcross(Sound sound, int at, float frac, bool loop, bool realTime,
-        ref short[] data, ref int first, ref int straight, out float sl, out float sr)
+    // loop's seam (its next is the first) or a one-shot's end (its next is itself). It hands back the block
+    // it read rather than change the caller's locals, which then stay in registers.
+    private static Across ReadAcross(Sound sound, int at, float frac, bool loop, bool realTime, short[] data, int first)
     {
         int frames = sound.Frames, blockFrames = sound.BlockFrames;
         int next = at + 1;
@@ -318,8 +321,8 @@ public sealed class Mixer
             int block = at / blockFrames;
             data = sound.Block(block, realTime);
             first = block * blockFrames;
-            straight = Math.Min(blockFrames, frames - first) - 1;
         }
+        int straight = Math.Min(blockFrames, frames - first) - 1;
         var nextData = data;
         int nextAt = next - first;
         if (next < first || next - first > straight)
@@ -329,6 +332,7 @@ public sealed class Mixer
             nextAt = next - block * blockFrames;
         }
         int a = at - first;
+        float sl, sr;
         if (sound.Channels == 2)
         {
             sl = data[a * 2] + (nextData[nextAt * 2] - data[a * 2]) * frac;
@@ -338,6 +342,7 @@ public sealed class Mixer
         {
             sl = sr = data[a] + (nextData[nextAt] - data[a]) * frac;
         }
+        return new Across(data, first, straight, sl, sr);
     }
 
     // The clock of a voice that is not heard: the same position and envelope that mixing would leave.
