@@ -40,7 +40,11 @@ public sealed class SoundBank
             var layers = RaceLoop.Value;
             if (heard) foreach (var layer in layers) layer.Prepare();
         });
-        Task.WhenAll(effects, menu, race).ContinueWith(static _ => Warmed?.Invoke(), TaskScheduler.Default);
+        Task.WhenAll(effects, menu, race).ContinueWith(static _ =>
+        {
+            Synth.SynthScratch.LetGo();
+            Warmed?.Invoke();
+        }, TaskScheduler.Default);
     }
 
     /// <summary>Raised on a worker once a warm-up is over, however it ended: what it made scratch of is garbage now.</summary>
