@@ -77,6 +77,8 @@ public sealed class LoopBuilder
         int frames = Frames / (MusicRate / rate);
         bool stereo = forceStereo;
         var stems = new List<LoopStream.Stem>();
+        var tones = new List<Tone>();
+        var toneIndex = new Dictionary<Tone, int>();
         for (int s = 0; s < _stems.Count; s++)
         {
             var (pan, echo, width, of) = _stems[s];
@@ -84,10 +86,18 @@ public sealed class LoopBuilder
             stereo |= pan != 0 || width != 0;
             var parts = new List<LoopStream.Part>();
             foreach (var (noteStem, tone, seconds) in _notes)
-                if (noteStem == s) parts.Add(new LoopStream.Part(tone, tone.StartFrame(seconds, rate) % frames, tone.LengthFrames(rate)));
+            {
+                if (noteStem != s) continue;
+                if (!toneIndex.TryGetValue(tone, out int index))
+                {
+                    toneIndex.Add(tone, index = tones.Count);
+                    tones.Add(tone);
+                }
+                parts.Add(new LoopStream.Part(index, tone.StartFrame(seconds, rate) % frames, tone.LengthFrames(rate)));
+            }
             float angle = (pan + 1f) * MathF.PI / 4f;
             stems.Add(new LoopStream.Stem(MathF.Cos(angle), MathF.Sin(angle), echo, width, parts.ToArray()));
         }
-        return new LoopStream(stems.ToArray(), frames, rate, stereo, gain, echoFeedback, Beat);
+        return new LoopStream(stems.ToArray(), tones.ToArray(), frames, rate, stereo, gain, echoFeedback, Beat);
     }
 }

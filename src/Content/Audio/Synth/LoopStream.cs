@@ -18,7 +18,8 @@ internal sealed class LoopStream : ISampleBlocks
 
     private const float OffsetPole = SampleMath.OffsetPole;
 
-    internal readonly record struct Part(Tone Tone, int Start, int Length);
+    /// <summary>A note: which of the loop's tones, the frame it starts on, its length.</summary>
+    internal readonly record struct Part(int Tone, int Start, int Length);
 
     internal sealed record Stem(float Left, float Right, float Echo, float Width, Part[] Parts);
 
@@ -59,6 +60,7 @@ internal sealed class LoopStream : ISampleBlocks
     }
 
     private readonly Stem[] _stems;
+    private readonly Tone[] _tones;       // each different tone once: a drum hit is the same tone a hundred times
     private readonly int _frames, _rate, _channels, _spread, _delay;
     private readonly bool _stereo, _echoes;
     private readonly float _gain, _feedback, _echoCoefficient, _echoDamping;
@@ -72,9 +74,10 @@ internal sealed class LoopStream : ISampleBlocks
     private State? _cursor;
     private int _cursorBlock = -1;
 
-    public LoopStream(Stem[] stems, int frames, int rate, bool stereo, float gain, float echoFeedback, float beat)
+    public LoopStream(Stem[] stems, Tone[] tones, int frames, int rate, bool stereo, float gain, float echoFeedback, float beat)
     {
         _stems = stems;
+        _tones = tones;
         _frames = frames;
         _rate = rate;
         _stereo = stereo;
@@ -255,7 +258,7 @@ internal sealed class LoopStream : ISampleBlocks
                 if (lo >= hi) continue;
                 ref var run = ref Run(sounding, p, part);
                 // A run goes only forward: one past this point starts again (after a jump to a kept state).
-                if (run.Position > lo - partStart) run = new ToneRun(part.Tone, _rate);
+                if (run.Position > lo - partStart) run = new ToneRun(_tones[part.Tone], _rate);
                 run.Skip(lo - partStart - run.Position);
                 var stretch = _part.AsSpan(0, hi - lo);
                 run.Render(stretch);
@@ -283,7 +286,7 @@ internal sealed class LoopStream : ISampleBlocks
                 all[i].Heard = true;
                 return ref all[i].Run;
             }
-        sounding.Add(new Sounding { Part = part, Heard = true, Run = new ToneRun(design.Tone, _rate) });
+        sounding.Add(new Sounding { Part = part, Heard = true, Run = new ToneRun(_tones[design.Tone], _rate) });
         return ref CollectionsMarshal.AsSpan(sounding)[^1].Run;
     }
 
