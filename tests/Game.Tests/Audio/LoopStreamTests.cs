@@ -92,8 +92,8 @@ public class LoopStreamTests
         bool anyEcho = false;
         for (int s = 0; s < Stems.Length; s++)
         {
-            var spec = Stems[s];
-            if (layer >= 0 && spec.Layer != layer) continue;
+            var design = Stems[s];
+            if (layer >= 0 && design.Layer != layer) continue;
             Array.Clear(stem);
             bool any = false;
             foreach (var (noteStem, tone, at) in notes)
@@ -103,19 +103,19 @@ public class LoopStreamTests
                 any = true;
             }
             if (!any) continue;
-            float angle = (spec.Pan + 1f) * MathF.PI / 4f;
+            float angle = (design.Pan + 1f) * MathF.PI / 4f;
             float l = MathF.Cos(angle), r = MathF.Sin(angle);
-            anyEcho |= spec.Echo > 0;
+            anyEcho |= design.Echo > 0;
             for (int i = 0; i < frames; i++)
             {
                 float x = stem[i];
-                send[i] += x * spec.Echo;
+                send[i] += x * design.Echo;
                 if (!stereo)
                 {
                     output[i] += x * l;
                     continue;
                 }
-                float side = spec.Width > 0 ? spec.Width * 0.5f * stem[(i - spread + frames) % frames] : 0f;
+                float side = design.Width > 0 ? design.Width * 0.5f * stem[(i - spread + frames) % frames] : 0f;
                 output[i * 2] += x * l + side;
                 output[i * 2 + 1] += x * r - side;
             }
