@@ -234,32 +234,96 @@ public sealed class Mixer
     {
         ref var v = ref _voices[slot];
         var sound = v.Sound!;
-        int frames = sound.Frames;
-        bool stereo = sound.Channels == 2, realTime = Device.IsRealTime;
-        // The block being read (the whole sound unless it streams), its first frame, and how many of its
-        // frames have their next frame in it too: those are read straight, the others through ReadAcross.
-        short[] data = Array.Empty<short>();
-        int first = 0, straight = 0;
+        bool realTime = Device.IsRealTime;
 
         PanGains(v.Pan, out float pl0, out float pr0);
         PanGains(v.TargetPan, out float pl1, out float pr1);
         float scale = Sound.PcmScale;
-        float l0 = v.Gain * pl0 * bus0 * scale, r0 = v.Gain * pr0 * bus0 * scale;
-        float l1 = v.TargetGain * pl1 * bus1 * scale, r1 = v.TargetGain * pr1 * bus1 * scale;
-        float pitch0 = v.Pitch, pitch1 = v.TargetPitch;
-        float inv = 1f / n;
+        var run = new VoiceRun
+        {
+            Frames = sound.Frames,
+            Stereo = sound.Channels == 2,
+            Loop = v.Loop,
+            L0 = v.Gain * pl0 * bus0 * scale,
+            R0 = v.Gain * pr0 * bus0 * scale,
+            L1 = v.TargetGain * pl1 * bus1 * scale,
+            R1 = v.TargetGain * pr1 * bus1 * scale,
+            Pitch0 = v.Pitch,
+            Pitch1 = v.TargetPitch,
+            Inv = 1f / n,
+            N = n,
+            Position = v.Position,
+            Envelope = v.Envelope,
+            EnvelopeStep = v.EnvelopeStep,
+            Data = Array.Empty<short>(),
+        };
+        while (!MixRun(ref run, output))
+        {
+            // The frame at hand is in no block read yet, or is the last of its block: look up what it needs.
+            int now = (int)run.Position;
+            if (run.Data.Length == 0 || now < run.First || now > run.First + run.Last)
+            {
+                int block = now / sound.BlockFrames;
+                run.Data = sound.Block(block, realTime);
+                run.First = block * sound.BlockFrames;
+                run.Last = Math.Min(sound.BlockFrames, run.Frames - run.First) - 1;
+                run.HaveNext = false;
+            }
+            else
+            {
+                (run.NextLeft, run.NextRight) = FrameAfter(sound, now, run.Loop, realTime, run.Data, run.First, run.Last);
+                run.HaveNext = true;
+            }
+        }
 
-        double pos = v.Position;
-        float env = v.Envelope, step = v.EnvelopeStep;
-        bool ended = false;
-        for (int i = 0; i < n; i++)
+        if (run.Ended)
+        {
+            Free(slot);
+            return;
+        }
+        v.Position = run.Position;
+        v.Envelope = run.Envelope;
+        v.EnvelopeStep = run.EnvelopeStep;
+        v.Gain = v.TargetGain;
+        v.Pan = v.TargetPan;
+        v.Pitch = v.TargetPitch;
+    }
+
+    // One voice's mixing as it goes from sample to sample, and the block it reads: the whole sound unless it
+    // streams, its first frame and its last, and the frame after the last once looked up (from the next
+    // block, the loop's start, or the frame itself at a one-shot's end).
+    private struct VoiceRun
+    {
+        public int Frames, N, At;
+        public bool Stereo, Loop, Ended, HaveNext;
+        public float L0, R0, L1, R1, Pitch0, Pitch1, Inv;
+        public double Position;
+        public float Envelope, EnvelopeStep;
+        public short[] Data;
+        public int First, Last, NextLeft, NextRight;
+    }
+
+    // Mixes from sample run.At on, until the block runs out (false: look it up and call again) or the
+    // voice's samples are done or it has ended (true). It calls nothing, so its floats stay in registers.
+    private static bool MixRun(ref VoiceRun run, Span<float> output)
+    {
+        var data = run.Data;
+        int first = run.First, last = run.Last, frames = run.Frames, n = run.N;
+        int nextLeft = run.NextLeft, nextRight = run.NextRight;
+        bool stereo = run.Stereo, loop = run.Loop, haveNext = run.HaveNext;
+        float l0 = run.L0, r0 = run.R0, l1 = run.L1, r1 = run.R1, pitch0 = run.Pitch0, pitch1 = run.Pitch1, inv = run.Inv;
+        double pos = run.Position;
+        float env = run.Envelope, step = run.EnvelopeStep;
+        bool done = true;
+        int i = run.At;
+        for (; i < n; i++)
         {
             float t = i * inv;
             int at = (int)pos;
             float frac = (float)(pos - at);
             int a = at - first;
             float sl, sr;
-            if ((uint)a < (uint)straight)
+            if ((uint)a < (uint)last)
             {
                 if (stereo)
                 {
@@ -272,15 +336,28 @@ public sealed class Mixer
                     sl = sr = data[a] + (data[a + 1] - data[a]) * frac;
                 }
             }
+            else if (a == last && haveNext)
+            {
+                if (stereo)
+                {
+                    int k = a * 2;
+                    sl = data[k] + (nextLeft - data[k]) * frac;
+                    sr = data[k + 1] + (nextRight - data[k + 1]) * frac;
+                }
+                else
+                {
+                    sl = sr = data[a] + (nextLeft - data[a]) * frac;
+                }
+            }
             else
             {
-                var across = ReadAcross(sound, at, frac, v.Loop, realTime, data, first);
-                (data, first, straight, sl, sr) = (across.Data, across.First, across.Straight, across.Left, across.Right);
+                done = false;
+                break;
             }
 
             env += step;
             if (env >= 1f) { env = 1f; if (step > 0) step = 0; }
-            else if (env <= 0f) { env = 0f; ended = true; break; }
+            else if (env <= 0f) { env = 0f; run.Ended = true; break; }
 
             output[i * 2] += sl * (l0 + (l1 - l0) * t) * env;
             output[i * 2 + 1] += sr * (r0 + (r1 - r0) * t) * env;
@@ -288,61 +365,32 @@ public sealed class Mixer
             pos += pitch0 + (pitch1 - pitch0) * t;
             if (pos >= frames)
             {
-                if (v.Loop) pos -= frames * Math.Floor(pos / frames);
-                else { ended = true; break; }
+                if (loop) pos -= frames * Math.Floor(pos / frames);
+                else { run.Ended = true; break; }
             }
         }
-
-        if (ended)
-        {
-            Free(slot);
-            return;
-        }
-        v.Position = pos;
-        v.Envelope = env;
-        v.EnvelopeStep = step;
-        v.Gain = v.TargetGain;
-        v.Pan = v.TargetPan;
-        v.Pitch = v.TargetPitch;
+        run.At = i;
+        run.Position = pos;
+        run.Envelope = env;
+        run.EnvelopeStep = step;
+        return done;
     }
 
-    private readonly record struct Across(short[] Data, int First, int Straight, float Left, float Right);
-
-    // A frame whose next is not in the block at hand: the first of a new block, a block's last frame, the
-    // loop's seam (its next is the first) or a one-shot's end (its next is itself). It hands back the block
-    // it read rather than change the caller's locals, which then stay in registers.
-    private static Across ReadAcross(Sound sound, int at, float frac, bool loop, bool realTime, short[] data, int first)
+    // The frame after a block's last one: the next block's first, the loop's first at its seam, or the
+    // frame itself at the end of a one-shot.
+    private static (int Left, int Right) FrameAfter(Sound sound, int at, bool loop, bool realTime, short[] data, int first, int last)
     {
-        int frames = sound.Frames, blockFrames = sound.BlockFrames;
         int next = at + 1;
-        if (next >= frames) next = loop ? 0 : at;
-        if (at < first || at - first >= blockFrames || data.Length == 0)
+        if (next >= sound.Frames) next = loop ? 0 : at;
+        var block = data;
+        int index = next - first;
+        if (index < 0 || index > last)
         {
-            int block = at / blockFrames;
-            data = sound.Block(block, realTime);
-            first = block * blockFrames;
+            int b = next / sound.BlockFrames;
+            block = sound.Block(b, realTime);
+            index = next - b * sound.BlockFrames;
         }
-        int straight = Math.Min(blockFrames, frames - first) - 1;
-        var nextData = data;
-        int nextAt = next - first;
-        if (next < first || next - first > straight)
-        {
-            int block = next / blockFrames;
-            nextData = sound.Block(block, realTime);
-            nextAt = next - block * blockFrames;
-        }
-        int a = at - first;
-        float sl, sr;
-        if (sound.Channels == 2)
-        {
-            sl = data[a * 2] + (nextData[nextAt * 2] - data[a * 2]) * frac;
-            sr = data[a * 2 + 1] + (nextData[nextAt * 2 + 1] - data[a * 2 + 1]) * frac;
-        }
-        else
-        {
-            sl = sr = data[a] + (nextData[nextAt] - data[a]) * frac;
-        }
-        return new Across(data, first, straight, sl, sr);
+        return sound.Channels == 2 ? (block[index * 2], block[index * 2 + 1]) : (block[index], block[index]);
     }
 
     // The clock of a voice that is not heard: the same position and envelope that mixing would leave.
