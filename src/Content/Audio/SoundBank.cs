@@ -3,8 +3,8 @@ using SkateKnockout.Engine.Audio;
 namespace SkateKnockout.Content.Audio;
 
 /// <summary>
-/// The game's sounds, synthesized once per process on first use and shared: they are pure functions
-/// of their designs, so every run (and every test) hears the same samples.
+/// The game's sounds, synthesized on first use and shared (the effects once per process, the music as it
+/// plays): they are pure functions of their designs, so every run (and every test) hears the same samples.
 /// </summary>
 public sealed class SoundBank
 {
