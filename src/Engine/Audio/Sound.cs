@@ -84,9 +84,6 @@ public sealed class Sound
     /// <summary>True once the samples exist (for a streamed sound: once it is ready to start at once).</summary>
     public bool HasSamples => _stream?.IsReady ?? Volatile.Read(ref _pcm) != null;
 
-    /// <summary>True when the sound is made a block at a time as it plays.</summary>
-    public bool IsStreamed => _stream != null;
-
     /// <summary>Makes the samples now (on any thread), so that the first play does not wait for them.</summary>
     public void Prepare()
     {
@@ -148,9 +145,6 @@ public sealed class Sound
     /// <summary>How far through the sound one mixer frame goes at pitch 1.</summary>
     public float Rate => SampleRate / (float)Mixer.SampleRate;
     public float Seconds => Frames / (float)SampleRate;
-
-    /// <summary>One sample, -1 to 1.</summary>
-    public float Sample(int index) => Pcm[index] * PcmScale;
 
     public override string ToString() => Name;
 }
