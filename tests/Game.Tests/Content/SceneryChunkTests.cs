@@ -36,14 +36,15 @@ public class SceneryChunkTests
     [Fact]
     public void A_track_nobody_rides_now_gives_up_its_drawn_art_and_builds_it_alike_when_ridden_again()
     {
-        var other = TrackArt.Get(1);
-        var ridden = TrackArt.Get(2);
+        // Their own, not the shared ones: a race elsewhere in the tests may be finding its rivals meanwhile.
+        var other = TrackArt.Unshared(1);
+        var ridden = TrackArt.Unshared(2);
         var oldGround = other.Ground;
         var oldProps = other.Props;
         var riddenProps = ridden.Props;
         int retiredBefore = Mesh.Retirements;
 
-        TrackArt.ForgetDrawnArtExcept(2);
+        TrackArt.ForgetDrawnArtExcept(2, [other, ridden]);
 
         Assert.All(oldGround, c => Assert.True(c.Mesh.IsRetired));
         Assert.All(oldProps, c => Assert.True(c.Near.IsRetired && c.Far?.IsRetired != false));

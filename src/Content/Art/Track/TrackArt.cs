@@ -52,11 +52,18 @@ public sealed class TrackArt
     /// track at a time, and each keeps ten-odd megabytes in its meshes and their copies for the picture. Its meshes
     /// are retired, so the picture frees its copies at once; a later race there builds them again.
     /// </summary>
-    public static void ForgetDrawnArtExcept(int number)
+    public static void ForgetDrawnArtExcept(int number) =>
+        ForgetDrawnArtExcept(number, Cache.Where(art => art.IsValueCreated).Select(art => art.Value));
+
+    /// <summary>As above, among <paramref name="arts"/> (a test's own, apart from the shared ones).</summary>
+    internal static void ForgetDrawnArtExcept(int number, IEnumerable<TrackArt> arts)
     {
-        for (int i = 0; i < Cache.Length; i++)
-            if (i != number - 1 && Cache[i].IsValueCreated) Cache[i].Value.ForgetDrawnArt();
+        foreach (var art in arts)
+            if (art.Number != number) art.ForgetDrawnArt();
     }
+
+    /// <summary>A track's art made afresh, outside the shared cache: what other users of it do cannot reach it.</summary>
+    internal static TrackArt Unshared(int number) => new(number);
 
     private void ForgetDrawnArt()
     {
